@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Deep copy of object trees. Every field is copied except [NonSerialized] ones and delegates; a reference to an
+/// object or component inside the copied tree is remapped to its copy, a reference outside stays as it is.
+/// Lists, arrays, event slots and [Serializable] data classes are copied per instance; other references are shared.
+/// </summary>
+internal static class Cloner
+{
+    private sealed record FieldCopier(FieldInfo Field, Func<object, object?> Get, Action<object, object?> Set, bool IsPlainValue);
+
+    private static readonly ConcurrentDictionary<Type, FieldCopier[]> s_fields = new();
+
+    public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
+    {
+        if (!EngineObject.IsAlive(original)) throw new ArgumentException("The object to instantiate is null or destroyed");
+        var host = Host.Current;
+        switch (original)
+        {
+            case GameObject go:
+                return (T)(EngineObject)CloneTree(host, go, parent, position, rotation, worldPositionStays, out _);
+            case Component c:
+                CloneTree(host, c.GameObject, parent, position, rotation, worldPositionStays, out var map);
+                return (T)map[c];
+            default:
+                var copy = (EngineObject)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+                CopyFields(original, copy, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+                copy.Name = original.Name + "(Clone)";
+                return (T)copy;
+        }
+    }
+
+    private static GameObject CloneTree(Host host, GameObject source, Transform? parent, Vector3? position, Quaternion? rotation,
+        bool worldPositionStays, out Dictionary<object, object> map)
+    {
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var scene = parent?.GameObject.Scene is { IsTemplateStore: false } ps ? ps : host.Scenes.ActiveScene;
+        var pairs = new List<(Component from, Component to)>();
+        var root = CreateCopies(source, scene, map, pairs);
+        root.Name = source.Name + "(Clone)";
+        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+
+        using (host.Lifecycle.DeferWake())
+        {
+            // Placement first, then wake: the copy's Awake sees its final parent and position.
+            var t = root._transform;
+            if (parent is not null)
+            {
+                var local = (t._localPosition, t._localRotation, t._localScale);
+                if (!worldPositionStays || position is not null)
+                {
+                    t._parent = parent;
+                    parent._children.Add(t);
+                    (t._localPosition, t._localRotation, t._localScale) = local;
+                    t.MarkDirty();
+                }
+                else
+                {
+                    scene.AddRoot(root);
+                    t.SetParent(parent, true);
+                }
+            }
+            else scene.AddRoot(root);
+            if (position is { } p) t.Position = p;
+            if (rotation is { } r) t.Rotation = r;
+            foreach (var (_, to) in pairs)
+                if (to is not Transform) host.Lifecycle.ComponentAdded(to);
+        }
+        return root;
+    }
+
+    private static GameObject CreateCopies(GameObject source, Scene scene, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = new GameObject(source.Name, scene, placeholder: true)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+            _activeSelf = source._activeSelf,
+        };
+        map[source] = copy;
+        var srcT = source._transform;
+        if (srcT.GetType() != typeof(Transform))
+            copy.ReplaceTransform((Transform)Activator.CreateInstance(srcT.GetType(), nonPublic: true)!);
+        map[srcT] = copy._transform;
+        pairs.Add((srcT, copy._transform));
+        foreach (var c in source._components)
+        {
+            if (c is Transform || c._destroyed) continue;
+            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            cc._gameObject = copy;
+            copy._components.Add(cc);
+            map[c] = cc;
+            pairs.Add((c, cc));
+        }
+        foreach (var child in srcT._children)
+        {
+            var childCopy = CreateCopies(child._gameObject, scene, map, pairs);
+            childCopy._transform._parent = copy._transform;
+            copy._transform._children.Add(childCopy._transform);
+        }
+        return copy;
+    }
+
+    private static FieldCopier[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldCopier>();
+        for (var cur = t; cur is not null && cur != typeof(EngineObject) && cur != typeof(object); cur = cur.BaseType)
+        {
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (cur == typeof(Component)) continue;
+                list.Add(MakeCopier(f));
+            }
+        }
+        return list.ToArray();
+    });
+
+    private static FieldCopier MakeCopier(FieldInfo f)
+    {
+        var obj = Expression.Parameter(typeof(object));
+        var val = Expression.Parameter(typeof(object));
+        var owner = f.DeclaringType!;
+        var getter = Expression.Lambda<Func<object, object?>>(
+            Expression.Convert(Expression.Field(Expression.Convert(obj, owner), f), typeof(object)), obj).Compile();
+        Action<object, object?> setter;
+        if (f.IsInitOnly || owner.IsValueType) setter = f.SetValue;
+        else
+            setter = Expression.Lambda<Action<object, object?>>(
+                Expression.Assign(Expression.Field(Expression.Convert(obj, owner), f), Expression.Convert(val, f.FieldType)), obj, val).Compile();
+        bool plain = f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string) ||
+                     f.FieldType == typeof(Vector2) || f.FieldType == typeof(Vector3) || f.FieldType == typeof(Quaternion) ||
+                     f.FieldType == typeof(Color) || f.FieldType == typeof(Rect);
+        return new FieldCopier(f, getter, setter, plain);
+    }
+
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
+    {
+        foreach (var fc in FieldsOf(from.GetType()))
+        {
+            var v = fc.Get(from);
+            fc.Set(to, fc.IsPlainValue ? v : CopyValue(v, map));
+        }
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
+            case Delegate: return null;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (map.TryGetValue(value, out var done)) return done;
+        switch (value)
+        {
+            case EventSlotBase slot:
+            {
+                var copy = slot.CloneBound();
+                foreach (var l in copy.bound)
+                {
+                    if (l.target is not null && map.TryGetValue(l.target, out var t)) l.target = (EngineObject)t;
+                    l.argument = CopyValue(l.argument, map);
+                }
+                map[value] = copy;
+                return copy;
+            }
+            case Array arr:
+            {
+                var copy = Array.CreateInstance(type.GetElementType()!, arr.Length);
+                map[value] = copy;
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                map[value] = copy;
+                foreach (var item in list) copy.Add(CopyValue(item, map));
+                return copy;
+            }
+            case IDictionary dict when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                map[value] = copy;
+                foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+                return copy;
+            }
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsArray && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
+        {
+            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            map[value] = copy;
+            CopyFields(value, copy, map);
+            return copy;
+        }
+        return value;
+    }
+}

@@ -1,0 +1,223 @@
+namespace Engine;
+
+/// <summary>
+/// One running engine: clock, scenes, behaviours, routines, input, log, preferences and the subsystems.
+/// The desktop layer drives it once per drawn frame; tests drive it with <see cref="Step(float)"/>.
+/// Frame order: scene load, input, starts, fixed steps, updates, routines, async continuations,
+/// late updates, late systems (tweens), end-of-frame routines, destroys, preference save.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    private static readonly AsyncLocal<Host?> s_current = new();
+    private static Host? s_last;
+
+    private readonly List<IHostSystem> _systems = new();
+    private readonly Dictionary<Type, IHostSystem> _systemsByType = new();
+    private double _fixedAccumulator;
+    private bool _quitSent;
+
+    public Host(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        MakeCurrent();
+        Log = new LogSink { WriteToConsole = Options.LogToConsole };
+        Random = Options.RandomSeed is { } seed ? new System.Random(seed) : new System.Random();
+        App = new ApplicationInfo(Options);
+        Screen = new ScreenInfo();
+        Screen.Resize(Options.ScreenWidth, Options.ScreenHeight);
+        Platform = Options.Platform ?? new RecordingPlatform();
+        Time = new TimeState();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Destroyer = new Destroyer(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneSystem(this);
+        Context = new MainThreadContext();
+        bool onDisk = App.PersistentDataPath.Length > 0;
+        if (onDisk && Options.LogToFile) Log.OpenFile(Path.Combine(App.PersistentDataPath, "log.txt"));
+        Prefs = new PreferenceStore(onDisk ? Path.Combine(App.PersistentDataPath, "prefs.json") : null);
+    }
+
+    /// <summary>The host of the calling flow (each test has its own); falls back to the last host made.</summary>
+    public static Host Current => s_current.Value ?? s_last ?? throw new InvalidOperationException("No engine host has been created");
+
+    public static bool HasCurrent => s_current.Value is not null || s_last is not null;
+
+    public void MakeCurrent()
+    {
+        s_current.Value = this;
+        s_last = this;
+    }
+
+    public HostOptions Options { get; }
+    public LogSink Log { get; }
+    public System.Random Random { get; set; }
+    public ApplicationInfo App { get; }
+    public ScreenInfo Screen { get; }
+    public IPlatform Platform { get; }
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public SceneSystem Scenes { get; }
+    public PreferenceStore Prefs { get; }
+    public MainThreadContext Context { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal Destroyer Destroyer { get; }
+    internal RoutineRunner Routines { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when game code asks for a screenshot; the desktop layer saves the next drawn frame.</summary>
+    public event Action<string>? ScreenshotRequested;
+
+    public void RequestScreenshot(string path) => ScreenshotRequested?.Invoke(path);
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The subsystem of that type, made and added on first use.</summary>
+    public T GetSystem<T>() where T : class, IHostSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        AddSystem(made);
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : class, IHostSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void AddSystem(IHostSystem system)
+    {
+        _systemsByType[system.GetType()] = system;
+        _systems.Add(system);
+        // Stable sort keeps the order of addition within one Order value.
+        var sorted = _systems.OrderBy(x => x.Order).ToList();
+        _systems.Clear();
+        _systems.AddRange(sorted);
+    }
+
+    /// <summary>Logs an exception from game code as an error; the frame goes on.</summary>
+    public void ReportException(Exception e, EngineObject? context)
+    {
+        Log.ExceptionCount++;
+        string where = context is null ? "" : $" (in {context})";
+        Log.Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}{where}\n{e.StackTrace}", Time.FrameCount);
+    }
+
+    /// <summary>Runs one frame that advanced the real clock by <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        MakeCurrent();
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try { RunFrame(deltaTime); }
+        finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> each.</summary>
+    public void Step(int frames, float deltaTime = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(deltaTime);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float deltaTime = 1f / 60f)
+    {
+        int frames = (int)Math.Ceiling(seconds / deltaTime - 1e-6);
+        Step(frames, deltaTime);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when <paramref name="maxSeconds"/> passed first.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f, float deltaTime = 1f / 60f)
+    {
+        double end = Time.UnscaledTimeExact + maxSeconds;
+        while (!condition())
+        {
+            if (Time.UnscaledTimeExact >= end) return false;
+            Step(deltaTime);
+        }
+        return true;
+    }
+
+    private void RunFrame(float realDelta)
+    {
+        var t = Time;
+        realDelta = MathF.Max(0f, realDelta);
+        t.UnscaledDeltaTime = realDelta;
+        t.UnscaledTimeExact += realDelta;
+        float scaled = MathF.Min(realDelta, t.MaximumDeltaTime) * t.TimeScale;
+        t.DeltaTime = scaled;
+        t.GameTimeExact += scaled;
+        t.FrameCount++;
+
+        Scenes.ProcessPendingLoad();
+        Input.Poll();
+        foreach (var s in _systems) Guard(s, static (s, h) => s.EarlyUpdate(h));
+        Lifecycle.RunPendingStarts();
+
+        _fixedAccumulator += scaled;
+        double fixedDt = t.FixedDeltaTime;
+        while (fixedDt > 0 && _fixedAccumulator + TimeState.Epsilon >= fixedDt)
+        {
+            _fixedAccumulator -= fixedDt;
+            t.FixedTimeExact += fixedDt;
+            t.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                foreach (var s in _systems) Guard(s, static (s, h) => s.FixedStep(h));
+                Routines.Tick(WaitPhase.Fixed);
+            }
+            finally { t.InFixedStep = false; }
+        }
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Routines.Tick(WaitPhase.Update);
+        Context.Pump(this);
+        Lifecycle.RunLateUpdates();
+        foreach (var s in _systems) Guard(s, static (s, h) => s.LateFrame(h));
+        Routines.Tick(WaitPhase.EndOfFrame);
+        Destroyer.ProcessEndOfFrame();
+        foreach (var s in _systems) Guard(s, static (s, h) => s.EndFrame(h));
+        if (Prefs.IsDirty) Prefs.Save();
+        if (QuitRequested && !_quitSent) { _quitSent = true; SendToBehaviours(static b => b.OnApplicationQuit()); Prefs.Save(); }
+    }
+
+    private void Guard(IHostSystem s, Action<IHostSystem, Host> call)
+    {
+        try { call(s, this); } catch (Exception e) { ReportException(e, null); }
+    }
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        foreach (var s in _systems.ToArray()) Guard(s, (s, h) => s.SceneUnloaded(h, scene));
+    }
+
+    /// <summary>Tells every running behaviour that the app was paused or resumed.</summary>
+    public void SendApplicationPause(bool paused) => SendToBehaviours(b => b.OnApplicationPause(paused));
+
+    public void SendApplicationFocus(bool focused)
+    {
+        App.IsFocused = focused;
+        SendToBehaviours(b => b.OnApplicationFocus(focused));
+    }
+
+    private void SendToBehaviours(Action<Behaviour> call)
+    {
+        MakeCurrent();
+        foreach (var go in Scenes.AllObjects().ToList())
+            foreach (var c in go._components.ToArray())
+                if (c is Behaviour { _isRunning: true } b)
+                {
+                    try { call(b); } catch (Exception e) { ReportException(e, b); }
+                }
+    }
+
+    public void Dispose()
+    {
+        if (!QuitRequested) { QuitRequested = true; }
+        if (Prefs.IsDirty) Prefs.Save();
+        Log.Dispose();
+        if (s_last == this) s_last = null;
+        if (s_current.Value == this) s_current.Value = null;
+    }
+}

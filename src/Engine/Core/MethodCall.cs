@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Calls methods by name (animation events, SendMessage, Invoke, bound event listeners), cached per type.</summary>
+internal static class MethodCall
+{
+    private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> s_cache = new();
+
+    public static MethodInfo? Find(Type type, string name, int argCount)
+    {
+        return s_cache.GetOrAdd((type, name, argCount), static key =>
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+            foreach (var m in key.Item1.GetMethods(flags))
+                if (m.Name == key.Item2 && m.GetParameters().Length == key.Item3 && !m.IsGenericMethodDefinition) return m;
+            return null;
+        });
+    }
+
+    /// <summary>Invokes with the argument when a one-parameter overload exists, else the parameterless one.</summary>
+    public static bool TryInvoke(object target, string name, object? argument)
+    {
+        var type = target.GetType();
+        var m1 = argument is not null ? Find(type, name, 1) : null;
+        if (m1 is not null && (argument is null || m1.GetParameters()[0].ParameterType.IsInstanceOfType(argument) || IsConvertible(argument, m1)))
+        {
+            Call(target, m1, new[] { Convert(argument, m1.GetParameters()[0].ParameterType) });
+            return true;
+        }
+        var m0 = Find(type, name, 0);
+        if (m0 is not null) { Call(target, m0, Array.Empty<object?>()); return true; }
+        if (argument is null)
+        {
+            var m = Find(type, name, 1);
+            if (m is not null && m.GetParameters()[0].ParameterType.IsClass) { Call(target, m, new object?[] { null }); return true; }
+        }
+        return false;
+    }
+
+    private static bool IsConvertible(object? argument, MethodInfo m)
+    {
+        var p = m.GetParameters()[0].ParameterType;
+        return argument is IConvertible && (p.IsPrimitive || p.IsEnum || p == typeof(string));
+    }
+
+    internal static object? Convert(object? value, Type to)
+    {
+        if (value is null || to.IsInstanceOfType(value)) return value;
+        if (to.IsEnum) return Enum.ToObject(to, System.Convert.ToInt32(value));
+        return System.Convert.ChangeType(value, to, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    internal static void Call(object target, MethodInfo m, object?[] args)
+    {
+        try { m.Invoke(target, args); }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            Host.Current.ReportException(e.InnerException, target as EngineObject);
+        }
+    }
+}
