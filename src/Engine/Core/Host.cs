@@ -69,6 +69,9 @@ public sealed class Host : IDisposable
     /// <summary>Raised when game code asks for a screenshot; the desktop layer saves the next drawn frame.</summary>
     public event Action<string>? ScreenshotRequested;
 
+    /// <summary>Raised each frame just before input is polled; scripted input sets the device state here.</summary>
+    public event Action<Host>? BeforeInputPoll;
+
     public void RequestScreenshot(string path) => ScreenshotRequested?.Invoke(path);
 
     public void RequestQuit() => QuitRequested = true;
@@ -149,6 +152,7 @@ public sealed class Host : IDisposable
         t.FrameCount++;
 
         Scenes.ProcessPendingLoad();
+        try { BeforeInputPoll?.Invoke(this); } catch (Exception e) { ReportException(e, null); }
         Input.Poll();
         foreach (var s in _systems) Guard(s, static (s, h) => s.EarlyUpdate(h));
         Lifecycle.RunPendingStarts();

@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Content;
+
+/// <summary>
+/// Entry point of the content: registers every scene in build order. Scene 0 is the first scene the game opens.
+/// </summary>
+public static class ContentRoot
+{
+    /// <summary>Registers the scenes of the app on <paramref name="host"/>.</summary>
+    public static void Register(Host host)
+    {
+        host.Scenes.Register("Splash", PlaceholderScene.Build);
+    }
+
+    /// <summary>Extra scenes that can be opened by name from the command line (engine samples).</summary>
+    public static readonly Dictionary<string, Action<Scene>> Samples = new();
+}

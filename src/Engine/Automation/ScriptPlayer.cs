@@ -1,0 +1,78 @@
+namespace Engine.Automation;
+
+/// <summary>
+/// Plays an input script against a host's input, by game time. A click presses for one frame and releases on the
+/// next; a drag presses at the start, moves linearly over its duration and releases at the end. While a script
+/// gesture is in progress the real pointer buttons are ignored.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private readonly Queue<ScriptCommand> _pending;
+    private ScriptCommand? _gesture;
+    private double _gestureStart;
+    private int _pressFrame;
+    private KeyCode _heldKey;
+    private int _keyFrame;
+
+    public ScriptPlayer(IEnumerable<ScriptCommand> commands) { _pending = new Queue<ScriptCommand>(commands); }
+
+    public bool Finished => _pending.Count == 0 && _gesture is null && _heldKey == KeyCode.None;
+
+    /// <summary>Window height used to flip script coordinates (top-left origin) into screen space (bottom-left origin).</summary>
+    private static Vector2 ToScreen(Host host, float x, float y) => new(x, host.Screen.Height - y);
+
+    /// <summary>Starts playing on the host: each frame, before input is polled, the script sets the device state.</summary>
+    public void Attach(Host host) => host.BeforeInputPoll += BeforePoll;
+
+    private void BeforePoll(Host host)
+    {
+        double now = host.Time.GameTimeExact;
+        var input = host.Input;
+        if (_heldKey != KeyCode.None && host.Time.FrameCount > _keyFrame) { input.SetKey(_heldKey, false); _heldKey = KeyCode.None; }
+        if (_gesture is { } g)
+        {
+            if (g.Action == ScriptAction.Click)
+            {
+                if (host.Time.FrameCount > _pressFrame) { input.SetButton(0, false); EndGesture(input); }
+            }
+            else
+            {
+                double t = g.Duration <= 0 ? 1 : Math.Clamp((now - _gestureStart) / g.Duration, 0, 1);
+                input.SetPointer(ToScreen(host, g.X1 + (g.X2 - g.X1) * (float)t, g.Y1 + (g.Y2 - g.Y1) * (float)t));
+                if (t >= 1 && host.Time.FrameCount > _pressFrame + 1) { input.SetButton(0, false); EndGesture(input); }
+            }
+            if (_gesture is not null) return;
+        }
+        while (_pending.Count > 0 && _pending.Peek().At <= now + TimeState.Epsilon)
+        {
+            var c = _pending.Dequeue();
+            switch (c.Action)
+            {
+                case ScriptAction.Click:
+                case ScriptAction.Drag:
+                    input.DeviceEnabled = false;
+                    input.SetPointer(ToScreen(host, c.X1, c.Y1));
+                    input.SetButton(0, true);
+                    _gesture = c; _gestureStart = now; _pressFrame = host.Time.FrameCount;
+                    return; // one gesture at a time; later commands wait for it
+                case ScriptAction.Key:
+                    var key = Enum.Parse<KeyCode>(c.Argument);
+                    input.SetKey(key, true);
+                    _heldKey = key; _keyFrame = host.Time.FrameCount;
+                    break;
+                case ScriptAction.Shot:
+                    host.RequestScreenshot(c.Argument);
+                    break;
+                case ScriptAction.Quit:
+                    host.RequestQuit();
+                    break;
+            }
+        }
+    }
+
+    private void EndGesture(InputState input)
+    {
+        _gesture = null;
+        input.DeviceEnabled = true;
+    }
+}
