@@ -1,0 +1,65 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class EventSlotTests
+{
+    private sealed class Listener : Behaviour
+    {
+        public List<string> calls = new();
+        public void Plain() => calls.Add("plain");
+        public void WithInt(int v) => calls.Add($"int {v}");
+        public void WithText(string s) => calls.Add($"text {s}");
+    }
+
+    [Fact]
+    public void Bound_listeners_run_first_then_code_listeners_in_order_of_addition()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var l = new GameObject().AddComponent<Listener>();
+        var slot = new EventSlot();
+        slot.AddListener(() => l.calls.Add("code 1"));
+        slot.Bind(l, nameof(Listener.Plain));
+        slot.AddListener(() => l.calls.Add("code 2"));
+        slot.Bind(l, nameof(Listener.WithText), "fixed");
+        slot.Invoke();
+        Assert.Equal(new[] { "plain", "text fixed", "code 1", "code 2" }, l.calls);
+
+        l.calls.Clear();
+        slot.RemoveAllListeners();
+        slot.Invoke();
+        Assert.Equal(new[] { "plain", "text fixed" }, l.calls);
+    }
+
+    [Fact]
+    public void Typed_slot_passes_its_argument_to_bound_listeners_without_a_fixed_one()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var l = new GameObject().AddComponent<Listener>();
+        var slot = new EventSlot<int>();
+        slot.Bind(l, nameof(Listener.WithInt));
+        slot.Bind(l, nameof(Listener.WithInt), 7);
+        int seen = 0;
+        slot.AddListener(v => seen = v);
+        slot.Invoke(3);
+        Assert.Equal(new[] { "int 3", "int 7" }, l.calls);
+        Assert.Equal(3, seen);
+    }
+
+    [Fact]
+    public void A_throwing_listener_does_not_stop_the_rest_and_destroyed_targets_are_skipped()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var gone = new GameObject().AddComponent<Listener>();
+        EngineObject.DestroyImmediate(gone.GameObject);
+        var slot = new EventSlot();
+        slot.Bind(gone, nameof(Listener.Plain));
+        var calls = new List<string>();
+        slot.AddListener(() => throw new InvalidOperationException("listener failed"));
+        slot.AddListener(() => calls.Add("after"));
+        slot.Invoke();
+        Assert.Equal(new[] { "after" }, calls);
+        Assert.Empty(gone.calls);
+        Assert.Equal(1, host.Log.ExceptionCount);
+    }
+}

@@ -1,0 +1,71 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class SceneTests
+{
+    [Fact]
+    public void Loading_destroys_the_old_scene_before_the_new_one_wakes_and_keeps_survivors()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var log = new List<string>();
+        void Build(Scene s, string id)
+        {
+            var r = new GameObject(id).AddComponent<Recorder>();
+            r.id = id; r.log = log; // objects of a scene wake after the whole scene is built
+        }
+        host.Scenes.Register("One", s => Build(s, "one"));
+        host.Scenes.Register("Two", s => Build(s, "two"));
+        host.Scenes.SceneLoaded += (s, _) => log.Add($"loaded {s.Name}");
+        host.Scenes.SceneUnloaded += s => log.Add($"unloaded {s.Name}");
+
+        var op = SceneManager.LoadSceneAsync(0);
+        Assert.False(op.IsDone);
+        host.Step(0.02f);
+        Assert.True(op.IsDone);
+        var keeper = new GameObject("keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        log.Clear();
+
+        SceneManager.LoadSceneAsync("Two");
+        host.Step(0.02f);
+        Assert.Equal(new[] { "one.OnDisable", "one.OnDestroy", "unloaded One", "two.Awake", "two.OnEnable", "loaded Two" }, log.Take(6));
+        Assert.True(keeper != null);
+        Assert.Equal("Two", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Equal(2, SceneManager.SceneCountInBuildSettings);
+        Assert.Equal("One", SceneManager.GetSceneNameByBuildIndex(0));
+    }
+
+    [Fact]
+    public void Objects_of_a_scene_all_exist_before_any_of_them_wakes()
+    {
+        using var host = new Host(HostOptions.Headless());
+        FindsSibling.found = null;
+        host.Scenes.Register("S", _ =>
+        {
+            new GameObject("first").AddComponent<FindsSibling>();
+            new GameObject("second");
+        });
+        SceneManager.LoadSceneAsync(0);
+        host.Step(0.02f);
+        Assert.Equal("second", FindsSibling.found);
+    }
+
+    private sealed class FindsSibling : Behaviour
+    {
+        public static string? found;
+        protected internal override void Awake() => found = GameObject.Find("second")?.Name;
+    }
+
+    [Fact]
+    public void Unknown_scene_logs_an_error_and_changes_nothing()
+    {
+        using var host = new Host(HostOptions.Headless());
+        host.Scenes.Register("Only", _ => { });
+        var op = SceneManager.LoadSceneAsync("Missing");
+        host.Step(0.02f);
+        Assert.True(host.Log.Contains("Missing", LogLevel.Error));
+        Assert.False(op.IsDone);
+    }
+}
