@@ -1,0 +1,19 @@
+namespace Engine.Rendering;
+
+/// <summary>What a frame draws: camera passes by depth (render-texture passes first), then the screen overlay.</summary>
+public sealed class DrawFrame
+{
+    public int ScreenWidth;
+    public int ScreenHeight;
+    public readonly List<DrawPass> Passes = new();
+
+    /// <summary>Screen-space overlay canvases, drawn over every camera.</summary>
+    public DrawPass Overlay { get; } = new() { ClearFlags = CameraClearFlags.Nothing };
+
+    /// <summary>Every item in drawing order (tests read this).</summary>
+    public IEnumerable<DrawItem> AllItems()
+    {
+        foreach (var p in Passes) foreach (var i in p.Items) yield return i;
+        foreach (var i in Overlay.Items) yield return i;
+    }
+}

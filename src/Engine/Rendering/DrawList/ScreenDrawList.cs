@@ -1,0 +1,106 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Screen-space drawing for UI. Coordinates are screen pixels with the origin at the bottom-left (as pointer input),
+/// UV rectangles are 0..1 with the origin at the texture's bottom-left. Items draw in the order they are added.
+/// Colours multiply the texture; a null texture draws flat colour.
+/// </summary>
+public sealed class ScreenDrawList
+{
+    private readonly List<DrawItem> _items;
+    private readonly SortKey _key;
+    private int _clipDepth;
+
+    internal ScreenDrawList(List<DrawItem> items, SortKey key)
+    {
+        _items = items;
+        _key = key;
+    }
+
+    public int Count => _items.Count;
+
+    /// <summary>Axis-aligned textured quad.</summary>
+    public void Quad(Texture? texture, Rect screenRect, Rect uv, Color color, Material? material = null) =>
+        Quad(texture, new Vector2(screenRect.XMin, screenRect.YMin), new Vector2(screenRect.XMax, screenRect.YMin),
+            new Vector2(screenRect.XMax, screenRect.YMax), new Vector2(screenRect.XMin, screenRect.YMax), uv, color, material);
+
+    /// <summary>Quad by its corners (bottom-left, bottom-right, top-right, top-left), for rotated or skewed elements.</summary>
+    public void Quad(Texture? texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Rect uv, Color color, Material? material = null)
+    {
+        var item = NewItem(texture, color, material);
+        item.SetQuad(new Vector3(bl, 0), new Vector3(br, 0), new Vector3(tr, 0), new Vector3(tl, 0), uv);
+        _items.Add(item);
+    }
+
+    /// <summary>The whole sprite stretched over the rectangle.</summary>
+    public void Sprite(Sprite sprite, Rect screenRect, Color color, Material? material = null) =>
+        Quad(sprite.Texture, screenRect, sprite.UvRect, color, material);
+
+    /// <summary>
+    /// 9-sliced sprite: corners keep their size, edges stretch one way, the centre both ways.
+    /// <paramref name="borderScale"/> is screen pixels per sprite border pixel; borders shrink when the rectangle is too small.
+    /// </summary>
+    public void Sliced(Sprite sprite, Rect screenRect, Color color, float borderScale = 1f, bool fillCenter = true, Material? material = null)
+    {
+        foreach (var (rect, uv) in NineSlice.Cells(sprite, screenRect.Min, screenRect.Size, borderScale, fillCenter))
+            Quad(sprite.Texture, rect, uv, color, material);
+    }
+
+    /// <summary>Convex polygon (radial and other fills): one UV per position, drawn as a fan from the first vertex.</summary>
+    public void Polygon(Texture? texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color color, Material? material = null)
+    {
+        if (positions.Length < 3) return;
+        Mesh(texture, DrawMesh.Fan(positions, uvs, color), color, material);
+    }
+
+    /// <summary>Any triangles in screen pixels; vertex colours are multiplied by <paramref name="color"/>.</summary>
+    public void Mesh(Texture? texture, DrawMesh mesh, Color color, Material? material = null)
+    {
+        var item = NewItem(texture, color, material);
+        item.Kind = DrawKind.Mesh;
+        item.Mesh = mesh;
+        _items.Add(item);
+    }
+
+    /// <summary>Text in its rectangle (see <see cref="TextRun"/>).</summary>
+    public void Text(TextRun run)
+    {
+        if (string.IsNullOrEmpty(run.Text)) return;
+        var item = NewItem(null, run.Color, null);
+        item.Kind = DrawKind.Text;
+        item.Text = run;
+        _items.Add(item);
+    }
+
+    /// <summary>Clips everything added until the matching <see cref="PopClip"/> to the rectangle (scroll views, masks).</summary>
+    public void PushClip(Rect screenRect)
+    {
+        var item = NewItem(null, Color.White, null);
+        item.Kind = DrawKind.PushClip;
+        item.Clip = screenRect;
+        _items.Add(item);
+        _clipDepth++;
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        var item = NewItem(null, Color.White, null);
+        item.Kind = DrawKind.PopClip;
+        _items.Add(item);
+    }
+
+    /// <summary>Closes clips a canvas left open so they do not leak into the next canvas.</summary>
+    internal void CloseClips()
+    {
+        while (_clipDepth > 0) PopClip();
+    }
+
+    private DrawItem NewItem(Texture? texture, Color color, Material? material)
+    {
+        var key = _key;
+        key.Sequence += _items.Count;
+        return new DrawItem { ScreenSpace = true, Texture = texture, Color = color, Material = material, Key = key };
+    }
+}

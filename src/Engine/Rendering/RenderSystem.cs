@@ -1,0 +1,189 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Keeps the enabled cameras, renderers, sorting groups and canvases, and builds the frame's draw list:
+/// camera passes by depth (render-texture cameras first), each sorted by <see cref="SortKey"/>, then the overlay
+/// canvases by sorting layer and order. The desktop layer calls <see cref="BuildFrame"/> once per drawn frame.
+/// </summary>
+public sealed class RenderSystem : IHostSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly Dictionary<Transform, SortingGroup> _groups = new();
+    private readonly List<(ICanvasDrawSource source, long sequence)> _canvases = new();
+    private readonly List<DrawPass> _passPool = new();
+    private readonly DrawFrame _frame = new();
+    private readonly RenderContext _context;
+    private long _nextSequence = 1;
+    private int _nextGroupId = 1;
+
+    public RenderSystem() { _context = new RenderContext(_groups); }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras) if (c.CompareTag(Camera.MainCameraTag)) return c;
+            return null;
+        }
+    }
+
+    public RenderTexture? ActiveRenderTexture { get; set; }
+
+    internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (r._registryIndex >= 0) return;
+        r._registryIndex = _renderers.Count;
+        r._sequence = _nextSequence++;
+        _renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        int i = r._registryIndex;
+        if (i < 0 || i >= _renderers.Count || _renderers[i] != (object)r) return;
+        var last = _renderers[^1];
+        _renderers[i] = last;
+        last._registryIndex = i;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        r._registryIndex = -1;
+    }
+
+    internal void AddGroup(SortingGroup g)
+    {
+        if (g._id == 0) g._id = _nextGroupId++;
+        _groups[g.Transform] = g;
+    }
+
+    internal void RemoveGroup(SortingGroup g)
+    {
+        if (_groups.TryGetValue(g.Transform, out var found) && found == (object)g) _groups.Remove(g.Transform);
+    }
+
+    /// <summary>Adds a canvas to be drawn each frame; canvases with equal layer and order draw in the order added.</summary>
+    public void AddCanvas(ICanvasDrawSource canvas)
+    {
+        foreach (var c in _canvases) if (ReferenceEquals(c.source, canvas)) return;
+        _canvases.Add((canvas, _nextSequence++));
+    }
+
+    public void RemoveCanvas(ICanvasDrawSource canvas) => _canvases.RemoveAll(c => ReferenceEquals(c.source, canvas));
+
+    /// <summary>Builds what this frame draws. The frame and its lists are reused: valid until the next call.</summary>
+    public DrawFrame BuildFrame()
+    {
+        var host = Host.Current;
+        _frame.ScreenWidth = host.Screen.Width;
+        _frame.ScreenHeight = host.Screen.Height;
+        _frame.Passes.Clear();
+        _frame.Overlay.Items.Clear();
+        _frame.Overlay.PixelRect = new Rect(0, 0, host.Screen.Width, host.Screen.Height);
+
+        var ordered = _cameras.Where(c => c.IsActiveAndEnabled)
+            .OrderBy(c => c.TargetTexture is null ? 1 : 0).ThenBy(c => c.Depth).ToList();
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var pass = PooledPass(i);
+            FillPass(pass, ordered[i], _renderers, host);
+            _frame.Passes.Add(pass);
+        }
+        FillOverlay(_frame.Overlay, host);
+        return _frame;
+    }
+
+    /// <summary>Builds one camera's pass on its own (render textures, tests).</summary>
+    public DrawPass BuildPass(Camera camera, IEnumerable<Renderer>? renderers = null)
+    {
+        var pass = new DrawPass();
+        FillPass(pass, camera, renderers is null ? _renderers : renderers.ToList(), Host.Current);
+        return pass;
+    }
+
+    internal void RenderCameraToTexture(Camera camera)
+    {
+        var rt = camera.TargetTexture!;
+        var pass = BuildPass(camera);
+        SoftwareRasterizer.Draw(pass, rt.CpuPixels, clear: true);
+        rt.MarkDrawn();
+    }
+
+    internal void RenderToTexture(RenderTexture rt, Camera camera, IEnumerable<Renderer> renderers)
+    {
+        var previous = camera.TargetTexture;
+        camera.TargetTexture = rt;
+        try
+        {
+            var pass = BuildPass(camera, renderers.Where(r => EngineObject.IsAlive(r) && r.Enabled && r.GameObject.ActiveInHierarchy));
+            SoftwareRasterizer.Draw(pass, rt.CpuPixels, clear: false);
+            rt.MarkDrawn();
+        }
+        finally { camera.TargetTexture = previous; }
+    }
+
+    private DrawPass PooledPass(int index)
+    {
+        while (_passPool.Count <= index) _passPool.Add(new DrawPass());
+        var p = _passPool[index];
+        p.Items.Clear();
+        p.Masks.Clear();
+        return p;
+    }
+
+    private void FillPass(DrawPass pass, Camera camera, IReadOnlyList<Renderer> renderers, Host host)
+    {
+        pass.Camera = camera;
+        pass.Target = camera.TargetTexture;
+        pass.PixelRect = camera.PixelRect;
+        pass.ClearFlags = camera.ClearFlags;
+        pass.Background = camera.BackgroundColor;
+        _context.Begin(camera, pass.Items, pass.Masks);
+        var mask = camera.CullingMask;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!mask.Contains(r.GameObject.Layer)) continue;
+            try { r.Emit(_context); }
+            catch (Exception e) { host.ReportException(e, r); }
+        }
+        foreach (var (source, sequence) in _canvases)
+        {
+            if (!ReferenceEquals(source.DrawCamera, camera)) continue;
+            float d = source.PlaneDistance;
+            var key = new SortKey { Layer = SortingLayer.GetLayerValueFromName(source.SortingLayerName), Order = source.SortingOrder, OuterDistance = d, Distance = d, Sequence = sequence << 20 };
+            DrawCanvas(source, pass.Items, key, host);
+        }
+        SortItems(pass.Items);
+    }
+
+    private void FillOverlay(DrawPass overlay, Host host)
+    {
+        foreach (var (source, sequence) in _canvases)
+        {
+            if (source.DrawCamera is { } cam && cam.IsActiveAndEnabled) continue;
+            var key = new SortKey { Layer = SortingLayer.GetLayerValueFromName(source.SortingLayerName), Order = source.SortingOrder, Sequence = sequence << 20 };
+            DrawCanvas(source, overlay.Items, key, host);
+        }
+        SortItems(overlay.Items);
+    }
+
+    private static void DrawCanvas(ICanvasDrawSource source, List<DrawItem> items, SortKey key, Host host)
+    {
+        var list = new ScreenDrawList(items, key);
+        try { source.Draw(list); }
+        catch (Exception e) { host.ReportException(e, source as EngineObject); }
+        list.CloseClips();
+    }
+
+    private static void SortItems(List<DrawItem> items)
+    {
+        CollectionsMarshal.AsSpan(items).Sort(static (a, b) => a.Key.CompareTo(b.Key));
+    }
+}

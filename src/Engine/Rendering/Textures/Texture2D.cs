@@ -1,0 +1,159 @@
+namespace Engine;
+
+/// <summary>
+/// An image held in CPU memory as RGBA bytes. Pixel (0,0) is the bottom-left corner, as texture
+/// coordinates are; the bytes are stored top row first so they upload and encode without flipping.
+/// Changes become visible after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    [NonSerialized] private byte[] _data;
+    [NonSerialized] private int _width;
+    [NonSerialized] private int _height;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size must be positive, was {width}x{height}");
+        _width = width;
+        _height = height;
+        _data = new byte[width * height * 4];
+    }
+
+    /// <summary>Wraps RGBA bytes stored top row first (the layout of image files).</summary>
+    public Texture2D(int width, int height, byte[] rgbaTopDown) : this(width, height)
+    {
+        if (rgbaTopDown.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size", nameof(rgbaTopDown));
+        Buffer.BlockCopy(rgbaTopDown, 0, _data, 0, _data.Length);
+    }
+
+    public override int Width => _width;
+    public override int Height => _height;
+
+    /// <summary>The RGBA bytes, top row first. Writers call <see cref="Apply"/> afterwards.</summary>
+    public byte[] RawData => _data;
+
+    public bool IsReadable { get; set; } = true;
+
+    private int Offset(int x, int y) => ((_height - 1 - y) * _width + x) * 4;
+
+    /// <summary>Pixel at (x, y) from the bottom-left; coordinates outside wrap or clamp by <see cref="Texture.WrapMode"/>.</summary>
+    public Color GetPixel(int x, int y) => GetPixel32(x, y);
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        x = WrapCoord(x, _width);
+        y = WrapCoord(y, _height);
+        int o = Offset(x, y);
+        return new Color32(_data[o], _data[o + 1], _data[o + 2], _data[o + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, color);
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
+        int o = Offset(x, y);
+        _data[o] = c.R; _data[o + 1] = c.G; _data[o + 2] = c.B; _data[o + 3] = c.A;
+    }
+
+    /// <summary>Bilinear sample at texture coordinates u, v in 0..1 (bottom-left origin).</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = u * _width - 0.5f, fy = v * _height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        Color a = GetPixel(x0, y0), b = GetPixel(x0 + 1, y0), c = GetPixel(x0, y0 + 1), d = GetPixel(x0 + 1, y0 + 1);
+        return Color.LerpUnclamped(Color.LerpUnclamped(a, b, tx), Color.LerpUnclamped(c, d, tx), ty);
+    }
+
+    /// <summary>All pixels, bottom row first (row-major from the bottom-left).</summary>
+    public Color32[] GetPixels32()
+    {
+        var result = new Color32[_width * _height];
+        for (int y = 0; y < _height; y++)
+            for (int x = 0; x < _width; x++)
+                result[y * _width + x] = GetPixel32(x, y);
+        return result;
+    }
+
+    public Color[] GetPixels()
+    {
+        var src = GetPixels32();
+        var result = new Color[src.Length];
+        for (int i = 0; i < src.Length; i++) result[i] = src[i];
+        return result;
+    }
+
+    /// <summary>Sets all pixels from an array laid out bottom row first.</summary>
+    public void SetPixels32(Color32[] pixels)
+    {
+        if (pixels.Length != _width * _height) throw new ArgumentException($"Expected {_width * _height} pixels, got {pixels.Length}", nameof(pixels));
+        for (int y = 0; y < _height; y++)
+            for (int x = 0; x < _width; x++)
+                SetPixel32(x, y, pixels[y * _width + x]);
+    }
+
+    public void SetPixels(Color[] pixels)
+    {
+        var c32 = new Color32[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) c32[i] = pixels[i];
+        SetPixels32(c32);
+    }
+
+    /// <summary>Fills the block at (x, y) of the given size from pixels laid out bottom row first.</summary>
+    public void SetPixels(int x, int y, int blockWidth, int blockHeight, Color[] pixels)
+    {
+        if (pixels.Length < blockWidth * blockHeight) throw new ArgumentException("Not enough pixels for the block", nameof(pixels));
+        for (int j = 0; j < blockHeight; j++)
+            for (int i = 0; i < blockWidth; i++)
+                SetPixel(x + i, y + j, pixels[j * blockWidth + i]);
+    }
+
+    public void Fill(Color color)
+    {
+        Color32 c = color;
+        for (int o = 0; o < _data.Length; o += 4) { _data[o] = c.R; _data[o + 1] = c.G; _data[o + 2] = c.B; _data[o + 3] = c.A; }
+    }
+
+    /// <summary>Resizes to a new size, dropping the pixels (they become transparent).</summary>
+    public void Reinitialize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
+        _width = width;
+        _height = height;
+        _data = new byte[width * height * 4];
+        BumpVersion();
+    }
+
+    /// <summary>Copies a block of <see cref="RenderTexture.Active"/> (source rect in its pixels, bottom-left origin) to (destX, destY).</summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var rt = RenderTexture.Active ?? throw new InvalidOperationException("ReadPixels needs an active render texture");
+        var src = rt.CpuPixels;
+        int x0 = (int)source.X, y0 = (int)source.Y, w = (int)source.Width, h = (int)source.Height;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int sx = x0 + x, sy = y0 + y;
+                if ((uint)sx >= (uint)src.Width || (uint)sy >= (uint)src.Height) continue;
+                SetPixel32(destX + x, destY + y, src.GetPixel32(sx, sy));
+            }
+    }
+
+    /// <summary>Publishes pixel changes so the next drawn frame uploads them.</summary>
+    public void Apply() => BumpVersion();
+
+    private int WrapCoord(int v, int size)
+    {
+        if ((uint)v < (uint)size) return v;
+        switch (WrapMode)
+        {
+            case TextureWrapMode.Repeat: return ((v % size) + size) % size;
+            case TextureWrapMode.Mirror:
+                int period = size * 2;
+                int m = ((v % period) + period) % period;
+                return m < size ? m : period - 1 - m;
+            default: return Math.Clamp(v, 0, size - 1);
+        }
+    }
+}
