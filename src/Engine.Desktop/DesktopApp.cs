@@ -47,6 +47,7 @@ public static class DesktopApp
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, host.App.ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
+        DesktopAudio.Init(host);
         using var renderer = new DesktopRenderer();
         try
         {
@@ -61,6 +62,7 @@ public static class DesktopApp
                 DesktopInput.Feed(host);
                 float dt = options.FixedDeltaTime ?? Math.Min(Raylib.GetFrameTime(), 0.1f);
                 host.Step(dt);
+                DesktopAudio.Update(host);
                 frame++;
                 bool last = options.Frames is { } max && frame >= max;
                 Raylib.BeginDrawing();
@@ -74,6 +76,7 @@ public static class DesktopApp
         }
         finally
         {
+            DesktopAudio.Shutdown();
             Raylib.CloseWindow();
         }
         if (options.FailOnException && host.Log.ExceptionCount > 0)

@@ -1,0 +1,189 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Mirrors the engine's voices on Raylib's sound device once a frame: one-shot and plain voices as sound aliases,
+/// looping voices as music streams. Without a sound device every call does nothing and the game plays on silently.
+/// </summary>
+public static unsafe class DesktopAudio
+{
+    private sealed class ClipSounds
+    {
+        public int Version;
+        public Sound Base;
+        public byte* Wav;       // kept alive while music streams read from it
+        public int WavLength;
+    }
+
+    private sealed class Playing
+    {
+        public bool IsMusic;
+        public Sound Sound;
+        public Music Music;
+        public int LoopCount;
+        public bool Paused;
+    }
+
+    private static readonly Dictionary<AudioClip, ClipSounds> s_clips = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<int, Playing> s_playing = new();
+    private static readonly HashSet<int> s_seen = new();
+    private static readonly List<ClipSounds> s_stale = new();
+    private static bool s_ready;
+
+    public static bool IsReady => s_ready;
+
+    /// <summary>Opens the sound device; logs once and stays silent when the machine has none.</summary>
+    public static void Init(Host host)
+    {
+        if (s_ready) return;
+        Raylib.InitAudioDevice();
+        s_ready = Raylib.IsAudioDeviceReady();
+        if (!s_ready) host.Log.Write(LogLevel.Warning, "No sound device: the game plays silently", host.Time.FrameCount);
+    }
+
+    /// <summary>Starts, updates and stops device sounds so they match the host's voices; call once per frame after stepping.</summary>
+    public static void Update(Host host)
+    {
+        if (!s_ready) return;
+        s_seen.Clear();
+        var voices = host.FindSystem<AudioSystem>()?.Voices ?? Array.Empty<AudioVoice>();
+        foreach (var voice in voices)
+        {
+            if (voice.Clip.Samples == 0) continue;
+            if (!s_playing.TryGetValue(voice.Id, out var p))
+            {
+                p = Start(voice);
+                if (p is null) continue;
+                s_playing.Add(voice.Id, p);
+            }
+            s_seen.Add(voice.Id);
+            Sync(p, voice);
+        }
+        foreach (var id in s_playing.Keys.Where(id => !s_seen.Contains(id)).ToList())
+        {
+            Release(s_playing[id]);
+            s_playing.Remove(id);
+        }
+    }
+
+    /// <summary>Stops every sound, frees them and closes the device.</summary>
+    public static void Shutdown()
+    {
+        if (!s_ready) return;
+        foreach (var p in s_playing.Values) Release(p);
+        s_playing.Clear();
+        foreach (var c in s_clips.Values.Concat(s_stale))
+        {
+            Raylib.UnloadSound(c.Base);
+            if (c.Wav is not null) NativeMemory.Free(c.Wav);
+        }
+        s_clips.Clear();
+        s_stale.Clear();
+        Raylib.CloseAudioDevice();
+        s_ready = false;
+    }
+
+    private static Playing? Start(AudioVoice voice)
+    {
+        var c = SoundsOf(voice.Clip);
+        var p = new Playing { LoopCount = voice.LoopCount };
+        if (voice.Loop)
+        {
+            if (c.Wav is null)
+            {
+                var bytes = WavFile.Write(voice.Clip);
+                c.Wav = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+                bytes.CopyTo(new Span<byte>(c.Wav, bytes.Length));
+                c.WavLength = bytes.Length;
+            }
+            fixed (byte* ext = ".wav\0"u8) p.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, c.Wav, c.WavLength);
+            if (!Raylib.IsMusicValid(p.Music)) return null;
+            p.IsMusic = true;
+            p.Music.Looping = true;
+            Raylib.PlayMusicStream(p.Music);
+            if (voice.Position > 0.01) Raylib.SeekMusicStream(p.Music, (float)voice.Position);
+        }
+        else
+        {
+            p.Sound = Raylib.LoadSoundAlias(c.Base);
+            Apply(p, voice);
+            Raylib.PlaySound(p.Sound);
+        }
+        return p;
+    }
+
+    private static void Sync(Playing p, AudioVoice voice)
+    {
+        Apply(p, voice);
+        bool paused = voice.Paused || voice.Pitch <= 0.01f;
+        if (paused != p.Paused)
+        {
+            p.Paused = paused;
+            if (p.IsMusic) { if (paused) Raylib.PauseMusicStream(p.Music); else Raylib.ResumeMusicStream(p.Music); }
+            else if (paused) Raylib.PauseSound(p.Sound); else Raylib.ResumeSound(p.Sound);
+        }
+        if (p.IsMusic)
+        {
+            p.Music.Looping = voice.Loop;
+            if (voice.Seeked) { Raylib.SeekMusicStream(p.Music, (float)voice.Position); voice.Seeked = false; }
+            Raylib.UpdateMusicStream(p.Music);
+        }
+        else if (voice.LoopCount != p.LoopCount)
+        {
+            // A voice that became looping after it started wraps in the engine; start the device copy again.
+            p.LoopCount = voice.LoopCount;
+            Raylib.PlaySound(p.Sound);
+        }
+    }
+
+    private static void Apply(Playing p, AudioVoice voice)
+    {
+        float pitch = Math.Max(0.01f, voice.Pitch);
+        if (p.IsMusic)
+        {
+            Raylib.SetMusicVolume(p.Music, voice.Volume);
+            Raylib.SetMusicPitch(p.Music, pitch);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(p.Sound, voice.Volume);
+            Raylib.SetSoundPitch(p.Sound, pitch);
+        }
+    }
+
+    private static void Release(Playing p)
+    {
+        if (p.IsMusic)
+        {
+            Raylib.StopMusicStream(p.Music);
+            Raylib.UnloadMusicStream(p.Music);
+        }
+        else
+        {
+            Raylib.StopSound(p.Sound);
+            Raylib.UnloadSoundAlias(p.Sound);
+        }
+    }
+
+    private static ClipSounds SoundsOf(AudioClip clip)
+    {
+        if (s_clips.TryGetValue(clip, out var c) && c.Version == clip.Version) return c;
+        if (c is not null)
+        {
+            // New samples: later voices use a fresh copy; the old one is freed at shutdown.
+            s_clips.Remove(clip);
+            s_stale.Add(c);
+        }
+        var bytes = WavFile.Write(clip);
+        Wave wave;
+        fixed (byte* ext = ".wav\0"u8)
+        fixed (byte* data = bytes)
+            wave = Raylib.LoadWaveFromMemory((sbyte*)ext, data, bytes.Length);
+        var made = new ClipSounds { Version = clip.Version, Base = Raylib.LoadSoundFromWave(wave) };
+        Raylib.UnloadWave(wave);
+        s_clips[clip] = made;
+        return made;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Whole-file access under the app's three roots: the writable persistent folder, the read-only packaged data
+/// folder and the packaged resources below it. Text is UTF-8; written text carries no byte-order mark.
+/// </summary>
+public static class Files
+{
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writable per-user folder ("" when the host keeps nothing on disk).</summary>
+    public static string PersistentRoot => Application.PersistentDataPath;
+
+    /// <summary>Read-only packaged data (the content's asset folder).</summary>
+    public static string PackagedRoot => Application.StreamingAssetsPath;
+
+    /// <summary>Packaged resources loaded by name without extension (see <see cref="Resources"/>).</summary>
+    public static string ResourcesRoot => Path.Combine(PackagedRoot, "Resources");
+
+    public static bool Exists(string path) => File.Exists(path);
+
+    public static bool DirectoryExists(string path) => Directory.Exists(path);
+
+    public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    /// <summary>The file's text; a leading byte-order mark is dropped.</summary>
+    public static string ReadAllText(string path) => File.ReadAllText(path, s_utf8);
+
+    /// <summary>Creates the file's folders, then writes it whole (replacing an old one).</summary>
+    public static void WriteAllBytes(string path, byte[] data)
+    {
+        CreateParent(path);
+        File.WriteAllBytes(path, data);
+    }
+
+    /// <summary>Creates the file's folders, then writes the text as UTF-8 without a byte-order mark.</summary>
+    public static void WriteAllText(string path, string text)
+    {
+        CreateParent(path);
+        File.WriteAllText(path, text, s_utf8);
+    }
+
+    /// <summary>Deletes a file; false when there was none.</summary>
+    public static bool Delete(string path)
+    {
+        if (!File.Exists(path)) return false;
+        File.Delete(path);
+        return true;
+    }
+
+    /// <summary>Deletes a folder with everything in it; false when there was none.</summary>
+    public static bool DeleteDirectory(string path)
+    {
+        if (!Directory.Exists(path)) return false;
+        Directory.Delete(path, recursive: true);
+        return true;
+    }
+
+    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>Files directly in a folder (none when it does not exist), sorted by name.</summary>
+    public static string[] GetFiles(string directory, string pattern = "*")
+    {
+        if (!Directory.Exists(directory)) return Array.Empty<string>();
+        var files = Directory.GetFiles(directory, pattern);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>Folders directly in a folder (none when it does not exist), sorted by name.</summary>
+    public static string[] GetDirectories(string directory)
+    {
+        if (!Directory.Exists(directory)) return Array.Empty<string>();
+        var dirs = Directory.GetDirectories(directory);
+        Array.Sort(dirs, StringComparer.Ordinal);
+        return dirs;
+    }
+
+    /// <summary>
+    /// <paramref name="relative"/> joined below <paramref name="root"/>, or null when it is rooted or climbs out
+    /// with "..": names that come from data must not reach other folders.
+    /// </summary>
+    public static string? Below(string root, string relative)
+    {
+        if (string.IsNullOrEmpty(root) || Path.IsPathRooted(relative) || relative.IndexOf('\0') >= 0) return null;
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        var rootFull = Path.GetFullPath(root);
+        if (!rootFull.EndsWith(Path.DirectorySeparatorChar)) rootFull += Path.DirectorySeparatorChar;
+        return full.StartsWith(rootFull, StringComparison.Ordinal) || full + Path.DirectorySeparatorChar == rootFull ? full : null;
+    }
+
+    private static void CreateParent(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+    }
+}
