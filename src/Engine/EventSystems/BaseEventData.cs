@@ -1,0 +1,14 @@
+namespace Engine.EventSystems;
+
+/// <summary>Data handed to an event handler; a handler that marks it used stops nothing but tells later readers.</summary>
+public class BaseEventData
+{
+    public BaseEventData(EventSystem eventSystem) { EventSystem = eventSystem; }
+
+    public EventSystem EventSystem { get; }
+    public bool Used { get; private set; }
+    public GameObject? SelectedObject => EventSystem.CurrentSelectedGameObject;
+
+    public void Use() => Used = true;
+    public void Reset() => Used = false;
+}

@@ -1,0 +1,154 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Keeps the canvases of a host up to date: places root canvases on the screen, runs layout, and rebuilds
+/// each canvas's draw order with the alpha, clipping and raycast blocking its ancestors impose.
+/// The event system refreshes before it casts the pointer; the frame's end refreshes again for drawing.
+/// </summary>
+public sealed class UISystem : IHostSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<CanvasBatch> _batches = new();
+    private readonly List<CanvasBatch> _pool = new();
+    private readonly List<(Canvas canvas, Transform at, WalkState state, GraphicRaycaster? raycaster)> _nested = new();
+    internal readonly LayoutPass Layout = new();
+
+    public int Order => -50;
+
+    /// <summary>Counts refreshes; a graphic seen in the latest one carries this stamp.</summary>
+    public int Stamp { get; private set; }
+
+    /// <summary>Canvas batches in draw order (first drawn first, last on top).</summary>
+    internal IReadOnlyList<CanvasBatch> Batches => _batches;
+
+    internal IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    public void LateFrame(Host host) => Refresh(force: true);
+
+    /// <summary>Places, lays out and orders every canvas.</summary>
+    public void Refresh(bool force = false)
+    {
+        _ = force;
+        var screen = Host.Current.Screen;
+        foreach (var c in _canvases)
+            if (c.IsRootCanvas) c.PlaceRoot(RootPixelRect(c, screen));
+        Layout.Run(_canvases);
+        Stamp++;
+        foreach (var b in _batches) { b.Nodes.Clear(); _pool.Add(b); }
+        _batches.Clear();
+        foreach (var c in _canvases)
+        {
+            if (!c.IsRootCanvas) continue;
+            var state = new WalkState { Alpha = 1f, BlocksRaycasts = true };
+            BuildBatch(c, c.Transform, state, null);
+        }
+        // Nested canvases that sort on their own become batches after their parents.
+        for (int i = 0; i < _nested.Count; i++)
+        {
+            var (canvas, at, state, raycaster) = _nested[i];
+            BuildBatch(canvas, at, state, raycaster);
+        }
+        _nested.Clear();
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Sequence = i;
+        _batches.Sort(static (a, b) =>
+        {
+            int c = a.IsOverlay.CompareTo(b.IsOverlay);
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        });
+        int depth = 0;
+        foreach (var b in _batches)
+            for (int i = 0; i < b.Nodes.Count; i++)
+            {
+                var g = b.Nodes[i].Graphic;
+                g._depth = depth++;
+                g._seenStamp = Stamp;
+            }
+    }
+
+    private static Rect RootPixelRect(Canvas c, ScreenInfo screen) => new(0, 0, screen.Width, screen.Height);
+
+    private void BuildBatch(Canvas canvas, Transform at, WalkState state, GraphicRaycaster? inherited)
+    {
+        var batch = _pool.Count > 0 ? Pop() : new CanvasBatch();
+        batch.Canvas = canvas;
+        var own = canvas.GetComponent<GraphicRaycaster>();
+        batch.Raycaster = own is not null && own.Enabled ? own : inherited;
+        _batches.Add(batch);
+        Walk(batch, at, state, isBatchRoot: true);
+    }
+
+    private CanvasBatch Pop()
+    {
+        var b = _pool[^1];
+        _pool.RemoveAt(_pool.Count - 1);
+        return b;
+    }
+
+    private void Walk(CanvasBatch batch, Transform t, WalkState state, bool isBatchRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        Graphic? graphic = null;
+        Component? mask = null;
+        foreach (var c in go._components)
+        {
+            if (c._destroyed) continue;
+            switch (c)
+            {
+                case Canvas cv when !isBatchRoot && cv.Enabled:
+                    if (cv.overrideSorting) { _nested.Add((cv, t, state, batch.Raycaster)); return; }
+                    break;
+                case CanvasGroup g when g.Enabled:
+                    if (g.ignoreParentGroups) { state.Alpha = g.alpha; state.BlocksRaycasts = g.blocksRaycasts; }
+                    else { state.Alpha *= g.alpha; state.BlocksRaycasts &= g.blocksRaycasts; }
+                    break;
+                case Graphic gr when gr.Enabled:
+                    graphic ??= gr;
+                    break;
+                case RectMask2D m when m.Enabled:
+                    mask = m;
+                    break;
+                case Mask m when m.Enabled:
+                    mask = m;
+                    break;
+            }
+        }
+        if (graphic is not null)
+        {
+            bool visible = mask is not Mask { showMaskGraphic: false };
+            batch.Nodes.Add(new UiNode
+            {
+                Graphic = graphic, Alpha = state.Alpha, BlocksRaycasts = state.BlocksRaycasts,
+                Clipped = state.Clipped, Clip = state.Clip, Visible = visible,
+            });
+        }
+        if (mask is not null && t is RectTransform rt)
+        {
+            var r = rt.WorldRect;
+            state.Clip = state.Clipped ? Intersect(state.Clip, r) : r;
+            state.Clipped = true;
+        }
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++) Walk(batch, children[i], state, false);
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    internal struct WalkState
+    {
+        public float Alpha;
+        public bool BlocksRaycasts;
+        public bool Clipped;
+        public Rect Clip;
+    }
+}
