@@ -1,0 +1,72 @@
+using Engine;
+
+namespace KidsAppPlugin;
+
+/// <summary>
+/// The one service facade: lives on the service object of the first scene, survives every scene load and
+/// forwards to its sibling handlers on the same object.
+/// </summary>
+public partial class PluginManager : Behaviour
+{
+    public bool showLog = true;
+
+    public static PluginManager? Instance { get; private set; }
+
+    [NonSerialized] private TouchBlockHandler? _touchBlockHandler;
+
+    protected internal override void Awake()
+    {
+        if (Instance is not null && Instance && !ReferenceEquals(Instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+        Application.BackgroundLoadingPriority = LoadPriority.High;
+        Application.TargetFrameRate = 300;
+        Input.MultiTouchEnabled = false;
+        Screen.SleepTimeout = Screen.NeverSleep;
+        Log.Print("App configuration\nBackground thread priority: HIGH\nTarget frame rate: MAX\nMultitouch enabled: FALSE\nSleep mode: NEVER SLEEP");
+    }
+
+    protected internal override void Start()
+    {
+        _touchBlockHandler = GetComponent<TouchBlockHandler>();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    public void BlockTouch(bool value) => Sibling(ref _touchBlockHandler)?.BlockTouch(value);
+
+    /// <summary>True while the touch blocker is hidden.</summary>
+    public bool IsTouchEnabled() => Sibling(ref _touchBlockHandler)?.IsTouchEnabled() ?? true;
+
+    /// <summary>The last connectivity probe's answer; false (after <paramref name="onNoInternetConnection"/>) when offline or not probed yet.</summary>
+    public static bool HasInternetConnection(Action? onNoInternetConnection = null)
+    {
+        if (ServiceLinks.HasInternet()) return true;
+        onNoInternetConnection?.Invoke();
+        return false;
+    }
+
+    /// <summary>Remote "Country" is exactly "russia", or the device's region is RU.</summary>
+    public static bool CountryIsRussia()
+    {
+        if (ServiceLinks.RemoteString("Country") == "russia") return true;
+        return Application.RegionCode.ToUpperInvariant() == "RU";
+    }
+
+    // Siblings are found when the facade starts; a call made earlier in the first frame looks them up itself.
+    private T? Sibling<T>(ref T? field) where T : Component
+    {
+        if (field is null || !field) field = GetComponent<T>();
+        return field;
+    }
+
+    /// <summary>Forgets the facade (tests start from a clean app).</summary>
+    internal static void ResetStatics() => Instance = null;
+}
