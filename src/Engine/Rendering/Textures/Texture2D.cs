@@ -140,6 +140,20 @@ public sealed class Texture2D : Texture
             }
     }
 
+    /// <summary>Replaces size and pixels with a decoded image file (PNG, JPEG...). False, with an error logged, when the bytes are not an image.</summary>
+    public bool LoadImage(byte[] data)
+    {
+        var decoded = ImageCodec.TryDecode(data, Name.Length > 0 ? Name : "image");
+        if (decoded is null) return false;
+        _width = decoded.Width;
+        _height = decoded.Height;
+        _data = decoded.RawData;
+        BumpVersion();
+        return true;
+    }
+
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(this);
+
     /// <summary>Publishes pixel changes so the next drawn frame uploads them.</summary>
     public void Apply() => BumpVersion();
 

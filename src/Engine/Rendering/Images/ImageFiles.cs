@@ -1,0 +1,44 @@
+namespace Engine;
+
+/// <summary>
+/// Loads image files into textures and sprites: PNG (and other raster formats) decoded, SVG rasterized.
+/// A relative path is read from the packaged asset folder. A file that cannot be read logs an error and gives null.
+/// </summary>
+public static class ImageFiles
+{
+    public static string Resolve(string path) => Path.IsPathRooted(path) ? path : Path.Combine(Application.StreamingAssetsPath, path);
+
+    /// <summary>The texture, or null with an error logged. SVG documents are drawn at <paramref name="svgScale"/> times their size.</summary>
+    public static Texture2D? LoadTexture(string path, float svgScale = 1f)
+    {
+        string full = Resolve(path);
+        try
+        {
+            if (Path.GetExtension(full).Equals(".svg", StringComparison.OrdinalIgnoreCase))
+                return SvgRasterizer.Rasterize(File.ReadAllText(full), path, svgScale);
+            return ImageCodec.Decode(File.ReadAllBytes(full), path);
+        }
+        catch (ImageDecodeException e) { Debug.LogError(e.Message); }
+        catch (IOException e) { Debug.LogError($"Image {path} could not be read: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { Debug.LogError($"Image {path} could not be read: {e.Message}"); }
+        return null;
+    }
+
+    /// <summary>The whole image as a sprite, or null with an error logged.</summary>
+    public static Sprite? LoadSprite(string path, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit, Vector2? pivot = null, Vector4 border = default, float svgScale = 1f)
+    {
+        var texture = LoadTexture(path, svgScale);
+        if (texture is null) return null;
+        var sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, border * svgScale);
+        sprite.Name = texture.Name;
+        return sprite;
+    }
+
+    /// <summary>Writes the texture as a PNG file (folders made as needed).</summary>
+    public static void SavePng(Texture2D texture, string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllBytes(path, texture.EncodeToPNG());
+    }
+}

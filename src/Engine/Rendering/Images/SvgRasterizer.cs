@@ -1,0 +1,38 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Engine;
+
+/// <summary>Turns SVG documents into textures at load time.</summary>
+public static class SvgRasterizer
+{
+    /// <summary>
+    /// Rasterizes at the document's own size times <paramref name="scale"/>, or fitted to <paramref name="width"/> x
+    /// <paramref name="height"/> when given. Throws <see cref="ImageDecodeException"/> for a document it cannot read.
+    /// </summary>
+    public static Texture2D Rasterize(string svgText, string source = "svg", float scale = 1f, int? width = null, int? height = null)
+    {
+        using var svg = new SKSvg();
+        SKPicture? picture;
+        try { picture = svg.FromSvg(svgText); }
+        catch (Exception e) { throw new ImageDecodeException($"SVG {source} could not be read: {e.Message}", e); }
+        if (picture is null) throw new ImageDecodeException($"SVG {source} could not be read: no drawable content");
+
+        var bounds = picture.CullRect;
+        if (bounds.Width <= 0 || bounds.Height <= 0) throw new ImageDecodeException($"SVG {source} has no size");
+        int w = width ?? Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
+        int h = height ?? Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
+
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(w / bounds.Width, h / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+        }
+        var pixels = bitmap.Bytes;
+        return new Texture2D(w, h, pixels) { Name = Path.GetFileNameWithoutExtension(source) };
+    }
+}

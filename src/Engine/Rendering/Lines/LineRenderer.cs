@@ -1,0 +1,90 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>
+/// Draws a ribbon through its positions (world space, or local to the transform), in the plane of the
+/// transform's X and Y axes. Width runs from <see cref="StartWidth"/> to <see cref="EndWidth"/> (or follows
+/// <see cref="WidthCurve"/>), colour along <see cref="ColorGradient"/>.
+/// </summary>
+public sealed class LineRenderer : Renderer
+{
+    private List<Vector3> _positions = new();
+    [NonSerialized] private DrawMesh? _mesh;
+    [NonSerialized] private readonly List<Vector3> _world = new();
+
+    public bool UseWorldSpace { get; set; } = true;
+    public bool Loop { get; set; }
+    public float StartWidth { get; set; } = 0.1f;
+    public float EndWidth { get; set; } = 0.1f;
+
+    /// <summary>Width over 0..1 of the length, times <see cref="WidthMultiplier"/>; overrides start/end width when set.</summary>
+    public Func<float, float>? WidthCurve { get; set; }
+    public float WidthMultiplier { get; set; } = 1f;
+    public Gradient ColorGradient { get; set; } = new();
+
+    public Color StartColor
+    {
+        get => ColorGradient.Evaluate(0);
+        set => ColorGradient = Gradient.Between(value, EndColor);
+    }
+
+    public Color EndColor
+    {
+        get => ColorGradient.Evaluate(1);
+        set => ColorGradient = Gradient.Between(StartColor, value);
+    }
+
+    public int PositionCount
+    {
+        get => _positions.Count;
+        set
+        {
+            value = Math.Max(0, value);
+            while (_positions.Count > value) _positions.RemoveAt(_positions.Count - 1);
+            while (_positions.Count < value) _positions.Add(Vector3.Zero);
+        }
+    }
+
+    public void SetPosition(int index, Vector3 position) => _positions[index] = position;
+    public Vector3 GetPosition(int index) => _positions[index];
+
+    public void SetPositions(IEnumerable<Vector3> positions) => _positions = positions.ToList();
+
+    public Vector3[] GetPositions() => _positions.ToArray();
+
+    public float WidthAt(float t) => (WidthCurve is { } curve ? curve(t) : StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var pts = WorldPositions();
+            if (pts.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var b = new Bounds(pts[0], Vector3.Zero);
+            foreach (var p in pts) b.Encapsulate(p);
+            b.Expand(MathF.Max(WidthAt(0), WidthAt(1)));
+            return b;
+        }
+    }
+
+    private List<Vector3> WorldPositions()
+    {
+        _world.Clear();
+        if (UseWorldSpace) _world.AddRange(_positions);
+        else foreach (var p in _positions) _world.Add(Transform.TransformPoint(p));
+        return _world;
+    }
+
+    internal override void Emit(RenderContext context)
+    {
+        if (_positions.Count < 2) return;
+        var pts = WorldPositions();
+        var center = Vector3.Zero;
+        foreach (var p in pts) center += p;
+        context.BeginRenderer(this, center / pts.Count);
+        _mesh = new DrawMesh();
+        StripMesh.Build(_mesh, pts, Transform.Forward, WidthAt, ColorGradient.Evaluate, Loop);
+        context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = _mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
+    }
+}

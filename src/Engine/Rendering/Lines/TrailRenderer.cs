@@ -1,0 +1,68 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>
+/// Leaves a ribbon behind its moving transform: a point is added each time it moved <see cref="MinVertexDistance"/>,
+/// and points fade out after <see cref="Time"/> game seconds. The newest point is the start of the width and colour.
+/// </summary>
+public sealed class TrailRenderer : Renderer
+{
+    [NonSerialized] private readonly List<(Vector3 position, double born)> _points = new();
+    [NonSerialized] private readonly List<Vector3> _drawn = new();
+    [NonSerialized] private DrawMesh? _mesh;
+
+    /// <summary>Seconds a point lives.</summary>
+    public float Time { get; set; } = 5f;
+    public float MinVertexDistance { get; set; } = 0.1f;
+    public float StartWidth { get; set; } = 0.1f;
+    public float EndWidth { get; set; } = 0.1f;
+    public Func<float, float>? WidthCurve { get; set; }
+    public float WidthMultiplier { get; set; } = 1f;
+    public Gradient ColorGradient { get; set; } = new();
+
+    /// <summary>False stops adding points; the trail already left fades as usual.</summary>
+    public bool Emitting { get; set; } = true;
+
+    public int PositionCount => _points.Count;
+
+    public Vector3 GetPosition(int index) => _points[index].position;
+
+    public float WidthAt(float t) => (WidthCurve is { } curve ? curve(t) : StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
+
+    public void Clear() => _points.Clear();
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var b = new Bounds(Transform.Position, Vector3.Zero);
+            foreach (var (p, _) in _points) b.Encapsulate(p);
+            return b;
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        double now = Host.Current.Time.GameTimeExact;
+        _points.RemoveAll(p => now - p.born > Time);
+        if (!Emitting) return;
+        var here = Transform.Position;
+        if (_points.Count == 0 || Vector3.Distance(_points[^1].position, here) >= MinVertexDistance)
+            _points.Add((here, now));
+    }
+
+    internal override void Emit(RenderContext context)
+    {
+        // The head follows the transform between added points; drawn newest first.
+        _drawn.Clear();
+        if (Emitting) _drawn.Add(Transform.Position);
+        for (int i = _points.Count - 1; i >= 0; i--)
+            if (_drawn.Count == 0 || _drawn[^1] != _points[i].position) _drawn.Add(_points[i].position);
+        if (_drawn.Count < 2) return;
+        context.BeginRenderer(this, Transform.Position);
+        _mesh = new DrawMesh();
+        StripMesh.Build(_mesh, _drawn, Transform.Forward, WidthAt, ColorGradient.Evaluate);
+        context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = _mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
+    }
+}
