@@ -12,9 +12,11 @@ namespace Engine;
 /// </summary>
 internal static class Cloner
 {
-    private sealed record FieldCopier(FieldInfo Field, Func<object, object?> Get, Action<object, object?> Set, bool IsPlainValue);
+    /// <summary>Copies one field: plain values straight across (no boxing), others through <see cref="CopyValue"/>.</summary>
+    private sealed record FieldCopier(FieldInfo Field, Func<object, object?> Get, Action<object, object?> Set, Action<object, object>? CopyPlain);
 
     private static readonly ConcurrentDictionary<Type, FieldCopier[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, Func<object>> s_factories = new();
 
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
     {
@@ -38,7 +40,7 @@ internal static class Cloner
     private static GameObject CloneTree(Host host, GameObject source, Transform? parent, Vector3? position, Quaternion? rotation,
         bool worldPositionStays, out Dictionary<object, object> map)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<object, object>(256, ReferenceEqualityComparer.Instance);
         var scene = parent?.GameObject.Scene is { IsTemplateStore: false } ps ? ps : host.Scenes.ActiveScene;
         var pairs = new List<(Component from, Component to)>();
         var root = CreateCopies(source, scene, map, pairs);
@@ -136,15 +138,25 @@ internal static class Cloner
         bool plain = f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string) ||
                      f.FieldType == typeof(Vector2) || f.FieldType == typeof(Vector3) || f.FieldType == typeof(Quaternion) ||
                      f.FieldType == typeof(Color) || f.FieldType == typeof(Rect);
-        return new FieldCopier(f, getter, setter, plain);
+        Action<object, object>? copyPlain = null;
+        if (plain && !f.IsInitOnly && !owner.IsValueType)
+        {
+            var src = Expression.Parameter(typeof(object));
+            var dst = Expression.Parameter(typeof(object));
+            copyPlain = Expression.Lambda<Action<object, object>>(
+                Expression.Assign(Expression.Field(Expression.Convert(dst, owner), f), Expression.Field(Expression.Convert(src, owner), f)),
+                src, dst).Compile();
+        }
+        else if (plain) copyPlain = (from, to) => f.SetValue(to, f.GetValue(from));
+        return new FieldCopier(f, getter, setter, copyPlain);
     }
 
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
         foreach (var fc in FieldsOf(from.GetType()))
         {
-            var v = fc.Get(from);
-            fc.Set(to, fc.IsPlainValue ? v : CopyValue(v, map));
+            if (fc.CopyPlain is not null) fc.CopyPlain(from, to);
+            else fc.Set(to, CopyValue(fc.Get(from), map));
         }
     }
 
@@ -182,7 +194,7 @@ internal static class Cloner
             }
             case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                var copy = (IList)s_factories.GetOrAdd(type, static t => Expression.Lambda<Func<object>>(Expression.New(t)).Compile())();
                 map[value] = copy;
                 foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
