@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>Reference values (a sprite sequence) set on one member of a component below the animated object.</summary>
+[Serializable]
+public sealed class ClipObjectCurve
+{
+    public ClipObjectCurve(string path, Type componentType, string property, ObjectKeyframe[] keys)
+    {
+        Path = path;
+        ComponentType = componentType;
+        Property = property;
+        Keys = keys.OrderBy(k => k.Time).ToArray();
+    }
+
+    public string Path { get; }
+    public Type ComponentType { get; }
+    public string Property { get; }
+    public IReadOnlyList<ObjectKeyframe> Keys { get; }
+
+    /// <summary>Index of the key in force at <paramref name="time"/>.</summary>
+    internal int IndexAt(float time)
+    {
+        int index = 0;
+        for (int i = 1; i < Keys.Count && Keys[i].Time <= time; i++) index = i;
+        return index;
+    }
+}

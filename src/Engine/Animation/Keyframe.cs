@@ -1,0 +1,5 @@
+namespace Engine;
+
+/// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time with the slopes on either side.
+/// An infinite out-tangent holds the value until the next key (a step).</summary>
+public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

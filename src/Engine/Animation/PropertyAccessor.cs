@@ -1,0 +1,86 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Compiled read and write of one animatable member, seen as up to four float channels
+/// (float, int, bool, Vector2/3/4, Color) or as a reference (sprites and other assets). Cached per type and member.
+/// </summary>
+internal sealed class PropertyAccessor
+{
+    private static readonly ConcurrentDictionary<(Type, string), PropertyAccessor?> s_cache = new();
+
+    private PropertyAccessor(Type valueType, Func<object, Vector4>? getChannels, Action<object, Vector4>? setChannels, Action<object, object?>? setObject)
+    {
+        ValueType = valueType;
+        GetChannels = getChannels;
+        SetChannels = setChannels;
+        SetObject = setObject;
+    }
+
+    public Type ValueType { get; }
+    public Func<object, Vector4>? GetChannels { get; }
+    public Action<object, Vector4>? SetChannels { get; }
+    public Action<object, object?>? SetObject { get; }
+
+    /// <summary>Channel index of a ".x"/".r" style suffix, or -1 when the name has none (the whole value is channel 0).</summary>
+    public static (string member, int channel) SplitChannel(string property)
+    {
+        int dot = property.LastIndexOf('.');
+        if (dot < 0) return (property, -1);
+        int channel = property[(dot + 1)..].ToLowerInvariant() switch
+        {
+            "x" or "r" => 0, "y" or "g" => 1, "z" or "b" => 2, "w" or "a" => 3, _ => -2,
+        };
+        return channel == -2 ? (property, -1) : (property[..dot], channel);
+    }
+
+    public static PropertyAccessor? For(Type type, string member) => s_cache.GetOrAdd((type, member), static key => Build(key.Item1, key.Item2));
+
+    private static PropertyAccessor? Build(Type type, string member)
+    {
+        if (type == typeof(GameObject) && member.Equals("Active", StringComparison.OrdinalIgnoreCase))
+            return new PropertyAccessor(typeof(bool), o => new Vector4(((GameObject)o).ActiveSelf ? 1f : 0f, 0, 0, 0),
+                (o, v) => ((GameObject)o).SetActive(v.X > 0.5f), null);
+        var info = FindMember(type, member);
+        if (info is null) return null;
+        var valueType = info is FieldInfo f ? f.FieldType : ((PropertyInfo)info).PropertyType;
+        var target = Expression.Parameter(typeof(object), "target");
+        var access = Expression.MakeMemberAccess(Expression.Convert(target, type), info);
+        bool writable = info is FieldInfo fi ? !fi.IsInitOnly : ((PropertyInfo)info).SetMethod is not null;
+        if (!writable) return null;
+
+        var toChannels = typeof(ChannelConvert).GetMethod(nameof(ChannelConvert.ToChannels), new[] { valueType });
+        var fromChannels = typeof(ChannelConvert).GetMethod("To" + valueType.Name, BindingFlags.Public | BindingFlags.Static);
+        var value = Expression.Parameter(typeof(Vector4), "value");
+        if (toChannels is not null && fromChannels is not null && fromChannels.ReturnType == valueType)
+        {
+            var get = Expression.Lambda<Func<object, Vector4>>(Expression.Call(toChannels, access), target).Compile();
+            var set = Expression.Lambda<Action<object, Vector4>>(Expression.Assign(access, Expression.Call(fromChannels, value)), target, value).Compile();
+            return new PropertyAccessor(valueType, get, set, null);
+        }
+        if (valueType.IsValueType) return null;
+        var obj = Expression.Parameter(typeof(object), "value");
+        var setObject = Expression.Lambda<Action<object, object?>>(
+            Expression.Assign(access, Expression.Condition(Expression.TypeIs(obj, valueType), Expression.Convert(obj, valueType), Expression.Constant(null, valueType))),
+            target, obj).Compile();
+        return new PropertyAccessor(valueType, null, null, setObject);
+    }
+
+    // Exact name first, then any case, so both "LocalPosition" and an app component's "color" field resolve.
+    private static MemberInfo? FindMember(Type type, string member)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var comparison in new[] { StringComparison.Ordinal, StringComparison.OrdinalIgnoreCase })
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+                foreach (var m in t.GetMembers(flags | BindingFlags.DeclaredOnly))
+                {
+                    if (m is not (FieldInfo or PropertyInfo) || !string.Equals(m.Name, member, comparison)) continue;
+                    if (m is PropertyInfo p && p.GetIndexParameters().Length > 0) continue;
+                    return m;
+                }
+        return null;
+    }
+}
