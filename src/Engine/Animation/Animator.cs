@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     [NonSerialized] private AnimatorParameters _parameters = new();
     [NonSerialized] private Dictionary<AnimationClip, BoundClip>? _bound;
     [NonSerialized] private List<AnimationEvent> _crossed = new();
+    [NonSerialized] private List<BoundClip?> _written = new();
     [NonSerialized] internal int _systemSlot = -1;
 
     public static int StringToHash(string name) => NameHash.Of(name);
@@ -104,7 +105,8 @@ public sealed class Animator : Behaviour
         foreach (var layer in layers) layer.Advance(delta, _crossed);
         foreach (var layer in layers)
             if (!layer.InTransition && layer.Current.State is not null) EvaluateTransitions(layer);
-        foreach (var layer in layers) layer.Sample();
+        _written.Clear();
+        foreach (var layer in layers) layer.Sample(_written);
         if (_crossed.Count == 0) return;
         var fired = _crossed.ToArray();
         foreach (var e in fired)

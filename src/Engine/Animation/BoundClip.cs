@@ -8,6 +8,7 @@ internal sealed class BoundClip
         public required object Target;
         public required PropertyAccessor Accessor;
         public readonly AnimationCurve?[] Curves = new AnimationCurve?[4];
+        public Vector4 Start;
     }
 
     private sealed class ObjectTarget
@@ -20,6 +21,7 @@ internal sealed class BoundClip
 
     private readonly ChannelTarget[] _channels;
     private readonly ObjectTarget[] _objects;
+    private readonly Dictionary<(object, PropertyAccessor), ChannelTarget> _byTarget;
 
     public BoundClip(AnimationClip clip, GameObject root)
     {
@@ -37,6 +39,7 @@ internal sealed class BoundClip
             bound.Curves[Math.Max(0, channel)] = c.Curve;
         }
         _channels = channels.Values.ToArray();
+        _byTarget = channels;
         var objects = new List<ObjectTarget>();
         foreach (var c in clip.ObjectCurves)
         {
@@ -58,14 +61,29 @@ internal sealed class BoundClip
         return componentType == typeof(GameObject) ? go : go.GetComponent(componentType);
     }
 
-    /// <summary>Makes the next sample write every reference again (after the state was entered anew).</summary>
-    public void ForgetWritten()
+    /// <summary>The state was entered: remember the values it starts from and write every reference again.</summary>
+    public void Entered()
     {
         foreach (var o in _objects) o.LastIndex = -1;
+        foreach (var c in _channels)
+            if (c.Target is not EngineObject eo || EngineObject.IsAlive(eo)) c.Start = c.Accessor.GetChannels!(c.Target);
     }
 
-    /// <summary>Writes the clip's values at <paramref name="clipTime"/>, blended over the current values by <paramref name="weight"/>.</summary>
-    public void Sample(float clipTime, float weight)
+    private static bool AnimatedBelow(ReadOnlySpan<BoundClip?> under, ChannelTarget c, int channel)
+    {
+        foreach (var b in under)
+            if (b is not null && b.Animates(c.Target, c.Accessor, channel)) return true;
+        return false;
+    }
+
+    private bool Animates(object target, PropertyAccessor accessor, int channel) =>
+        _byTarget.TryGetValue((target, accessor), out var c) && c.Curves[channel] is not null;
+
+    /// <summary>
+    /// Writes the clip's values at <paramref name="clipTime"/>. Below full weight each channel blends from what the
+    /// clips <paramref name="under"/> wrote this frame, or, where none of them animates it, from its value when the state began.
+    /// </summary>
+    public void Sample(float clipTime, float weight, ReadOnlySpan<BoundClip?> under = default)
     {
         foreach (var c in _channels)
         {
@@ -76,7 +94,9 @@ internal sealed class BoundClip
                 var curve = c.Curves[i];
                 if (curve is null) continue;
                 float value = curve.Evaluate(clipTime);
-                v[i] = weight >= 1f ? value : v[i] + (value - v[i]) * weight;
+                if (weight >= 1f) { v[i] = value; continue; }
+                float from = AnimatedBelow(under, c, i) ? v[i] : c.Start[i];
+                v[i] = from + (value - from) * weight;
             }
             c.Accessor.SetChannels!(c.Target, v);
         }

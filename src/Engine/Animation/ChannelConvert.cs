@@ -12,7 +12,7 @@ internal static class ChannelConvert
     public static Vector4 ToChannels(Color c) => new(c.R, c.G, c.B, c.A);
 
     public static float ToSingle(Vector4 v) => v.X;
-    public static int ToInt32(Vector4 v) => (int)MathF.Round(v.X);
+    public static int ToInt32(Vector4 v) => (int)MathF.Round(v.X, MidpointRounding.AwayFromZero);
     public static bool ToBoolean(Vector4 v) => v.X > 0.5f;
     public static Vector2 ToVector2(Vector4 v) => new(v.X, v.Y);
     public static Vector3 ToVector3(Vector4 v) => new(v.X, v.Y, v.Z);

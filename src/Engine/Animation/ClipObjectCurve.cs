@@ -17,11 +17,11 @@ public sealed class ClipObjectCurve
     public string Property { get; }
     public IReadOnlyList<ObjectKeyframe> Keys { get; }
 
-    /// <summary>Index of the key in force at <paramref name="time"/>.</summary>
+    /// <summary>Index of the key in force at <paramref name="time"/>; a key a hair ahead of frame-time noise counts.</summary>
     internal int IndexAt(float time)
     {
         int index = 0;
-        for (int i = 1; i < Keys.Count && Keys[i].Time <= time; i++) index = i;
+        for (int i = 1; i < Keys.Count && Keys[i].Time <= time + 1e-6f; i++) index = i;
         return index;
     }
 }

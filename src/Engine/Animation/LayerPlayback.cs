@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>Run-time state of one controller layer: the current state, the state it is fading into, and the fade.</summary>
@@ -39,11 +41,15 @@ internal sealed class LayerPlayback
         TransitionElapsed = TransitionDuration = 0f;
     }
 
-    public void Sample()
+    /// <summary>Writes this layer's pose over what the clips in <paramref name="written"/> (lower layers) wrote, and adds its own.</summary>
+    public void Sample(List<BoundClip?> written)
     {
         float weight = Index == 0 ? 1f : Weight;
         if (weight <= 0f || Current.State is null) return;
-        Current.Bound?.Sample(Current.SampleTime(), weight);
-        if (InTransition) Next.Bound?.Sample(Next.SampleTime(), weight * TransitionWeight);
+        Current.Bound?.Sample(Current.SampleTime(), weight, CollectionsMarshal.AsSpan(written));
+        written.Add(Current.Bound);
+        if (!InTransition) return;
+        Next.Bound?.Sample(Next.SampleTime(), weight * TransitionWeight, CollectionsMarshal.AsSpan(written));
+        written.Add(Next.Bound);
     }
 }

@@ -34,7 +34,7 @@ internal sealed class StatePlayback
         Bound = bound;
         Time = PreviousTime = normalizedTime * Length;
         Fresh = true;
-        bound?.ForgetWritten();
+        bound?.Entered();
     }
 
     public void CopyFrom(StatePlayback other)
@@ -100,7 +100,7 @@ internal sealed class StatePlayback
         {
             double t = Time % length;
             if (t < 0) t += length;
-            return (float)t;
+            return length - t < Tolerance ? 0f : (float)t;
         }
         return (float)Math.Clamp(Time, 0.0, length);
     }
