@@ -1,0 +1,22 @@
+namespace Benchmarks;
+
+/// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project tools/Benchmarks -- NAME</c>.</summary>
+public static class Program
+{
+    // Add a benchmark: one line here, its code in a file of its own.
+    private static readonly Dictionary<string, Func<string[], int>> s_benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["tweens"] = TweenBenchmark.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !s_benchmarks.TryGetValue(args[0], out var run))
+        {
+            Console.WriteLine("Usage: Benchmarks NAME [options]");
+            Console.WriteLine("Benchmarks: " + string.Join(", ", s_benchmarks.Keys.Order()));
+            return args.Length == 0 ? 0 : 1;
+        }
+        return run(args[1..]);
+    }
+}
