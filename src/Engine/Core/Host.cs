@@ -72,6 +72,9 @@ public sealed class Host : IDisposable
     /// <summary>Raised each frame just before input is polled; scripted input sets the device state here.</summary>
     public event Action<Host>? BeforeInputPoll;
 
+    /// <summary>Raised after an exception from game code has been logged (crash reporting listens here).</summary>
+    public event Action<Exception>? ExceptionReported;
+
     public void RequestScreenshot(string path) => ScreenshotRequested?.Invoke(path);
 
     public void RequestQuit() => QuitRequested = true;
@@ -103,6 +106,7 @@ public sealed class Host : IDisposable
         Log.ExceptionCount++;
         string where = context is null ? "" : $" (in {context})";
         Log.Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}{where}\n{e.StackTrace}", Time.FrameCount);
+        try { ExceptionReported?.Invoke(e); } catch (Exception) { /* a failing reporter must not hide the original error */ }
     }
 
     /// <summary>Runs one frame that advanced the real clock by <paramref name="deltaTime"/> seconds.</summary>

@@ -1,0 +1,71 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+using KidsAppPlugin.Modules.Analytics;
+
+namespace KidsAppPlugin.Platform;
+
+/// <summary>
+/// The desktop's analytics service: while collection is on, every event is appended with its parameters as one JSON
+/// line to "analytics.jsonl" in the persistent data folder. Nothing is collected until collection is switched on.
+/// </summary>
+public static class AnalyticsService
+{
+    public const string FILE_NAME = "analytics.jsonl";
+
+    private static bool s_collectionEnabled;
+
+    /// <summary>Raised for every collected event (the desktop's event viewer and the tests read it).</summary>
+    public static event Action<string, IReadOnlyList<AnalyticsParameter>>? EventCollected;
+
+    public static bool IsCollectionEnabled => s_collectionEnabled;
+
+    public static void SetAnalyticsCollectionEnabled(bool enabled) => s_collectionEnabled = enabled;
+
+    public static void LogEvent(string name, AnalyticsParameter[] parameters)
+    {
+        if (!s_collectionEnabled) return;
+        EventCollected?.Invoke(name, parameters);
+        string folder = Application.PersistentDataPath;
+        if (folder.Length == 0) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.AppendAllText(Path.Combine(folder, FILE_NAME), ToJsonLine(name, parameters) + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Analytics event {name} could not be written: {e.Message}");
+        }
+    }
+
+    internal static string ToJsonLine(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", DateTime.UtcNow.ToString("O"));
+            w.WriteString("event", name);
+            w.WriteStartObject("parameters");
+            foreach (var p in parameters)
+            {
+                switch (p.Value)
+                {
+                    case long l: w.WriteNumber(p.Name, l); break;
+                    case double d when double.IsFinite(d): w.WriteNumber(p.Name, d); break;
+                    default: w.WriteString(p.Name, p.ValueText); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    internal static void ResetStatics()
+    {
+        s_collectionEnabled = false;
+        EventCollected = null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace KidsAppPlugin.Platform;
+
+public enum LastFetchStatus { Success, Failure, Pending }

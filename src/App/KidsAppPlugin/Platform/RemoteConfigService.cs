@@ -1,0 +1,134 @@
+using System.Net;
+using System.Text.Json;
+
+namespace KidsAppPlugin.Platform;
+
+/// <summary>
+/// The desktop's remote configuration: a JSON object of keys and values fetched over HTTP from the catalogue host,
+/// kept until activated. A 429 answer throttles further fetches. Its tasks complete on worker threads.
+/// </summary>
+public static class RemoteConfigService
+{
+    private static readonly HttpClient s_client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private static readonly object s_gate = new();
+    private static Dictionary<string, string> s_defaults = new();
+    private static Dictionary<string, string> s_active = new();
+    private static Dictionary<string, string>? s_fetched;
+    private static ConfigInfo s_info = Initial();
+
+    /// <summary>Address of the configuration JSON (http or https).</summary>
+    public static string ConfigAddress { get; set; } = "";
+
+    public static int FetchTimeoutInSeconds { get; set; } = 10;
+
+    /// <summary>How long a throttled client waits when the host names no time.</summary>
+    public static TimeSpan DefaultThrottle { get; set; } = TimeSpan.FromMinutes(1);
+
+    public static ConfigInfo Info { get { lock (s_gate) return s_info; } }
+
+    public static Task SetDefaultsAsync(IEnumerable<KeyValuePair<string, string>> defaults)
+    {
+        var copy = defaults.ToDictionary(kv => kv.Key, kv => kv.Value);
+        return Task.Run(() => { lock (s_gate) s_defaults = copy; });
+    }
+
+    /// <summary>Fetches unless a successful fetch is younger than <paramref name="cacheExpiration"/>; fails on any error.</summary>
+    public static Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        string address = ConfigAddress;
+        int timeout = FetchTimeoutInSeconds;
+        return Task.Run(() => RunFetchAsync(address, timeout, cacheExpiration));
+    }
+
+    private static async Task RunFetchAsync(string address, int timeoutInSeconds, TimeSpan cacheExpiration)
+    {
+        var now = DateTime.UtcNow;
+        lock (s_gate)
+        {
+            if (s_info.LastFetchStatus == LastFetchStatus.Success && now - s_info.FetchTime < cacheExpiration) return;
+            if (s_info.ThrottledEndTime > now) { Fail(FetchFailureReason.Throttled, s_info.ThrottledEndTime); throw new InvalidOperationException("Fetch throttled"); }
+            s_info = s_info with { LastFetchStatus = LastFetchStatus.Pending };
+        }
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            lock (s_gate) Fail(FetchFailureReason.Error, DateTime.MinValue);
+            throw new InvalidOperationException($"Remote configuration address '{address}' is not an http or https address");
+        }
+        try
+        {
+            using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeoutInSeconds)));
+            using var response = await s_client.GetAsync(uri, cancel.Token).ConfigureAwait(false);
+            if (response.StatusCode == HttpStatusCode.TooManyRequests)
+            {
+                var wait = response.Headers.RetryAfter?.Delta ?? DefaultThrottle;
+                lock (s_gate) Fail(FetchFailureReason.Throttled, DateTime.UtcNow + wait);
+                throw new InvalidOperationException("Fetch throttled");
+            }
+            response.EnsureSuccessStatusCode();
+            string body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
+            var values = Parse(body);
+            lock (s_gate)
+            {
+                s_fetched = values;
+                s_info = s_info with { LastFetchStatus = LastFetchStatus.Success, FetchTime = DateTime.UtcNow };
+            }
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or JsonException)
+        {
+            lock (s_gate) Fail(FetchFailureReason.Error, DateTime.MinValue);
+            throw new InvalidOperationException($"Remote configuration fetch failed: {e.Message}", e);
+        }
+    }
+
+    private static void Fail(FetchFailureReason reason, DateTime throttledUntil) =>
+        s_info = s_info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = reason, ThrottledEndTime = throttledUntil };
+
+    /// <summary>A JSON object of settings; numbers and switches are kept as their text.</summary>
+    private static Dictionary<string, string> Parse(string body)
+    {
+        using var doc = JsonDocument.Parse(body);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The configuration is not a JSON object");
+        var values = new Dictionary<string, string>();
+        foreach (var p in doc.RootElement.EnumerateObject())
+            values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+        return values;
+    }
+
+    /// <summary>Makes the last fetched values the active ones; false when there was nothing new.</summary>
+    public static Task<bool> ActivateAsync() => Task.Run(() =>
+    {
+        lock (s_gate)
+        {
+            if (s_fetched is null) return false;
+            s_active = s_fetched;
+            s_fetched = null;
+            return true;
+        }
+    });
+
+    public static ConfigValue GetValue(string key)
+    {
+        lock (s_gate)
+        {
+            if (s_active.TryGetValue(key, out var remote)) return new ConfigValue(remote, ValueSource.RemoteValue);
+            if (s_defaults.TryGetValue(key, out var fallback)) return new ConfigValue(fallback, ValueSource.DefaultValue);
+            return new ConfigValue("", ValueSource.StaticValue);
+        }
+    }
+
+    private static ConfigInfo Initial() => new(LastFetchStatus.Pending, FetchFailureReason.Unknown, DateTime.MinValue, DateTime.MinValue);
+
+    internal static void ResetStatics()
+    {
+        lock (s_gate)
+        {
+            s_defaults = new();
+            s_active = new();
+            s_fetched = null;
+            s_info = Initial();
+        }
+        ConfigAddress = "";
+        FetchTimeoutInSeconds = 10;
+        DefaultThrottle = TimeSpan.FromMinutes(1);
+    }
+}

@@ -1,0 +1,31 @@
+using Engine;
+
+namespace KidsAppPlugin.Platform;
+
+/// <summary>Checks, off the main thread, that the analytics, crash and configuration services can work here.</summary>
+public static class ServiceDependencies
+{
+    /// <summary>Replaces the check (tests).</summary>
+    internal static Func<DependencyStatus>? Override { get; set; }
+
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        var check = Override;
+        string folder = Application.PersistentDataPath;
+        return Task.Run(() => check?.Invoke() ?? CheckFolder(folder));
+    }
+
+    private static DependencyStatus CheckFolder(string folder)
+    {
+        if (folder.Length == 0) return DependencyStatus.Available; // a host that keeps nothing on disk keeps events in memory
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return DependencyStatus.Available;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return DependencyStatus.UnavailableMissing;
+        }
+    }
+}
