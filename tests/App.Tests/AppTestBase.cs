@@ -40,6 +40,7 @@ public abstract class AppTestBase : IDisposable
         SelectionScenePreference.Reset();
         SubSelectionScenePreference.Reset();
         GameSequenceHandler.rateUsCounter = 0;
+        KidsAppPlugin.Modules.ServicesStatics.ResetAll();
         ResetSingletonBases();
     }
 

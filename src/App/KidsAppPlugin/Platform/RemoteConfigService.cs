@@ -1,5 +1,5 @@
-using System.Net;
 using System.Text.Json;
+using Engine;
 
 namespace KidsAppPlugin.Platform;
 
@@ -9,7 +9,6 @@ namespace KidsAppPlugin.Platform;
 /// </summary>
 public static class RemoteConfigService
 {
-    private static readonly HttpClient s_client = new() { Timeout = Timeout.InfiniteTimeSpan };
     private static readonly object s_gate = new();
     private static Dictionary<string, string> s_defaults = new();
     private static Dictionary<string, string> s_active = new();
@@ -49,35 +48,32 @@ public static class RemoteConfigService
             if (s_info.ThrottledEndTime > now) { Fail(FetchFailureReason.Throttled, s_info.ThrottledEndTime); throw new InvalidOperationException("Fetch throttled"); }
             s_info = s_info with { LastFetchStatus = LastFetchStatus.Pending };
         }
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        var request = WebRequest.Get(address);
+        request.Timeout = timeoutInSeconds;
+        await request.Task.ConfigureAwait(false);
+        if (request.ResponseCode == 429)
         {
-            lock (s_gate) Fail(FetchFailureReason.Error, DateTime.MinValue);
-            throw new InvalidOperationException($"Remote configuration address '{address}' is not an http or https address");
+            var wait = int.TryParse(request.GetResponseHeader("Retry-After"), out int seconds) ? TimeSpan.FromSeconds(seconds) : DefaultThrottle;
+            lock (s_gate) Fail(FetchFailureReason.Throttled, DateTime.UtcNow + wait);
+            throw new InvalidOperationException("Fetch throttled");
         }
-        try
+        Dictionary<string, string>? values = null;
+        string error = request.Error;
+        if (request.Result == WebRequestResult.Success)
         {
-            using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeoutInSeconds)));
-            using var response = await s_client.GetAsync(uri, cancel.Token).ConfigureAwait(false);
-            if (response.StatusCode == HttpStatusCode.TooManyRequests)
-            {
-                var wait = response.Headers.RetryAfter?.Delta ?? DefaultThrottle;
-                lock (s_gate) Fail(FetchFailureReason.Throttled, DateTime.UtcNow + wait);
-                throw new InvalidOperationException("Fetch throttled");
-            }
-            response.EnsureSuccessStatusCode();
-            string body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-            var values = Parse(body);
-            lock (s_gate)
+            try { values = Parse(request.Text); }
+            catch (JsonException e) { error = "The configuration is not valid JSON: " + e.Message; }
+        }
+        lock (s_gate)
+        {
+            if (values is null) Fail(FetchFailureReason.Error, DateTime.MinValue);
+            else
             {
                 s_fetched = values;
                 s_info = s_info with { LastFetchStatus = LastFetchStatus.Success, FetchTime = DateTime.UtcNow };
             }
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or JsonException)
-        {
-            lock (s_gate) Fail(FetchFailureReason.Error, DateTime.MinValue);
-            throw new InvalidOperationException($"Remote configuration fetch failed: {e.Message}", e);
-        }
+        if (values is null) throw new InvalidOperationException("Remote configuration fetch failed: " + error);
     }
 
     private static void Fail(FetchFailureReason reason, DateTime throttledUntil) =>

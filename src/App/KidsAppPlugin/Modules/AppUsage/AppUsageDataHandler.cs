@@ -1,5 +1,6 @@
 using Engine;
 using KidsAppPlugin.Modules.Analytics;
+using Zelk.GameUtils;
 
 namespace KidsAppPlugin.Modules.AppUsage;
 
@@ -7,13 +8,11 @@ namespace KidsAppPlugin.Modules.AppUsage;
 /// Counts opens and keeps the longest and a running play-time figure in the preference store, and reports the app's
 /// life events (first open, open, pause, resume, quit) to analytics. Belongs on an object that starts once per launch.
 /// </summary>
-public sealed class AppUsageDataHandler : Behaviour
+public sealed class AppUsageDataHandler : SingletonBehaviour<AppUsageDataHandler>
 {
     public const string APP_OPEN_COUNTER_KEY = "AppOpenCounter";
     public const string AVERAGE_PLAY_TIME_KEY = "AveragePlayTimeInSeconds";
     public const string HIGHEST_PLAY_TIME_KEY = "HighestPlayTimeInSeconds";
-
-    public static AppUsageDataHandler? Instance { get; private set; }
 
     public static int AppOpenCounter
     {
@@ -49,13 +48,6 @@ public sealed class AppUsageDataHandler : Behaviour
         < 3600 => "45-60 minutes",
         _ => "60+ minutes",
     };
-
-    protected internal override void Awake() => Instance = this;
-
-    protected internal override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     protected internal override void Start()
     {

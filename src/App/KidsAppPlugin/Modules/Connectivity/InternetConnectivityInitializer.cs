@@ -27,7 +27,7 @@ public sealed class InternetConnectivityInitializer : ModuleInitializerSingleton
     [NonSerialized] private Routine? _probeLoop;
 
     /// <summary>Result of the last probe; false until the first one has answered.</summary>
-    public static bool HasInternet { get; private set; }
+    public static bool HasInternet { get; internal set; }
 
     internal static void ResetStatics() => HasInternet = false;
 
@@ -51,11 +51,13 @@ public sealed class InternetConnectivityInitializer : ModuleInitializerSingleton
     {
         while (true)
         {
+            // A network time-out is a wall-clock matter, so the cycle is timed by the real clock, not the frame clock.
             var watch = Stopwatch.StartNew();
-            var probe = HeadProbe.SendAsync(webRequestTarget, timeoutInSeconds);
-            yield return probe;
-            var result = probe.Result;
-            HasInternet = result is not (ProbeResult.InProgress or ProbeResult.ConnectionError);
+            var request = WebRequest.Head(webRequestTarget);
+            request.Timeout = timeoutInSeconds;
+            yield return request.Send();
+            var result = request.Result;
+            HasInternet = result is not (WebRequestResult.InProgress or WebRequestResult.ConnectionError);
             IsInitialized = true;
             string outcome = watch.Elapsed.TotalSeconds >= timeoutInSeconds ? "Timeout" : result.ToString();
             Debug.Log($"Web request to {webRequestTarget} resulted in {outcome}.");

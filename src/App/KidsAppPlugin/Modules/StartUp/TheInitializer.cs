@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using KidsAppPlugin.Modules.Connectivity;
+using Zelk.GameUtils;
 
 namespace KidsAppPlugin.Modules.StartUp;
 
@@ -8,7 +8,7 @@ namespace KidsAppPlugin.Modules.StartUp;
 /// Starts the service modules one at a time, in the order set on it, while the menus go on. Modules that need the
 /// network while offline are parked and re-checked every <see cref="INTERNET_CHECK_TIME"/> seconds of game time.
 /// </summary>
-public sealed class TheInitializer : Behaviour
+public sealed class TheInitializer : SingletonBehaviour<TheInitializer>
 {
     public const float INTERNET_CHECK_TIME = 30f;
 
@@ -19,8 +19,6 @@ public sealed class TheInitializer : Behaviour
     [NonSerialized] private float _startTime;
     [NonSerialized] private bool _runActive;
 
-    public static TheInitializer? Instance { get; private set; }
-
     /// <summary>Modules still waiting for their turn (a snapshot, head first).</summary>
     internal IReadOnlyList<ModuleInitializer> Waiting => _moduleInitializerQueue.ToArray();
 
@@ -29,13 +27,8 @@ public sealed class TheInitializer : Behaviour
 
     protected internal override void Awake()
     {
-        Instance = this;
+        base.Awake();
         DontDestroyOnLoad(GameObject);
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     protected internal override void Start()
@@ -50,7 +43,7 @@ public sealed class TheInitializer : Behaviour
         if (_noInternetModuleQueue.Count == 0) return;
         if (Time.GameTime - _startTime < INTERNET_CHECK_TIME) return;
         _startTime = Time.GameTime;
-        if (!InternetConnectivityInitializer.HasInternet)
+        if (!PluginManager.HasInternetConnection())
         {
             Debug.Log("No internet found, delaying module initialization to next check.");
             return;
@@ -73,7 +66,7 @@ public sealed class TheInitializer : Behaviour
                     Debug.LogError($"Start-up module {module?.Name ?? "(missing)"} is not a module initializer and was skipped");
                     continue;
                 }
-                if (module.RequiresInternet && !InternetConnectivityInitializer.HasInternet)
+                if (module.RequiresInternet && !PluginManager.HasInternetConnection())
                 {
                     module.OnFailure("No internet connection", () => _noInternetModuleQueue.Enqueue(module));
                     continue;

@@ -1,0 +1,23 @@
+using KidsAppPlugin.Modules.Analytics;
+using KidsAppPlugin.Modules.Connectivity;
+using KidsAppPlugin.Modules.RemoteConfig;
+using KidsAppPlugin.Modules.StartUp;
+using KidsAppPlugin.Platform;
+
+namespace KidsAppPlugin.Modules;
+
+/// <summary>Forgets all static state of the services and their desktop layers (tests start from a clean app).</summary>
+internal static class ServicesStatics
+{
+    public static void ResetAll()
+    {
+        ModuleSingletons.ResetAll();
+        InternetConnectivityInitializer.ResetStatics();
+        AnalyticsHandler.ResetStatics();
+        AnalyticsService.ResetStatics();
+        CrashReporter.ResetStatics();
+        RemoteConfigValues.ResetStatics();
+        RemoteConfigService.ResetStatics();
+        ServiceDependencies.Override = null;
+    }
+}

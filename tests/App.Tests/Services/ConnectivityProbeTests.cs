@@ -1,0 +1,93 @@
+using Engine;
+using KidsAppPlugin;
+using KidsAppPlugin.Modules.Connectivity;
+
+namespace App.Tests.Services;
+
+public sealed class ConnectivityProbeTests : ServiceTestBase
+{
+    private readonly LocalHttpServer _server = new();
+    private readonly List<string> _reports = new();
+
+    private InternetConnectivityInitializer Probe(string url, int timeout = 3)
+    {
+        var probe = new GameObject("Connectivity").AddComponent<InternetConnectivityInitializer>();
+        probe.webRequestTarget = url;
+        probe.timeoutInSeconds = timeout;
+        probe.Initialize(() => _reports.Add("success"), () => _reports.Add("failure"));
+        return probe;
+    }
+
+    [Theory]
+    [InlineData(200, "Success")]
+    [InlineData(404, "ProtocolError")]
+    [InlineData(500, "ProtocolError")]
+    public void Any_answer_counts_as_online_and_the_module_reports_success(int status, string outcome)
+    {
+        _server.Status = status;
+        Assert.False(PluginManager.HasInternetConnection());
+        var probe = Probe(_server.Url);
+        PumpUntil(() => _reports.Count > 0);
+
+        Assert.Equal(new[] { "success" }, _reports);
+        Assert.True(InternetConnectivityInitializer.HasInternet);
+        Assert.True(PluginManager.HasInternetConnection());
+        Assert.True(probe.IsInitialized);
+        Assert.True(host.Log.Contains($"Web request to {_server.Url} resulted in {outcome}."));
+    }
+
+    [Fact]
+    public void A_refused_connection_counts_as_offline_and_still_ends_the_start()
+    {
+        InternetConnectivityInitializer.HasInternet = true;
+        string url = LocalHttpServer.RefusedUrl();
+        Probe(url);
+        PumpUntil(() => _reports.Count > 0);
+        Assert.Equal(new[] { "success" }, _reports);
+        Assert.False(InternetConnectivityInitializer.HasInternet);
+        Assert.True(host.Log.Contains($"Web request to {url} resulted in ConnectionError."));
+    }
+
+    [Fact]
+    public void A_silent_host_times_out_the_start_and_then_the_probe_as_offline()
+    {
+        _server.Silent = true;
+        var probe = Probe(_server.Url, timeout: 1);
+        host.RunFor(1.1f, 0.1f); // more than the time-out in game time, before the request gave up
+        Assert.Equal(new[] { "failure" }, _reports);
+        Assert.True(host.Log.Contains("Timeout"));
+
+        PumpUntil(() => probe.IsInitialized);
+        Assert.False(InternetConnectivityInitializer.HasInternet);
+        Assert.True(host.Log.Contains($"Web request to {_server.Url} resulted in Timeout."));
+    }
+
+    [Fact]
+    public void The_probe_repeats_every_30_seconds_and_a_retry_keeps_the_one_loop()
+    {
+        _server.Silent = true;
+        var probe = Probe(_server.Url, timeout: 1);
+        host.RunFor(1.1f, 0.1f);
+        Assert.Equal(new[] { "failure" }, _reports);
+
+        // The queue retries the timed-out module; the first request is still out.
+        probe.Initialize(() => _reports.Add("success"), () => _reports.Add("failure"));
+        PumpUntil(() => probe.IsInitialized);
+        host.Step(1);
+        Assert.Equal(new[] { "failure", "success" }, _reports);
+        Assert.Equal(1, _server.Requests);
+
+        _server.Silent = false;
+        host.RunFor(29.5f, 0.1f);
+        Assert.Equal(1, _server.Requests);
+        host.RunFor(1f, 0.1f);
+        PumpUntil(() => InternetConnectivityInitializer.HasInternet);
+        Assert.Equal(2, _server.Requests);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _server.Dispose();
+    }
+}
