@@ -109,7 +109,7 @@ public sealed class Sequence : Tween
             {
                 if (_killed) return;
                 double local = t - c._sequenceStart;
-                if (local < -Epsilon || c._complete) continue;
+                if (local < -Epsilon || c._complete || c._killed) continue;
                 c.GotoFull(Math.Min(Math.Max(local, 0), c.FullDuration), callbacks && !IsBackwards);
             }
         }
@@ -118,7 +118,7 @@ public sealed class Sequence : Tween
             for (int i = _children.Count - 1; i >= 0; i--)
             {
                 var c = _children[i];
-                if (!c._started) continue;
+                if (!c._started || c._killed) continue;
                 double local = t - c._sequenceStart;
                 if (local >= c.FullDuration - Epsilon) continue;
                 if (local <= 0) c.ResetToStart(apply: true);

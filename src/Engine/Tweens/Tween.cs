@@ -245,6 +245,11 @@ public abstract class Tween
 
     internal virtual void OnKilled() { }
 
+    /// <summary>Relative and from settings for code that does not know the value type (the tween component).</summary>
+    internal virtual void MakeRelative(bool relative) { }
+
+    internal virtual void MakeFrom() { }
+
     /// <summary>Eased fraction of the current loop, reversed on the backward loops of a yoyo.</summary>
     internal float EasedFraction()
     {

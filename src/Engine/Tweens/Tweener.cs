@@ -61,6 +61,10 @@ public class Tweener<T> : Tween where T : struct
         return this;
     }
 
+    internal override void MakeRelative(bool relative) => this.SetRelative(relative);
+
+    internal override void MakeFrom() => From();
+
     protected override void Startup()
     {
         if (!_startFixed) _startValue = _getter();
