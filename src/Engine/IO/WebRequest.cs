@@ -81,6 +81,11 @@ public sealed class WebRequest : CustomYieldInstruction
 
     public DecodedImage? Image => Response?.Image;
 
+    [NonSerialized] private Texture2D? _texture;
+
+    /// <summary>The decoded image of a <see cref="GetTexture"/> request as a texture (made on first use), or null.</summary>
+    public Texture2D? Texture => _texture ??= Image is { } i ? new Texture2D(i.Width, i.Height, i.Rgba) { Name = Path.GetFileName(new Uri(Url).AbsolutePath) } : null;
+
     public string? GetResponseHeader(string name) =>
         Response?.Headers.TryGetValue(name.ToLowerInvariant(), out var v) == true ? v : null;
 
