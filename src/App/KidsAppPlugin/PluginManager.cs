@@ -1,4 +1,5 @@
 using Engine;
+using KidsAppPlugin.Modules.AudioHandler;
 
 namespace KidsAppPlugin;
 
@@ -12,6 +13,8 @@ public partial class PluginManager : Behaviour
 
     public static PluginManager? Instance { get; private set; }
 
+    [NonSerialized] private AudioHandler? _audioHandler;
+    [NonSerialized] private SceneHandler? _sceneHandler;
     [NonSerialized] private TouchBlockHandler? _touchBlockHandler;
 
     protected internal override void Awake()
@@ -32,6 +35,8 @@ public partial class PluginManager : Behaviour
 
     protected internal override void Start()
     {
+        _sceneHandler = GetComponent<SceneHandler>();
+        _audioHandler = GetComponent<AudioHandler>();
         _touchBlockHandler = GetComponent<TouchBlockHandler>();
     }
 
@@ -41,6 +46,8 @@ public partial class PluginManager : Behaviour
     }
 
     public void BlockTouch(bool value) => Sibling(ref _touchBlockHandler)?.BlockTouch(value);
+
+    internal void HoldTouchForLoading(bool value) => Sibling(ref _touchBlockHandler)?.HoldForLoading(value);
 
     /// <summary>True while the touch blocker is hidden.</summary>
     public bool IsTouchEnabled() => Sibling(ref _touchBlockHandler)?.IsTouchEnabled() ?? true;
