@@ -10,7 +10,12 @@ public static class ContentRoot
     /// <summary>Registers the scenes of the app on <paramref name="host"/>.</summary>
     public static void Register(Host host)
     {
-        host.Scenes.Register("Splash", PlaceholderScene.Build);
+        host.Scenes.Register("Splash", scene =>
+        {
+            // The service object is made once, in the first scene, and survives every later load.
+            Shell.ServiceObject.Build();
+            PlaceholderScene.Build(scene);
+        });
     }
 
     /// <summary>Extra scenes that can be opened by name from the command line (engine samples).</summary>

@@ -36,6 +36,7 @@ public abstract class AppTestBase : IDisposable
     {
         PluginManager.ResetStatics();
         SystemBackHandler.ResetStatics();
+        KidsAppPlugin.Modules.SceneLoadingHandler.SceneTransitionEventHandler.ResetStatics();
         AdsHandler.ResetStatics();
         SelectionScenePreference.Reset();
         SubSelectionScenePreference.Reset();

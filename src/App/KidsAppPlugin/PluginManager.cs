@@ -1,5 +1,7 @@
 using Engine;
 using KidsAppPlugin.Modules.AudioHandler;
+using KidsAppPlugin.Modules.Connectivity;
+using KidsAppPlugin.Modules.RemoteConfig;
 
 namespace KidsAppPlugin;
 
@@ -55,7 +57,7 @@ public partial class PluginManager : Behaviour
     /// <summary>The last connectivity probe's answer; false (after <paramref name="onNoInternetConnection"/>) when offline or not probed yet.</summary>
     public static bool HasInternetConnection(Action? onNoInternetConnection = null)
     {
-        if (ServiceLinks.HasInternet()) return true;
+        if (InternetConnectivityInitializer.HasInternet) return true;
         onNoInternetConnection?.Invoke();
         return false;
     }
@@ -63,7 +65,7 @@ public partial class PluginManager : Behaviour
     /// <summary>Remote "Country" is exactly "russia", or the device's region is RU.</summary>
     public static bool CountryIsRussia()
     {
-        if (ServiceLinks.RemoteString("Country") == "russia") return true;
+        if (RemoteConfigValues.GetString("Country") == "russia") return true;
         return Application.RegionCode.ToUpperInvariant() == "RU";
     }
 
