@@ -187,8 +187,12 @@ public class Transform : Component
         foreach (var c in _children.ToArray()) c.SetParent(null, true);
     }
 
+    /// <summary>Bumped by every placement change anywhere; lets systems skip re-reading unchanged transforms.</summary>
+    internal static int ChangeStamp;
+
     internal void MarkDirty()
     {
+        ChangeStamp++;
         HasChanged = true;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;

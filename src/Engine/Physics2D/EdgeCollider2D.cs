@@ -1,0 +1,26 @@
+namespace Engine;
+
+/// <summary>An open chain of segments through <see cref="Points"/>, optionally thickened by <see cref="EdgeRadius"/>.</summary>
+public class EdgeCollider2D : Collider2D
+{
+    internal Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
+    internal float _edgeRadius;
+
+    public Vector2[] Points
+    {
+        get => (Vector2[])_points.Clone();
+        set { _points = value.Length >= 2 ? (Vector2[])value.Clone() : throw new ArgumentException("An edge needs at least two points"); ShapeChanged(); }
+    }
+
+    public int PointCount => _points.Length;
+
+    public int EdgeCount => _points.Length - 1;
+
+    public float EdgeRadius { get => _edgeRadius; set { _edgeRadius = MathF.Max(0f, value); ShapeChanged(); } }
+
+    internal override void BuildPieces(in Matrix3x2 m, float radiusScale, List<ConvexPiece2D> into)
+    {
+        for (int i = 0; i + 1 < _points.Length; i++)
+            ShapeBuilder2D.AddSegment(into, _points[i] + _offset, _points[i + 1] + _offset, m, _edgeRadius * radiusScale);
+    }
+}

@@ -1,0 +1,90 @@
+namespace Engine;
+
+public sealed partial class PhysicsWorld2D
+{
+    private enum Phase { Enter, Stay, Exit }
+
+    private readonly List<(Contact2D contact, Phase phase)> _events = new();
+
+    /// <summary>
+    /// Sends the step's events: contacts in the order they first met, each to collider A's side and then B's;
+    /// contacts that ended because a collider went away come last, as exits.
+    /// </summary>
+    private void DispatchEvents()
+    {
+        _events.Clear();
+        foreach (var c in _contacts)
+        {
+            if (c.Removed) continue;
+            if (c.Touching) _events.Add((c, c.WasTouching ? Phase.Stay : Phase.Enter));
+            else if (c.WasTouching) _events.Add((c, Phase.Exit));
+        }
+        foreach (var c in _pendingExits) _events.Add((c, Phase.Exit));
+        _pendingExits.Clear();
+        foreach (var (c, phase) in _events)
+        {
+            Deliver(c, c.A, c.B, phase);
+            Deliver(c, c.B, c.A, phase);
+        }
+    }
+
+    private static void Deliver(Contact2D c, Collider2D own, Collider2D other, Phase phase)
+    {
+        var go = own._gameObject;
+        if (go is null || own.IsDestroyed) return;
+        Collision2D? collision = null;
+        SendTo(go, c, own, other, phase, ref collision);
+        if (own._body is { } body && !ReferenceEquals(body._gameObject, go)) SendTo(body._gameObject, c, own, other, phase, ref collision);
+    }
+
+    private static void SendTo(GameObject go, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
+    {
+        if (!go.ActiveInHierarchy) return;
+        foreach (var comp in go._components.ToArray())
+        {
+            if (comp is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            try
+            {
+                if (c.IsSensor && b is ITriggerHandler2D t)
+                {
+                    if (phase == Phase.Enter) t.OnTriggerEnter2D(other);
+                    else if (phase == Phase.Stay) t.OnTriggerStay2D(other);
+                    else t.OnTriggerExit2D(other);
+                }
+                else if (!c.IsSensor && b is ICollisionHandler2D h)
+                {
+                    collision ??= MakeCollision(c, own, other, phase);
+                    if (phase == Phase.Enter) h.OnCollisionEnter2D(collision);
+                    else if (phase == Phase.Stay) h.OnCollisionStay2D(collision);
+                    else h.OnCollisionExit2D(collision);
+                }
+            }
+            catch (Exception e) { Host.Current.ReportException(e, b); }
+        }
+    }
+
+    private static Collision2D MakeCollision(Contact2D c, Collider2D own, Collider2D other, Phase phase)
+    {
+        bool ownIsA = ReferenceEquals(own, c.A);
+        var relative = ownIsA ? c.RelativeVelocity : -c.RelativeVelocity;
+        if (phase == Phase.Exit) return new Collision2D(other, own, relative, Array.Empty<ContactPoint2D>());
+        var points = new List<ContactPoint2D>(2);
+        foreach (var m in c.Manifolds)
+        {
+            // The manifold normal runs from A to B; the receiver wants it pointing from the other towards itself.
+            var normal = ownIsA ? -m.Normal : m.Normal;
+            for (int i = 0; i < m.PointCount; i++)
+            {
+                ref var p = ref m.Points[i];
+                if (p.Separation > Geometry2D.LinearSlop && p.MaxNormalImpulse <= 0f) continue;
+                points.Add(new ContactPoint2D
+                {
+                    Point = p.Point, Normal = normal, Separation = p.Separation,
+                    NormalImpulse = p.NormalImpulse, TangentImpulse = p.TangentImpulse,
+                    RelativeVelocity = relative, Collider = other, OtherCollider = own,
+                });
+            }
+        }
+        return new Collision2D(other, own, relative, points.ToArray());
+    }
+}

@@ -1,0 +1,99 @@
+namespace Engine;
+
+public sealed partial class PhysicsWorld2D
+{
+    private readonly List<Collider2D> _queryScratch = new();
+
+    private static readonly Comparison<Collider2D> s_byDepth = (a, b) =>
+    {
+        int z = a.Transform.Position.Z.CompareTo(b.Transform.Position.Z);
+        return z != 0 ? z : a._instanceId.CompareTo(b._instanceId);
+    };
+
+    /// <summary>Colliders whose box meets <paramref name="box"/> and that pass the filter.</summary>
+    private List<Collider2D> Candidates(in Aabb2D box, in ContactFilter2D filter)
+    {
+        EnsureSynced();
+        var list = _queryScratch;
+        list.Clear();
+        _broad.Query(box, list);
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (!list[i].IsLive || !filter.Accepts(list[i])) list.RemoveAt(i);
+        return list;
+    }
+
+    /// <summary>Adds the colliders overlapping <paramref name="shape"/>, nearest the camera (lowest z) first.</summary>
+    internal int Overlap(ConvexPiece2D shape, in ContactFilter2D filter, List<Collider2D> results, Collider2D? except = null)
+    {
+        int start = results.Count;
+        foreach (var c in Candidates(shape.Bounds, filter))
+        {
+            if (ReferenceEquals(c, except)) continue;
+            foreach (var p in c._pieces)
+                if (ShapeQueries2D.Overlaps(shape, p)) { results.Add(c); break; }
+        }
+        results.Sort(start, results.Count - start, Comparer<Collider2D>.Create(s_byDepth));
+        return results.Count - start;
+    }
+
+    internal int OverlapPoint(Vector2 point, in ContactFilter2D filter, List<Collider2D> results)
+    {
+        int start = results.Count;
+        foreach (var c in Candidates(new Aabb2D(point, point), filter))
+            if (c._aabb.Contains(point))
+                foreach (var p in c._pieces)
+                    if (ShapeQueries2D.ContainsPoint(p, point)) { results.Add(c); break; }
+        results.Sort(start, results.Count - start, Comparer<Collider2D>.Create(s_byDepth));
+        return results.Count - start;
+    }
+
+    internal int OverlapCollider(Collider2D collider, in ContactFilter2D filter, List<Collider2D> results)
+    {
+        EnsureSynced();
+        int start = results.Count;
+        if (!collider.IsLive) return 0;
+        foreach (var c in Candidates(collider._aabb, filter).ToArray())
+        {
+            if (ReferenceEquals(c, collider)) continue;
+            if (AnyOverlap(collider, c)) results.Add(c);
+        }
+        results.Sort(start, results.Count - start, Comparer<Collider2D>.Create(s_byDepth));
+        return results.Count - start;
+    }
+
+    /// <summary>
+    /// Hits of a ray (castRadius 0) or a swept circle from <paramref name="origin"/> along <paramref name="direction"/>,
+    /// nearest first. A cast starting inside a collider hits it at distance 0.
+    /// </summary>
+    internal int Cast(Vector2 origin, float castRadius, Vector2 direction, float distance, in ContactFilter2D filter, List<RaycastHit2D> results)
+    {
+        int start = results.Count;
+        var dir = Geometry2D.NormalizeOrZero(direction);
+        if (float.IsPositiveInfinity(distance) || distance > 1e6f) distance = 1e6f;
+        distance = MathF.Max(0f, distance);
+        var d = dir * distance;
+        var box = new Aabb2D(Vector2.Min(origin, origin + d), Vector2.Max(origin, origin + d)).Fattened(castRadius);
+        foreach (var c in Candidates(box, filter))
+        {
+            float best = float.MaxValue; Vector2 normal = default;
+            foreach (var p in c._pieces)
+            {
+                if (!p.Bounds.Fattened(castRadius).RayTest(origin, d, 1f)) continue;
+                if (ShapeQueries2D.Raycast(p, origin, d, 1f, castRadius, out float f, out var n) && f < best) { best = f; normal = n; }
+            }
+            if (best > 1f) continue;
+            var centroid = origin + d * best;
+            results.Add(new RaycastHit2D
+            {
+                Collider = c, Fraction = best, Distance = best * distance, Normal = normal, Centroid = centroid,
+                Point = castRadius > 0f && best > 0f ? centroid - normal * castRadius : centroid,
+            });
+        }
+        results.Sort(start, results.Count - start, Comparer<RaycastHit2D>.Create((a, b) =>
+        {
+            int f = a.Fraction.CompareTo(b.Fraction);
+            return f != 0 ? f : a.Collider!._instanceId.CompareTo(b.Collider!._instanceId);
+        }));
+        return results.Count - start;
+    }
+}

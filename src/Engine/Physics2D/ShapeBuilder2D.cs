@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>Maps collider-local outlines into convex pieces of the body's (or the world's) frame.</summary>
+internal static class ShapeBuilder2D
+{
+    public static void AddPolygon(List<ConvexPiece2D> into, IReadOnlyList<Vector2> pts, in Matrix3x2 m, float radius)
+    {
+        Span<Vector2> mapped = stackalloc Vector2[pts.Count];
+        for (int i = 0; i < pts.Count; i++) mapped[i] = Vector2.Transform(pts[i], m);
+        // A mirroring scale turns the winding around.
+        if (m.M11 * m.M22 - m.M12 * m.M21 < 0) mapped.Reverse();
+        into.Add(new ConvexPiece2D(mapped, radius));
+    }
+
+    public static void AddSegment(List<ConvexPiece2D> into, Vector2 a, Vector2 b, in Matrix3x2 m, float radius)
+    {
+        var pa = Vector2.Transform(a, m); var pb = Vector2.Transform(b, m);
+        if (Vector2.DistanceSquared(pa, pb) < 1e-12f) into.Add(new ConvexPiece2D(new[] { pa }, radius));
+        else into.Add(new ConvexPiece2D(new[] { pa, pb }, radius));
+    }
+
+    public static void AddCircle(List<ConvexPiece2D> into, Vector2 center, in Matrix3x2 m, float radius) =>
+        into.Add(new ConvexPiece2D(new[] { Vector2.Transform(center, m) }, radius));
+
+    /// <summary>Scale of the mapping along the local x and y axes.</summary>
+    public static Vector2 AxisScale(in Matrix3x2 m) => new(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+}
