@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine;
@@ -7,7 +8,7 @@ namespace Engine;
 /// is the screen size divided by the scale factor, and its world space is screen pixels from the bottom-left.
 /// A nested canvas draws with its parent unless it overrides sorting, then it draws in its own order.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, ICanvasDrawSource
 {
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     public int sortingOrder;
@@ -15,6 +16,8 @@ public sealed class Canvas : Behaviour
     public string sortingLayerName = "Default";
     /// <summary>Used by a camera canvas: the camera's viewport gives the canvas's pixel rectangle.</summary>
     public float planeDistance = 100f;
+    /// <summary>The camera a camera canvas draws with; without an active one it draws as an overlay.</summary>
+    public Camera? worldCamera;
 
     [NonSerialized] internal float _scaleFactor = 1f;
     [NonSerialized] internal Rect _pixelRect;
@@ -65,9 +68,43 @@ public sealed class Canvas : Behaviour
         if (Transform is not Engine.RectTransform) GameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<UISystem>().AddCanvas(this);
+    protected internal override void OnEnable()
+    {
+        Host.Current.GetSystem<UISystem>().AddCanvas(this);
+        Host.Current.GetSystem<RenderSystem>().AddCanvas(this);
+    }
 
-    protected internal override void OnDisable() => Host.Current.GetSystem<UISystem>().RemoveCanvas(this);
+    protected internal override void OnDisable()
+    {
+        Host.Current.GetSystem<UISystem>().RemoveCanvas(this);
+        Host.Current.GetSystem<RenderSystem>().RemoveCanvas(this);
+    }
+
+    /// <summary>The active camera a camera canvas draws with, or null for an overlay.</summary>
+    public Camera? DrawCamera
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera is { IsActiveAndEnabled: true } cam ? cam : null;
+        }
+    }
+
+    public string SortingLayerName
+    {
+        get
+        {
+            for (var c = this; c is not null; c = c.ParentCanvas())
+                if (c.overrideSorting || c.IsRootCanvas) return c.sortingLayerName;
+            return sortingLayerName;
+        }
+    }
+
+    int ICanvasDrawSource.SortingOrder => RenderSortingOrder;
+
+    float ICanvasDrawSource.PlaneDistance => RootCanvas.planeDistance;
+
+    void ICanvasDrawSource.Draw(ScreenDrawList list) => Host.Current.GetSystem<UISystem>().Draw(this, list);
 
     /// <summary>Brings every canvas's layout, order and hit data up to date now.</summary>
     public static void ForceUpdateCanvases() => Host.Current.GetSystem<UISystem>().Refresh(force: true);

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -8,6 +10,8 @@ public abstract class Graphic : Behaviour
 {
     public Color color = Color.White;
     public bool raycastTarget = true;
+    /// <summary>Shader and properties to draw with; null draws with the default UI shader.</summary>
+    public Material? material;
 
     [NonSerialized] internal int _depth = -1;
     [NonSerialized] internal int _seenStamp = -1;
@@ -58,6 +62,12 @@ public abstract class Graphic : Behaviour
     public Color DrawColor => color * CurrentTint;
 
     private float Now() => _tintUnscaled ? Time.UnscaledTime : Time.GameTime;
+
+    /// <summary>Adds this element's draw items; <paramref name="color"/> already holds tint and canvas-group alpha.</summary>
+    protected internal virtual void OnDraw(ScreenDrawList list, Color color) { }
+
+    /// <summary>Screen pixels per canvas unit of the canvas this element is drawn on.</summary>
+    protected float CanvasScale => Canvas?.ScaleFactor ?? 1f;
 
     /// <summary>Whether a screen point lies on this element.</summary>
     public virtual bool Raycast(Vector2 screenPoint) =>

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -53,13 +55,8 @@ public sealed class UISystem : IHostSystem
         }
         _nested.Clear();
         for (int i = 0; i < _batches.Count; i++) _batches[i].Sequence = i;
-        _batches.Sort(static (a, b) =>
-        {
-            int c = a.IsOverlay.CompareTo(b.IsOverlay);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        });
+        foreach (var b in _batches) b.CaptureKeys();
+        _batches.Sort(static (a, b) => a.CompareTo(b));
         int depth = 0;
         foreach (var b in _batches)
             for (int i = 0; i < b.Nodes.Count; i++)
@@ -70,7 +67,36 @@ public sealed class UISystem : IHostSystem
             }
     }
 
-    private static Rect RootPixelRect(Canvas c, ScreenInfo screen) => new(0, 0, screen.Width, screen.Height);
+    private static Rect RootPixelRect(Canvas c, ScreenInfo screen) =>
+        c.DrawCamera is { } cam ? cam.PixelRect : new Rect(0, 0, screen.Width, screen.Height);
+
+    /// <summary>Emits one canvas's graphics, back to front, clipped by their masks and faded by their groups.</summary>
+    internal void Draw(Canvas canvas, ScreenDrawList list)
+    {
+        CanvasBatch? batch = null;
+        foreach (var b in _batches) if (b.Canvas == canvas) { batch = b; break; }
+        if (batch is null) return;
+        bool clipping = false;
+        Rect clip = default;
+        foreach (var n in batch.Nodes)
+        {
+            var g = n.Graphic;
+            if (!n.Visible || !EngineObject.IsAlive(g) || n.Alpha <= 0f) continue;
+            if (n.Clipped != clipping || (n.Clipped && n.Clip != clip))
+            {
+                if (clipping) list.PopClip();
+                if (n.Clipped) list.PushClip(n.Clip);
+                clipping = n.Clipped;
+                clip = n.Clip;
+            }
+            var c = g.DrawColor;
+            c.A *= n.Alpha;
+            if (c.A <= 0f) continue;
+            try { g.OnDraw(list, c); }
+            catch (Exception e) { Host.Current.ReportException(e, g); }
+        }
+        if (clipping) list.PopClip();
+    }
 
     private void BuildBatch(Canvas canvas, Transform at, WalkState state, GraphicRaycaster? inherited)
     {

@@ -25,4 +25,7 @@ public sealed record TextRun
 
     /// <summary>Rotation in degrees, counter-clockwise, about the rectangle's centre.</summary>
     public float Rotation { get; init; }
+
+    /// <summary>Lay the paragraph out right to left (Arabic labels), whatever script the text starts with.</summary>
+    public bool RightToLeft { get; init; }
 }
