@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// A sprite (or a plain colour) in a rectangle: stretched, nine-sliced, tiled, or filled part-way
 /// horizontally, vertically or radially.
 /// </summary>
-public class Image : Graphic
+public class Image : Graphic, ILayoutElement
 {
     public enum Type { Simple, Sliced, Tiled, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
@@ -45,6 +45,20 @@ public class Image : Graphic
         RectTransform.AnchorMax = RectTransform.AnchorMin;
         RectTransform.SizeDelta = NativeSize;
     }
+
+    void ILayoutElement.CalculateLayoutInputHorizontal() { }
+    void ILayoutElement.CalculateLayoutInputVertical() { }
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.PreferredWidth => PreferredSize.X;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.PreferredHeight => PreferredSize.Y;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
+
+    // A sliced image needs only its borders; any other needs the sprite's size.
+    private Vector2 PreferredSize => sprite is null ? Vector2.Zero :
+        type == Type.Sliced ? new Vector2(sprite.Border.X + sprite.Border.Z, sprite.Border.Y + sprite.Border.W) * BorderScale : NativeSize;
 
     /// <summary>The polygon a filled image shows, in 0..1 coordinates of its rectangle.</summary>
     internal List<Vector2> FillPolygon()

@@ -46,10 +46,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         targetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable() => UpdateTint(true);
+    protected internal override void OnEnable()
+    {
+        Host.Current.GetSystem<UISystem>().AddSelectable(this);
+        UpdateTint(true);
+    }
 
     protected internal override void OnDisable()
     {
+        Host.Current.GetSystem<UISystem>().RemoveSelectable(this);
         _pointerDown = _pointerInside = _hasSelection = false;
         _shownState = (SelectionState)(-1);
         if (targetGraphic is not null && transition == Transition.ColorTint) targetGraphic.CrossFadeColor(Color.White, 0f);

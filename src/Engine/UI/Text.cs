@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// (best fit) and runs right to left. It only records the run; the desktop layer shapes and rasterizes it
 /// and does so again only when the run changes.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILayoutElement
 {
     public enum HorizontalWrapMode { Wrap, Overflow }
     public enum VerticalWrapMode { Truncate, Overflow }
@@ -38,6 +38,14 @@ public sealed class Text : Graphic
     /// <summary>Width and height the text takes without wrapping (width) and wrapped to the current width (height).</summary>
     public float PreferredWidth => TextMetrics.Measure(text ?? "", Font, fontSize, 0f, lineSpacing).X;
     public float PreferredHeight => TextMetrics.Measure(text ?? "", Font, fontSize, Wraps ? RectTransform.Rect.Width : 0f, lineSpacing).Y;
+
+    void ILayoutElement.CalculateLayoutInputHorizontal() { }
+    void ILayoutElement.CalculateLayoutInputVertical() { }
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
 
     private bool Wraps => horizontalOverflow == HorizontalWrapMode.Wrap;
 

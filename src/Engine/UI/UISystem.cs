@@ -25,10 +25,20 @@ public sealed class UISystem : IHostSystem
 
     internal IReadOnlyList<Canvas> Canvases => _canvases;
 
+    private readonly List<Selectable> _selectables = new();
+
+    internal void AddSelectable(Selectable s) { if (!_selectables.Contains(s)) _selectables.Add(s); }
+    internal void RemoveSelectable(Selectable s) => _selectables.Remove(s);
+
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
-    public void LateFrame(Host host) => Refresh(force: true);
+    public void LateFrame(Host host)
+    {
+        // Canvas groups may have changed whether controls can be used: their tints follow.
+        foreach (var s in _selectables.ToArray()) s.UpdateTint(false);
+        Refresh(force: true);
+    }
 
     /// <summary>Places, lays out and orders every canvas.</summary>
     public void Refresh(bool force = false)
