@@ -19,9 +19,8 @@ public sealed class AssetCatalogSystem : IHostSystem
     private readonly Dictionary<string, AssetLocation> _byIdentifier = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<AssetLocation>> _byLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<AssetLocation, Loaded> _loaded = new();
-    private readonly List<(int frame, Func<bool> step)> _pending = new();
+    private readonly FrameQueue _pending = new();
     private readonly List<AssetHandle> _releaseAtUnload = new();
-    private Host? _host;
 
     public int Count => _locations.Count;
     public IReadOnlyList<AssetLocation> Locations => _locations;
@@ -58,7 +57,7 @@ public sealed class AssetCatalogSystem : IHostSystem
 
     /// <summary>An object template built by <paramref name="build"/> when first loaded, named after the identifier's file name.</summary>
     public AssetLocation RegisterTemplate(string identifier, Action<GameObject> build, params string[] labels) =>
-        Register(identifier, typeof(GameObject), () => (_host ?? Host.Current).Scenes.BuildTemplate(Path.GetFileNameWithoutExtension(identifier), build), labels);
+        Register(identifier, typeof(GameObject), () => Host.Current.Scenes.BuildTemplate(Path.GetFileNameWithoutExtension(identifier), build), labels);
 
     /// <summary>A file of the packaged folder (the identifier is its relative path), read by <paramref name="read"/> from its full path.</summary>
     public AssetLocation RegisterPackagedFile(string relativePath, Type assetType, Func<string, object?> read, params string[] labels) =>
@@ -146,7 +145,7 @@ public sealed class AssetCatalogSystem : IHostSystem
             if (onEach is not null)
                 foreach (var r in results)
                 {
-                    try { onEach(r); } catch (Exception e) { (_host ?? Host.Current).ReportException(e, null); }
+                    try { onEach(r); } catch (Exception e) { Host.Current.ReportException(e, null); }
                 }
             handle.Succeed(results);
             return true;
@@ -159,7 +158,7 @@ public sealed class AssetCatalogSystem : IHostSystem
         if (!keepLoaded) handle.Completed += h => _releaseAtUnload.Add(h);
     }
 
-    private void Schedule(Func<bool> step) => _pending.Add(((_host ?? Host.Current).Time.FrameCount, step));
+    private void Schedule(Func<bool> step) => _pending.Add(step);
 
     private bool StepLoad(AssetHandle handle, AssetLocation location, Type wanted)
     {
@@ -239,23 +238,7 @@ public sealed class AssetCatalogSystem : IHostSystem
 
     // ---- frame hooks ----
 
-    void IHostSystem.EarlyUpdate(Host host)
-    {
-        _host = host;
-        if (_pending.Count == 0) return;
-        int frame = host.Time.FrameCount;
-        int count = _pending.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var (requested, step) = _pending[i];
-            if (requested >= frame) continue;
-            bool done;
-            try { done = step(); }
-            catch (Exception e) { host.ReportException(e, null); done = true; }
-            if (done) _pending[i] = (int.MaxValue, null!);
-        }
-        _pending.RemoveAll(p => p.frame == int.MaxValue);
-    }
+    void IHostSystem.EarlyUpdate(Host host) => _pending.Run(host);
 
     void IHostSystem.SceneUnloaded(Host host, Scene scene)
     {
