@@ -1,14 +1,80 @@
-using Engine;
+using Engine.Desktop.Rendering;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Turns the engine's drawing data into Raylib calls, once a frame between BeginDrawing and EndDrawing.</summary>
+/// <summary>
+/// Turns the engine's draw list into Raylib calls, once a frame between BeginDrawing and EndDrawing:
+/// render-texture cameras, screen cameras by depth, then the overlay canvases. Made after the window opens.
+/// </summary>
 public sealed class DesktopRenderer : IDisposable
 {
+    // Straight-alpha blending that also keeps coverage in render targets' alpha.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private readonly GpuTextureCache _textures = new();
+    private readonly TextShaper _shaper = new();
+    private readonly TextTextureCache _text;
+    private readonly ShaderLibrary _shaders = new();
+    private readonly PassDrawer _drawer;
+    private readonly Dictionary<(int, int), RenderTexture2D> _maskTargets = new();
+
+    public DesktopRenderer()
+    {
+        _text = new TextTextureCache(_shaper);
+        _drawer = new PassDrawer(_textures, _text, _shaders);
+        TextMetrics.Measurer = _shaper;
+    }
+
+    /// <summary>Lines shaped so far (grows only when a text changes).</summary>
+    public int ShapeCount => _shaper.ShapeCount;
+
     public void Render(Host host)
     {
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 206, 235, 255));
+        host.MakeCurrent();
+        var frame = host.GetSystem<RenderSystem>().BuildFrame();
+        _textures.BeginFrame();
+        _text.BeginFrame();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        foreach (var pass in frame.Passes)
+        {
+            if (pass.Target is { } rt) DrawToTexture(pass, rt);
+            else DrawToScreen(pass, screenW, screenH);
+        }
+        DrawToScreen(frame.Overlay, screenW, screenH);
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawToTexture(DrawPass pass, Engine.RenderTexture rt)
+    {
+        var stencil = PrepareMasks(pass, rt.Width, rt.Height);
+        var target = _textures.Target(rt);
+        Raylib.BeginTextureMode(target);
+        _drawer.Draw(pass, rt.Width, rt.Height, stencil);
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawToScreen(DrawPass pass, int width, int height)
+    {
+        var stencil = PrepareMasks(pass, width, height);
+        _drawer.Draw(pass, width, height, stencil);
+    }
+
+    /// <summary>Draws the pass's sprite masks into a target of the same size, before the pass itself.</summary>
+    private Raylib_cs.Texture2D? PrepareMasks(DrawPass pass, int width, int height)
+    {
+        if (pass.Masks.Count == 0) return null;
+        if (!_maskTargets.TryGetValue((width, height), out var mask))
+            _maskTargets[(width, height)] = mask = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(mask);
+        _drawer.DrawMasks(pass, height);
+        Raylib.EndTextureMode();
+        return mask.Texture;
     }
 
     /// <summary>Saves what has been drawn this frame as a PNG.</summary>
@@ -24,5 +90,14 @@ public sealed class DesktopRenderer : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (ReferenceEquals(TextMetrics.Measurer, _shaper)) TextMetrics.Measurer = new EstimatingTextMeasurer();
+        foreach (var m in _maskTargets.Values) Raylib.UnloadRenderTexture(m);
+        _maskTargets.Clear();
+        _text.Dispose();
+        _textures.Dispose();
+        _shaders.Dispose();
+        _shaper.Dispose();
+    }
 }

@@ -12,11 +12,12 @@ internal static class SoftwareRasterizer
         if (clear && pass.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
             FillRect(target, area, pass.Background);
 
+        var projection = pass.Camera is null ? default : new ScreenProjector(pass.Camera);
         bool[]? stencil = null;
         if (pass.Masks.Count > 0)
         {
             stencil = new bool[target.Width * target.Height];
-            foreach (var m in pass.Masks) Rasterize(pass, target, m, area, stencil, writeMask: true);
+            foreach (var m in pass.Masks) Rasterize(projection, target, m, area, stencil, writeMask: true);
         }
 
         var clips = new Stack<Rect>();
@@ -34,18 +35,18 @@ internal static class SoftwareRasterizer
                     break;
                 case DrawKind.Quad:
                 case DrawKind.Mesh:
-                    Rasterize(pass, target, item, clip, stencil, writeMask: false);
+                    Rasterize(projection, target, item, clip, stencil, writeMask: false);
                     break;
             }
         }
         target.Apply();
     }
 
-    private static void Rasterize(DrawPass pass, Texture2D target, in DrawItem item, Rect clip, bool[]? stencil, bool writeMask)
+    private static void Rasterize(in ScreenProjector projection, Texture2D target, in DrawItem item, Rect clip, bool[]? stencil, bool writeMask)
     {
         if (item.Kind == DrawKind.Quad)
         {
-            Span<Vector3> p = stackalloc Vector3[] { ToPixels(pass, item, item.V0), ToPixels(pass, item, item.V1), ToPixels(pass, item, item.V2), ToPixels(pass, item, item.V3) };
+            Span<Vector3> p = stackalloc Vector3[] { ToPixels(projection, item, item.V0), ToPixels(projection, item, item.V1), ToPixels(projection, item, item.V2), ToPixels(projection, item, item.V3) };
             Span<Vector2> uv = stackalloc Vector2[] { item.Uv0, item.Uv1, item.Uv2, item.Uv3 };
             Triangle(target, item, clip, stencil, writeMask, p[0], p[1], p[2], uv[0], uv[1], uv[2], Color.White, Color.White, Color.White);
             Triangle(target, item, clip, stencil, writeMask, p[0], p[2], p[3], uv[0], uv[2], uv[3], Color.White, Color.White, Color.White);
@@ -57,13 +58,13 @@ internal static class SoftwareRasterizer
         {
             int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
             Triangle(target, item, clip, stencil, writeMask,
-                ToPixels(pass, item, mesh.Positions[a]), ToPixels(pass, item, mesh.Positions[b]), ToPixels(pass, item, mesh.Positions[c]),
+                ToPixels(projection, item, mesh.Positions[a]), ToPixels(projection, item, mesh.Positions[b]), ToPixels(projection, item, mesh.Positions[c]),
                 mesh.Uvs[a], mesh.Uvs[b], mesh.Uvs[c], mesh.Colors[a], mesh.Colors[b], mesh.Colors[c]);
         }
     }
 
-    private static Vector3 ToPixels(DrawPass pass, in DrawItem item, Vector3 p) =>
-        item.ScreenSpace || pass.Camera is null ? p : pass.Camera.WorldToScreenPoint(p);
+    private static Vector3 ToPixels(in ScreenProjector projection, in DrawItem item, Vector3 p) =>
+        item.ScreenSpace ? p : projection.WorldToScreen(p);
 
     private static void Triangle(Texture2D target, in DrawItem item, Rect clip, bool[]? stencil, bool writeMask,
         Vector3 a, Vector3 b, Vector3 c, Vector2 ta, Vector2 tb, Vector2 tc, Color ca, Color cb, Color cc)

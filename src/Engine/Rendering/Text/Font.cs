@@ -13,9 +13,9 @@ public sealed class Font : EngineObject
     public string Path { get; }
 
     /// <summary>The font shipped with the content (Latin and Arabic glyphs); its file is found beside the executable.</summary>
-    public static Font Default => s_default ??= new Font("NotoSans", System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "fonts", DefaultFileName));
+    public static Font Default => s_default ??= new Font("DejaVu Sans", System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "fonts", DefaultFileName));
 
-    public const string DefaultFileName = "NotoSansArabicUI-Regular.ttf";
+    public const string DefaultFileName = "DejaVuSans.ttf";
 
     private static Font? s_default;
 }

@@ -1,0 +1,128 @@
+using Raylib_cs;
+using EngineTexture = Engine.Texture;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures: uploaded on first use and again when <see cref="EngineTexture.Version"/> changes,
+/// render textures backed by Raylib render targets. Entries of destroyed or long-unused textures are released.
+/// </summary>
+internal sealed class GpuTextureCache : IDisposable
+{
+    private const int UnusedFramesBeforeRelease = 600;
+
+    private sealed class Entry
+    {
+        public RlTexture Texture;
+        public RenderTexture2D? Target;
+        public int Version = -1;
+        public int Width, Height;
+        public int LastUsed;
+        public Engine.FilterMode Filter;
+        public TextureWrapMode Wrap;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
+
+    public int UploadCount { get; private set; }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (key, e) in _entries.ToArray())
+            if (key.IsDestroyed || _frame - e.LastUsed > UnusedFramesBeforeRelease) { Release(e); _entries.Remove(key); }
+    }
+
+    /// <summary>The GPU texture to sample for an engine texture (uploading it if it changed).</summary>
+    public unsafe RlTexture Get(EngineTexture texture)
+    {
+        if (texture is Engine.RenderTexture rt) return Target(rt).Texture;
+        var tex = (Engine.Texture2D)texture;
+        var e = GetEntry(texture);
+        if (e.Version != tex.Version)
+        {
+            fixed (byte* data = tex.RawData)
+            {
+                if (e.Target is null && e.Version >= 0 && e.Width == tex.Width && e.Height == tex.Height)
+                    Raylib.UpdateTexture(e.Texture, data);
+                else
+                {
+                    Release(e);
+                    var image = new Image { Data = data, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    e.Texture = Raylib.LoadTextureFromImage(image);
+                    e.Width = tex.Width;
+                    e.Height = tex.Height;
+                    e.Filter = (Engine.FilterMode)(-1);
+                }
+            }
+            e.Version = tex.Version;
+            UploadCount++;
+        }
+        ApplySampling(e, texture);
+        return e.Texture;
+    }
+
+    /// <summary>The Raylib render target behind a render texture (made or remade at its size).</summary>
+    public RenderTexture2D Target(Engine.RenderTexture rt)
+    {
+        var e = GetEntry(rt);
+        if (e.Target is null || e.Width != rt.Width || e.Height != rt.Height)
+        {
+            Release(e);
+            e.Target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+            e.Texture = e.Target.Value.Texture;
+            e.Width = rt.Width;
+            e.Height = rt.Height;
+            e.Filter = (Engine.FilterMode)(-1);
+        }
+        ApplySampling(e, rt);
+        return e.Target.Value;
+    }
+
+    /// <summary>True when the texture's GPU image is stored bottom row first (render targets), so V is not flipped.</summary>
+    public static bool IsBottomUp(EngineTexture texture) => texture is Engine.RenderTexture;
+
+    private Entry GetEntry(EngineTexture texture)
+    {
+        if (!_entries.TryGetValue(texture, out var e)) _entries[texture] = e = new Entry();
+        e.LastUsed = _frame;
+        return e;
+    }
+
+    private static void ApplySampling(Entry e, EngineTexture t)
+    {
+        if (e.Filter == t.FilterMode && e.Wrap == t.WrapMode) return;
+        Raylib.SetTextureFilter(e.Texture, t.FilterMode switch
+        {
+            Engine.FilterMode.Point => TextureFilter.Point,
+            Engine.FilterMode.Trilinear => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+        Raylib.SetTextureWrap(e.Texture, t.WrapMode switch
+        {
+            TextureWrapMode.Repeat => TextureWrap.Repeat,
+            TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Clamp,
+        });
+        e.Filter = t.FilterMode;
+        e.Wrap = t.WrapMode;
+    }
+
+    private static void Release(Entry e)
+    {
+        if (e.Target is { } target) Raylib.UnloadRenderTexture(target);
+        else if (e.Version >= 0 && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        e.Target = null;
+        e.Texture = default;
+        e.Version = -1;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Release(e);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,99 @@
+using Engine.Rendering;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Text runs rasterized by Skia into white-on-clear textures (tinted when drawn), cached by content and size,
+/// so colour changes and steady frames cost no rasterizing. Unused entries are released after a while.
+/// </summary>
+internal sealed class TextTextureCache : IDisposable
+{
+    private const int UnusedFramesBeforeRelease = 300;
+
+    internal sealed class Entry
+    {
+        public Raylib_cs.Texture2D Texture;
+        public int Width, Height;
+        public TextLayout Layout = null!;
+        public int LastUsed;
+    }
+
+    private readonly TextShaper _shaper;
+    private readonly Dictionary<(TextLayoutKey, TextAnchor), Entry> _entries = new();
+    private int _frame;
+
+    public TextTextureCache(TextShaper shaper) { _shaper = shaper; }
+
+    public int RasterizeCount { get; private set; }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        foreach (var (key, e) in _entries.ToArray())
+            if (_frame - e.LastUsed > UnusedFramesBeforeRelease) { Raylib.UnloadTexture(e.Texture); _entries.Remove(key); }
+    }
+
+    public Entry? Get(TextRun run)
+    {
+        var key = new TextLayoutKey(run.Text, (run.Font ?? Engine.Font.Default).Path, run.FontSize, run.Wrap ? run.Rect.Width : 0f, run.LineSpacing);
+        var fullKey = (key, run.Alignment);
+        if (!_entries.TryGetValue(fullKey, out var e))
+        {
+            var layout = _shaper.Layout(key);
+            e = Rasterize(layout, run.Alignment);
+            if (e is null) return null;
+            _entries[fullKey] = e;
+        }
+        e.LastUsed = _frame;
+        return e;
+    }
+
+    private unsafe Entry? Rasterize(TextLayout layout, TextAnchor alignment)
+    {
+        int w = (int)MathF.Ceiling(layout.Width) + 2, h = (int)MathF.Ceiling(layout.Height) + 2;
+        if (layout.Width <= 0 || h <= 2) return null;
+        RasterizeCount++;
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        {
+            canvas.Clear(SKColors.Transparent);
+            float baseline = layout.Ascent + 1;
+            foreach (var line in layout.Lines)
+            {
+                float x = 1 + Horizontal(alignment) * (layout.Width - line.Width);
+                if (line.Glyphs.Length > 0)
+                {
+                    using var builder = new SKTextBlobBuilder();
+                    var run = builder.AllocatePositionedRun(layout.Font, line.Glyphs.Length);
+                    line.Glyphs.CopyTo(run.Glyphs);
+                    line.Positions.CopyTo(run.Positions);
+                    using var blob = builder.Build();
+                    if (blob is not null) canvas.DrawText(blob, x, baseline, paint);
+                }
+                baseline += layout.LineHeight;
+            }
+        }
+        var pixels = bitmap.GetPixels();
+        var image = new Image { Data = (void*)pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Entry { Texture = texture, Width = w, Height = h, Layout = layout };
+    }
+
+    /// <summary>0 for left, 0.5 for centre, 1 for right alignment.</summary>
+    public static float Horizontal(TextAnchor a) => (int)a % 3 * 0.5f;
+
+    /// <summary>0 for upper, 0.5 for middle, 1 for lower alignment.</summary>
+    public static float Vertical(TextAnchor a) => (int)a / 3 * 0.5f;
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
+        _entries.Clear();
+    }
+}
