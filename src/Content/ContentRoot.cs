@@ -19,5 +19,8 @@ public static class ContentRoot
     }
 
     /// <summary>Extra scenes that can be opened by name from the command line (engine samples).</summary>
-    public static readonly Dictionary<string, Action<Scene>> Samples = new();
+    public static readonly Dictionary<string, Action<Scene>> Samples = new()
+    {
+        [global::Content.Samples.RenderTestScene.Name] = global::Content.Samples.RenderTestScene.Build,
+    };
 }

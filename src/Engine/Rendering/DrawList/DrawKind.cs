@@ -14,6 +14,3 @@ public enum DrawKind
     /// <summary>Ends the last <see cref="PushClip"/>.</summary>
     PopClip,
 }
-
-/// <summary>How a renderer is affected by sprite masks.</summary>
-public enum SpriteMaskInteraction { None, VisibleInsideMask, VisibleOutsideMask }

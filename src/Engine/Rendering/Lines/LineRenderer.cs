@@ -19,7 +19,7 @@ public sealed class LineRenderer : Renderer
     public float EndWidth { get; set; } = 0.1f;
 
     /// <summary>Width over 0..1 of the length, times <see cref="WidthMultiplier"/>; overrides start/end width when set.</summary>
-    public Func<float, float>? WidthCurve { get; set; }
+    public AnimationCurve? WidthCurve { get; set; }
     public float WidthMultiplier { get; set; } = 1f;
     public Gradient ColorGradient { get; set; } = new();
 
@@ -53,7 +53,7 @@ public sealed class LineRenderer : Renderer
 
     public Vector3[] GetPositions() => _positions.ToArray();
 
-    public float WidthAt(float t) => (WidthCurve is { } curve ? curve(t) : StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
+    public float WidthAt(float t) => (WidthCurve is { Length: > 0 } curve ? curve.Evaluate(t) : StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
 
     public override Bounds Bounds
     {

@@ -17,7 +17,7 @@ public sealed class TrailRenderer : Renderer
     public float MinVertexDistance { get; set; } = 0.1f;
     public float StartWidth { get; set; } = 0.1f;
     public float EndWidth { get; set; } = 0.1f;
-    public Func<float, float>? WidthCurve { get; set; }
+    public AnimationCurve? WidthCurve { get; set; }
     public float WidthMultiplier { get; set; } = 1f;
     public Gradient ColorGradient { get; set; } = new();
 
@@ -28,7 +28,7 @@ public sealed class TrailRenderer : Renderer
 
     public Vector3 GetPosition(int index) => _points[index].position;
 
-    public float WidthAt(float t) => (WidthCurve is { } curve ? curve(t) : StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
+    public float WidthAt(float t) => (WidthCurve is { Length: > 0 } curve ? curve.Evaluate(t) : StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
 
     public void Clear() => _points.Clear();
 

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>How a renderer is affected by sprite masks.</summary>
+public enum SpriteMaskInteraction { None, VisibleInsideMask, VisibleOutsideMask }
