@@ -25,6 +25,7 @@ public static class ServiceObject
         AddTouchBlocker(root);
         root.AddComponent<SystemBackHandler>();
         AddLoadingScreen(root);
+        Services.ServicesBuilder.AddTo(root);
         return root;
     }
 

@@ -19,5 +19,6 @@ internal static class ServicesStatics
         RemoteConfigValues.ResetStatics();
         RemoteConfigService.ResetStatics();
         ServiceDependencies.Override = null;
+        ReviewManager.ResetStatics();
     }
 }

@@ -1,0 +1,3 @@
+namespace KidsAppPlugin.Platform;
+
+public enum ReviewErrorCode { NoError, ErrorUnknown, PlayStoreNotFound }
