@@ -9,6 +9,9 @@ public abstract class BaseRaycaster : Behaviour
     /// <summary>Adds every object under the pointer to <paramref name="results"/>.</summary>
     public abstract void Raycast(PointerEventData eventData, List<RaycastResult> results);
 
+    /// <summary>The camera hits are seen through (null for overlay UI).</summary>
+    public virtual Camera? EventCamera => null;
+
     /// <summary>True for raycasters that hit UI elements; those sort before all others.</summary>
     public virtual bool IsUI => false;
 

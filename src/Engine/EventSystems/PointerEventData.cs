@@ -32,6 +32,11 @@ public class PointerEventData : BaseEventData
     /// <summary>Objects the pointer is inside, from the hit object up to its root.</summary>
     public List<GameObject> Hovered { get; } = new();
 
+    /// <summary>The camera the press was seen through (null over overlay UI).</summary>
+    public Camera? PressEventCamera => PointerPressRaycast.Module?.EventCamera;
+
+    public Camera? EnterEventCamera => PointerCurrentRaycast.Module?.EventCamera;
+
     public bool IsPointerMoving() => Delta.LengthSquared() > 0f;
 
     public override string ToString() =>

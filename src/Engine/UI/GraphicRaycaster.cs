@@ -10,6 +10,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
 
     public override bool IsUI => true;
 
+    public override Camera? EventCamera => GetComponent<Canvas>()?.DrawCamera;
+
     public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
     {
         var ui = Host.Current.GetSystem<UISystem>();
