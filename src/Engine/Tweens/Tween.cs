@@ -207,6 +207,7 @@ public abstract class Tween
             _position = d;
             Render(callbacks);
             if (callbacks) { Fire(_onUpdate); Fire(_onStepComplete); }
+            if (_killed) return;
             bool last = (loops > 0 && _loopIndex + 1 >= loops) || (forceComplete && loops < 0);
             if (last)
             {
