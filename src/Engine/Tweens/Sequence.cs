@@ -76,6 +76,7 @@ public sealed class Sequence : Tween
             return false;
         }
         tween._parent = this;
+        _linkObject ??= tween._targetObject ?? tween._linkObject;
         tween._playing = true;
         if (tween._loops < 0) tween._loops = 1;
         tween._speedBased = false;

@@ -28,6 +28,8 @@ public abstract class Tween
     internal object? _id;
     internal object? _target;
     internal EngineObject? _targetObject;
+    // A sequence without a target of its own dies with the target of its first step (not matched by target operations).
+    internal EngineObject? _linkObject;
 
     // State.
     internal bool _killed;
@@ -152,7 +154,11 @@ public abstract class Tween
     internal void Advance(double dt)
     {
         if (_killed || !_playing || _complete) return;
-        if (_targetObject is not null && _targetObject._destroyed) { Kill(); return; }
+        if ((_targetObject is not null && _targetObject._destroyed) || (_linkObject is not null && _linkObject._destroyed))
+        {
+            Kill();
+            return;
+        }
         if (_delayElapsed < _delay)
         {
             _delayElapsed += dt;

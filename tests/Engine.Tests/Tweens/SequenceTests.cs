@@ -107,6 +107,23 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_dies_with_the_target_of_its_first_step_before_its_callbacks_run()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var go = new GameObject("piece");
+        int calls = 0;
+        var s = Tweens.Sequence()
+            .Append(go.Transform.TweenLocalJump(Vector3.UnitX, 1f, 1, 0.5f))
+            .AppendCallback(() => calls += go.Transform.ChildCount + 1);
+        host.RunFor(0.25f, Dt);
+        EngineObject.Destroy(go);
+        host.RunFor(0.5f, Dt);
+        Assert.False(s.IsActive);
+        Assert.Equal(0, calls);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void A_delayed_call_is_a_killable_timer()
     {
         using var host = new Host(HostOptions.Headless());
