@@ -8,6 +8,7 @@ public static class Program
     {
         ["core"] = CoreBenchmark.Run,
         ["tweens"] = TweenBenchmark.Run,
+        ["particles"] = ParticleBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -33,7 +33,7 @@ public sealed class WebRequest : CustomYieldInstruction
 
     public static WebRequest Get(string url) => new(url, HttpMethod.Get, false);
 
-    /// <summary>A GET whose body is decoded as an image (PNG, JPEG…) into <see cref="Image"/>.</summary>
+    /// <summary>A GET whose body is decoded as an image (PNG, JPEG…) into <see cref="Texture"/>.</summary>
     public static WebRequest GetTexture(string url) => new(url, HttpMethod.Get, true);
 
     public static WebRequest Head(string url) => new(url, HttpMethod.Head, false);
@@ -79,12 +79,8 @@ public sealed class WebRequest : CustomYieldInstruction
     /// <summary>The body as UTF-8 text (a byte-order mark dropped).</summary>
     public string Text => Data.Length == 0 ? "" : new System.Text.UTF8Encoding(false).GetString(Data).TrimStart('\uFEFF');
 
-    public DecodedImage? Image => Response?.Image;
-
-    [NonSerialized] private Texture2D? _texture;
-
-    /// <summary>The decoded image of a <see cref="GetTexture"/> request as a texture (made on first use), or null.</summary>
-    public Texture2D? Texture => _texture ??= Image is { } i ? new Texture2D(i.Width, i.Height, i.Rgba) { Name = Path.GetFileName(new Uri(Url).AbsolutePath) } : null;
+    /// <summary>The decoded image of a successful <see cref="GetTexture"/> request, or null.</summary>
+    public Texture2D? Texture => Response?.Texture;
 
     public string? GetResponseHeader(string name) =>
         Response?.Headers.TryGetValue(name.ToLowerInvariant(), out var v) == true ? v : null;
@@ -107,10 +103,15 @@ public sealed class WebRequest : CustomYieldInstruction
             if (!response.IsSuccessStatusCode)
                 return new WebResponse(WebRequestResult.ProtocolError, code, $"HTTP/{response.Version} {code} {response.ReasonPhrase}", body, headers, null);
             if (!_decodeImage) return new WebResponse(WebRequestResult.Success, code, "", body, headers, null);
-            var image = DecodedImage.TryDecode(body, out var why);
-            return image is null
-                ? new WebResponse(WebRequestResult.DataProcessingError, code, $"Image could not be decoded: {why}", body, headers, null)
-                : new WebResponse(WebRequestResult.Success, code, "", body, headers, image);
+            try
+            {
+                var texture = ImageCodec.Decode(body, uri.Segments[^1]);
+                return new WebResponse(WebRequestResult.Success, code, "", body, headers, texture);
+            }
+            catch (ImageDecodeException e)
+            {
+                return new WebResponse(WebRequestResult.DataProcessingError, code, e.Message, body, headers, null);
+            }
         }
         catch (OperationCanceledException)
         {

@@ -7,4 +7,4 @@ internal sealed record WebResponse(
     string Error,
     byte[] Data,
     IReadOnlyDictionary<string, string> Headers,
-    DecodedImage? Image);
+    Texture2D? Texture);

@@ -86,14 +86,13 @@ public sealed class WebRequestTests : IDisposable
 
         var ok = await Finish(WebRequest.GetTexture(_server.Url("/icon.png")));
         Assert.Equal(WebRequestResult.Success, ok.Result);
-        Assert.Equal((4, 2), (ok.Image!.Width, ok.Image.Height));
-        Assert.Equal(new byte[] { 255, 0, 0, 255 }, ok.Image.Rgba[..4]);
-        Assert.Equal((4, 2, "icon.png"), (ok.Texture!.Width, ok.Texture.Height, ok.Texture.Name));
+        Assert.Equal((4, 2, "icon"), (ok.Texture!.Width, ok.Texture.Height, ok.Texture.Name));
         Assert.Equal(new Color32(255, 0, 0, 255), ok.Texture.GetPixel32(0, 1)); // top-left, as the file stores it
 
         var bad = await Finish(WebRequest.GetTexture(_server.Url("/broken.png")));
         Assert.Equal((WebRequestResult.DataProcessingError, 200L), (bad.Result, bad.ResponseCode));
-        Assert.Null(bad.Image);
+        Assert.Null(bad.Texture);
+        Assert.Contains("broken.png", bad.Error);
     }
 
     [Fact]
