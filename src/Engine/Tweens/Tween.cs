@@ -129,8 +129,7 @@ public abstract class Tween
     {
         if (_killed || _complete) return;
         _delayElapsed = _delay;
-        double end = _loops < 0 ? (_loopIndex + 1) * (double)_duration : FullDuration;
-        GotoFull(end, withCallbacks, forceComplete: true);
+        GotoFull(0, withCallbacks, forceComplete: true);
         if (_autoKill && _parent is null) Kill();
     }
 
@@ -141,8 +140,7 @@ public abstract class Tween
         if (complete && !_complete)
         {
             _delayElapsed = _delay;
-            double end = _loops < 0 ? (_loopIndex + 1) * (double)_duration : FullDuration;
-            GotoFull(end, true, forceComplete: true);
+            GotoFull(0, true, forceComplete: true);
         }
         _killed = true;
         _playing = false;
@@ -174,7 +172,7 @@ public abstract class Tween
 
     /// <summary>
     /// Moves to a time over all loops (after the delay). Forwards it passes every loop end with its callbacks;
-    /// backwards it jumps without callbacks.
+    /// backwards it jumps without callbacks. <paramref name="forceComplete"/> goes to the end instead.
     /// </summary>
     internal void GotoFull(double target, bool callbacks, bool forceComplete = false, bool firePlay = false)
     {
@@ -188,7 +186,9 @@ public abstract class Tween
         }
         double d = _duration;
         int loops = _loops == 0 ? 1 : _loops;
-        if (loops > 0 && target >= d * loops - Epsilon) target = d * loops;
+        // Completing goes to the end of the last loop, or of the current one when loops are endless.
+        if (forceComplete) target = loops > 0 ? d * loops : (_loopIndex + 1) * d;
+        else if (loops > 0 && target >= d * loops - Epsilon) target = d * loops;
         double current = _loopIndex * d + _position;
         if (target < current - Epsilon)
         {

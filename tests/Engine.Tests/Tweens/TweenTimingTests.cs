@@ -73,6 +73,9 @@ public class TweenTimingTests
         host.RunFor(20f, Dt);
         Assert.True(t.IsPlaying);
         Assert.Equal(21, t.CompletedLoops);
+        t.Complete();                                       // ends the current (backward) loop
+        Assert.Equal(0f, b.v);
+        Assert.False(t.IsActive);
     }
 
     [Fact]
