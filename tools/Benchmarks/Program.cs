@@ -6,6 +6,8 @@ public static class Program
     // Add a benchmark: one line here, its code in a file of its own.
     private static readonly Dictionary<string, Func<string[], int>> s_benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["animator"] = AnimatorBenchmark.Run,
+        ["catalogue"] = CatalogBenchmark.Run,
         ["core"] = CoreBenchmark.Run,
         ["tweens"] = TweenBenchmark.Run,
         ["particles"] = ParticleBenchmark.Run,

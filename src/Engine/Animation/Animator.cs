@@ -108,12 +108,9 @@ public sealed class Animator : Behaviour
         _written.Clear();
         foreach (var layer in layers) layer.Sample(_written);
         if (_crossed.Count == 0) return;
-        var fired = _crossed.ToArray();
-        foreach (var e in fired)
-        {
-            if (!EngineObject.IsAlive(_gameObject)) break;
-            AnimationEventDispatch.Send(_gameObject, e);
-        }
+        // Handlers cannot step this animator again, so the list stays as it is while they run.
+        for (int i = 0; i < _crossed.Count && EngineObject.IsAlive(_gameObject); i++)
+            AnimationEventDispatch.Send(_gameObject, _crossed[i]);
     }
 
     private void RemapClips(LayerPlayback[] layers)
@@ -131,21 +128,26 @@ public sealed class Animator : Behaviour
     private void EvaluateTransitions(LayerPlayback layer)
     {
         var current = layer.Current;
-        foreach (var t in layer.Layer.AnyStateTransitions)
+        // Index loops: this runs for every animator every frame and must not allocate enumerators.
+        var any = layer.Layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.DestinationState == current.State && !t.CanTransitionToSelf) continue;
             if (CanTake(t, current)) { Take(layer, t); return; }
         }
-        foreach (var t in current.State!.Transitions)
-            if (CanTake(t, current)) { Take(layer, t); return; }
+        var own = current.State!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (CanTake(own[i], current)) { Take(layer, own[i]); return; }
     }
 
     private bool CanTake(AnimatorStateTransition t, StatePlayback source)
     {
         if (!t.HasExitTime && t.Conditions.Count == 0) return false;
         if (t.HasExitTime && !source.PassedExitTime(t.ExitTime)) return false;
-        foreach (var c in t.Conditions)
-            if (!c.Holds(_parameters.ValueOf(c.ParameterHash))) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(_parameters.ValueOf(conditions[i].ParameterHash))) return false;
         return true;
     }
 

@@ -9,19 +9,21 @@ public sealed class ClipObjectCurve
         Path = path;
         ComponentType = componentType;
         Property = property;
-        Keys = keys.OrderBy(k => k.Time).ToArray();
+        _keys = keys.OrderBy(k => k.Time).ToArray();
     }
 
     public string Path { get; }
     public Type ComponentType { get; }
     public string Property { get; }
-    public IReadOnlyList<ObjectKeyframe> Keys { get; }
+    private readonly ObjectKeyframe[] _keys;
+
+    public IReadOnlyList<ObjectKeyframe> Keys => _keys;
 
     /// <summary>Index of the key in force at <paramref name="time"/>; a key a hair ahead of frame-time noise counts.</summary>
     internal int IndexAt(float time)
     {
         int index = 0;
-        for (int i = 1; i < Keys.Count && Keys[i].Time <= time + 1e-6f; i++) index = i;
+        for (int i = 1; i < _keys.Length && _keys[i].Time <= time + 1e-6f; i++) index = i;
         return index;
     }
 }

@@ -66,15 +66,18 @@ internal sealed class StatePlayback
         if (to < from) { (from, to) = (to, from); }
         if (!clip.Loop || length <= 0)
         {
-            foreach (var e in events)
-                if (InRange(e.Time, from, to, includeStart)) crossed.Add(e);
+            for (int i = 0; i < events.Count; i++)
+                if (InRange(events[i].Time, from, to, includeStart)) crossed.Add(events[i]);
             return;
         }
         long first = (long)Math.Floor(from / length), last = (long)Math.Floor(to / length);
         if (last - first > MaxLoopsPerUpdate) first = last - MaxLoopsPerUpdate;
         for (long loop = first; loop <= last; loop++)
-            foreach (var e in events)
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
                 if (e.Time <= length && InRange(loop * length + e.Time, from, to, includeStart)) crossed.Add(e);
+            }
     }
 
     /// <summary>Whether the last advance passed <paramref name="exitTime"/> (in normalized time; below 1 once per loop).</summary>
