@@ -22,5 +22,6 @@ public static class ContentRoot
     public static readonly Dictionary<string, Action<Scene>> Samples = new()
     {
         [global::Content.Samples.RenderTestScene.Name] = global::Content.Samples.RenderTestScene.Build,
+        [global::Content.Samples.UiTestScene.Name] = global::Content.Samples.UiTestScene.Build,
     };
 }

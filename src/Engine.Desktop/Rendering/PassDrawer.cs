@@ -141,6 +141,7 @@ internal sealed class PassDrawer
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Vertex(item, item.V3, item.Uv3, bottomUp);
         Vertex(item, item.V0, item.Uv0, bottomUp);
@@ -160,6 +161,8 @@ internal sealed class PassDrawer
         {
             Rlgl.CheckRenderBatchLimit(3);
             Rlgl.Begin((int)DrawMode.Triangles);
+            // Begin starts a new draw call with the default texture when the mode changes: bind after it.
+            Rlgl.SetTexture(id);
             for (int k = 0; k < 3; k++)
             {
                 int v = mesh.Indices[i + k];
