@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>Steps every enabled animator once a frame, after LateUpdate. Animators enabled during the step start next frame.</summary>
 public sealed class AnimatorSystem : IHostSystem
 {
+    // Before the UI lays out (-50), so animated rectangles and colours are drawn in the frame they change.
+    public int Order => -60;
+
     private readonly List<Animator?> _animators = new();
     private int _removed;
 

@@ -1,3 +1,4 @@
+using Engine.UI;
 using static Engine.Tests.Animation.AnimatorFixture;
 
 namespace Engine.Tests.Animation;
@@ -44,6 +45,29 @@ public class AnimatorBindingTests
             seen.Add(Array.IndexOf(frames, child.GetComponent<SpriteRenderer>()!.Sprite));
         }
         Assert.Equal(new[] { 0, 0, 0, 1, 1, 1, 1, 2, 2, 2, 2, 0 }, seen.Take(12));
+    }
+
+    [Fact]
+    public void a_ui_image_gets_its_sprite_colour_and_anchored_position_from_the_clip()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var frames = new[] { Sprite.Create(new Texture2D(2, 2)), Sprite.Create(new Texture2D(2, 2)) };
+        var root = new GameObject("Transition");
+        var panel = new GameObject("Panel", typeof(RectTransform), typeof(Image));
+        panel.Transform.SetParent(root.Transform);
+        var clip = new AnimationClip("Close", 1f)
+            .SetObjectCurve("Panel", typeof(Image), "sprite", new ObjectKeyframe(0, frames[0]), new ObjectKeyframe(0.5f, frames[1]))
+            .SetColorCurve("Panel", typeof(Image), "color", 0, Color.Clear, 1, Color.Black)
+            .SetCurve("Panel", typeof(RectTransform), "AnchoredPosition.y", AnimationCurve.Linear(0, 2200, 1, 0));
+        PlayOnly(root, clip);
+        var image = panel.GetComponent<Image>()!;
+        host.Step(15, Dt);
+        Assert.Same(frames[0], image.sprite);
+        Assert.Equal(0.25f, image.color.A, 3);
+        Assert.Equal(1650f, ((RectTransform)panel.Transform).AnchoredPosition.Y, 1);
+        host.Step(45, Dt);
+        Assert.Same(frames[1], image.sprite);
+        Assert.Equal(0f, ((RectTransform)panel.Transform).AnchoredPosition.Y, 2);
     }
 
     [Fact]
