@@ -11,6 +11,7 @@ public static class Program
         ["core"] = CoreBenchmark.Run,
         ["tweens"] = TweenBenchmark.Run,
         ["particles"] = ParticleBenchmark.Run,
+        ["ui"] = UiBenchmark.Run,
     };
 
     public static int Main(string[] args)

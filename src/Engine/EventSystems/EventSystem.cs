@@ -77,8 +77,10 @@ public sealed class EventSystem : IHostSystem
             try { r.Raycast(eventData, results); }
             catch (Exception e) { Host.Current.ReportException(e, r); }
         }
-        results.Sort(CompareResults);
+        results.Sort(s_compare);
     }
+
+    private static readonly Comparison<RaycastResult> s_compare = CompareResults;
 
     internal static int CompareResults(RaycastResult a, RaycastResult b)
     {

@@ -107,7 +107,7 @@ public sealed class Canvas : Behaviour, ICanvasDrawSource
     void ICanvasDrawSource.Draw(ScreenDrawList list) => Host.Current.GetSystem<UISystem>().Draw(this, list);
 
     /// <summary>Brings every canvas's layout, order and hit data up to date now.</summary>
-    public static void ForceUpdateCanvases() => Host.Current.GetSystem<UISystem>().Refresh(force: true);
+    public static void ForceUpdateCanvases() => Host.Current.GetSystem<UISystem>().Refresh();
 
     /// <summary>Places a root canvas over its pixel rectangle with the scale its scaler asks for.</summary>
     internal void PlaceRoot(Rect pixelRect)

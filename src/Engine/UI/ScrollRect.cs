@@ -66,6 +66,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private void SetNormalized(float value, int axis)
     {
         if (content is null) return;
+        // Content sized by a fitter may not have been laid out yet (set from a Start).
+        Host.Current.GetSystem<UISystem>().RunLayout();
         UpdateBounds();
         float hidden = Size(_content, axis) - Size(_view, axis);
         float contentMin = Min(_view, axis) - value * hidden;

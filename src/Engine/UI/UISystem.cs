@@ -37,17 +37,22 @@ public sealed class UISystem : IHostSystem
     {
         // Canvas groups may have changed whether controls can be used: their tints follow.
         foreach (var s in _selectables.ToArray()) s.UpdateTint(false);
-        Refresh(force: true);
+        Refresh();
     }
 
-    /// <summary>Places, lays out and orders every canvas.</summary>
-    public void Refresh(bool force = false)
+    /// <summary>Places the root canvases and runs the layout groups and fitters, without rebuilding the draw order.</summary>
+    public void RunLayout()
     {
-        _ = force;
         var screen = Host.Current.Screen;
         foreach (var c in _canvases)
             if (c.IsRootCanvas) c.PlaceRoot(RootPixelRect(c, screen));
         Layout.Run(_canvases);
+    }
+
+    /// <summary>Places, lays out and orders every canvas.</summary>
+    public void Refresh()
+    {
+        RunLayout();
         Stamp++;
         foreach (var b in _batches) { b.Nodes.Clear(); _pool.Add(b); }
         _batches.Clear();

@@ -104,4 +104,25 @@ public class ButtonTests
 
         Assert.Equal(button.colors.pressedColor, button.targetGraphic!.CurrentTint);
     }
+
+    [Fact]
+    public void A_button_made_from_a_template_clicks_into_its_own_copy()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var canvas = UiKit.Canvas();
+        var template = host.Scenes.BuildTemplate("Play Button", root =>
+        {
+            var rt = root.AddComponent<RectTransform>();
+            rt.SizeDelta = new Vector2(100, 50);
+            root.AddComponent<Image>();
+            var listener = root.AddComponent<Listener>();
+            root.AddComponent<Button>().onClick.Bind(listener, nameof(Listener.OnClicked));
+        });
+
+        var copy = EngineObject.Instantiate(template, canvas.Transform);
+        UiKit.Tap(host, UiKit.Screen(host, Vector2.Zero));
+
+        Assert.Equal(new[] { "bound" }, copy.GetComponent<Listener>()!.Calls);
+        Assert.Empty(template.GetComponent<Listener>()!.Calls);
+    }
 }

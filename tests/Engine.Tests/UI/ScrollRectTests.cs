@@ -106,4 +106,22 @@ public class ScrollRectTests
         UiKit.Tap(host, UiKit.Screen(host, new Vector2(0, moved)));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_position_set_before_the_first_layout_uses_the_fitted_content_size()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var scroll = MakeScrollView(ScrollRect.MovementType.Clamped);
+        var content = scroll.content!;
+        content.SizeDelta = Vector2.Zero;
+        var group = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.childForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (int i = 0; i < 10; i++) UiKit.Rect(content, $"Row {i}", Vector2.Zero, Vector2.Zero).GameObject.AddComponent<LayoutElement>().preferredHeight = 100;
+
+        scroll.VerticalNormalizedPosition = 0f;
+
+        Assert.Equal(1000f, content.Rect.Height, 2);
+        Assert.Equal(800f, content.AnchoredPosition.Y, 2);
+    }
 }
