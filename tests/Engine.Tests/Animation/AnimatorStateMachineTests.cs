@@ -87,6 +87,48 @@ public class AnimatorStateMachineTests
         Assert.Equal(10f, animator.Transform.LocalPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(false, 0.5f, 30)]   // half of the current state's one-second clip
+    [InlineData(true, 0.2f, 12)]    // seconds
+    public void cross_fade_blends_into_the_state_over_its_duration(bool fixedTime, float duration, int frames)
+    {
+        using var host = new Host(HostOptions.Headless());
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("A", new AnimationClip("A", 1f, loop: true).SetCurve("", typeof(Transform), "LocalPosition.x", AnimationCurve.Constant(0, 1, 2)));
+        c.BaseLayer.AddState("B", new AnimationClip("B", 1f).SetCurve("", typeof(Transform), "LocalPosition.x", AnimationCurve.Constant(0, 1, 6)));
+        var (animator, _) = Make(c);
+        host.Step(1, Dt);
+        if (fixedTime) animator.CrossFadeInFixedTime("B", duration);
+        else animator.CrossFade("B", duration);
+        host.Step(frames / 2, Dt);
+        Assert.True(animator.IsInTransition(0));
+        Assert.Equal(4f, animator.Transform.LocalPosition.X, 3);   // halfway from A's 2 to B's 6
+        host.Step(frames / 2, Dt);
+        Assert.False(animator.IsInTransition(0));
+        Assert.True(InState(animator, "B"));
+        Assert.Equal(6f, animator.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void a_second_layer_blends_over_the_first_by_its_weight_without_drifting()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("Walk", new AnimationClip("Walk", 1f, loop: true).SetCurve("", typeof(Transform), "LocalPosition.x", AnimationCurve.Constant(0, 1, 2)));
+        var wave = c.AddLayer("Wave");
+        wave.DefaultWeight = 0.5f;
+        wave.AddState("Wave", new AnimationClip("Wave", 1f, loop: true)
+            .SetCurve("", typeof(Transform), "LocalPosition.x", AnimationCurve.Constant(0, 1, 4))
+            .SetCurve("", typeof(Transform), "LocalPosition.y", AnimationCurve.Constant(0, 1, 10)));
+        var (animator, _) = Make(c);
+        host.Step(90, Dt);
+        Assert.Equal(new Vector3(3, 5, 0), animator.Transform.LocalPosition);
+        Assert.Equal((1, 0.5f), (animator.GetLayerIndex("Wave"), animator.GetLayerWeight(1)));
+        animator.SetLayerWeight(1, 0f);
+        host.Step(1, Dt);
+        Assert.Equal(2f, animator.Transform.LocalPosition.X);
+    }
+
     [Fact]
     public void play_by_hash_at_a_normalized_time_reports_the_state_info()
     {
