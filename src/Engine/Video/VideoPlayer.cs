@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Plays a Motion-JPEG AVI from the packaged data folder or a file address into a texture (<see cref="Texture"/>,
-/// or <see cref="TargetTexture"/> when set) that UI images and sprites draw. Time runs in real time scaled by
+/// or <see cref="TargetTexture"/> when set) that a UI raw image (<see cref="TargetImage"/>) or a sprite draws. Time runs in real time scaled by
 /// <see cref="PlaybackSpeed"/>; speed 0 holds the current frame. At the end <see cref="LoopPointReached"/> is raised
 /// (every lap when looping). A missing or unreadable file logs one error and raises it at once, so nobody waits forever.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class VideoPlayer : Behaviour
             _url = value ?? "";
             Stop();
             _video = null;
+            _shownFrame = -1;
         }
     }
 
@@ -41,6 +42,9 @@ public sealed class VideoPlayer : Behaviour
 
     /// <summary>Frames go here when set (resized to the video); otherwise into a texture of the player's own.</summary>
     public Texture2D? TargetTexture { get; set; }
+
+    /// <summary>A UI image that shows the frames (its texture is set to <see cref="Texture"/>).</summary>
+    public UI.RawImage? TargetImage { get; set; }
 
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
@@ -176,6 +180,7 @@ public sealed class VideoPlayer : Behaviour
         if (target.Width != image.Width || target.Height != image.Height) target.Reinitialize(image.Width, image.Height);
         Buffer.BlockCopy(image.Rgba, 0, target.RawData, 0, image.Rgba.Length);
         target.Apply();
+        if (TargetImage is { } shown && EngineObject.IsAlive(shown)) shown.texture = target;
         _shownFrame = index;
         return true;
     }

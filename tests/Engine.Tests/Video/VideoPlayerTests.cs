@@ -68,6 +68,23 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void frames_go_into_the_target_texture_and_the_target_image_shows_them()
+    {
+        var (player, _) = Player(_clip);
+        var screen = new GameObject("Screen").AddComponent<Engine.UI.RawImage>();
+        var target = new Texture2D(4, 4);
+        player.TargetImage = screen;
+        player.TargetTexture = target;
+        player.Play();
+        Assert.Same(target, screen.texture);
+        Assert.Equal((16, 16), (target.Width, target.Height));
+        int version = target.Version;
+        _host.RunFor(0.15f, 0.05f);
+        Assert.True(target.Version > version);
+        Assert.True(target.GetPixel32(8, 8).G > 230);
+    }
+
+    [Fact]
     public void a_looping_video_raises_the_event_every_lap_and_plays_on()
     {
         var (player, ends) = Player(_clip, loop: true);
