@@ -23,5 +23,6 @@ public static class ContentRoot
     {
         [global::Content.Samples.RenderTestScene.Name] = global::Content.Samples.RenderTestScene.Build,
         [global::Content.Samples.UiTestScene.Name] = global::Content.Samples.UiTestScene.Build,
+        [global::Content.Samples.MediaTestScene.Name] = global::Content.Samples.MediaTestScene.Build,
     };
 }
