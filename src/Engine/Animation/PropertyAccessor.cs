@@ -37,7 +37,15 @@ internal sealed class PropertyAccessor
         return channel == -2 ? (property, -1) : (property[..dot], channel);
     }
 
-    public static PropertyAccessor? For(Type type, string member) => s_cache.GetOrAdd((type, member), static key => Build(key.Item1, key.Item2));
+    /// <summary>The accessor, or null (with one warning per type and member) when the member is missing or cannot be animated.</summary>
+    public static PropertyAccessor? For(Type type, string member)
+    {
+        if (s_cache.TryGetValue((type, member), out var known)) return known;
+        var made = Build(type, member);
+        if (s_cache.TryAdd((type, member), made) && made is null)
+            Debug.LogWarning($"Animation: {type.Name} has no writable float, int, bool, vector, colour or reference member '{member}'");
+        return made;
+    }
 
     private static PropertyAccessor? Build(Type type, string member)
     {

@@ -104,6 +104,7 @@ public sealed class AssetCatalogSystem : IHostSystem
 
     public AssetHandle<T> LoadAssetAsync<T>(AssetLocation location, bool keepLoaded = false) where T : class
     {
+        ArgumentNullException.ThrowIfNull(location);
         var handle = new AssetHandle<T>(ReleaseHandle) { Location = location };
         Track(handle, keepLoaded);
         Schedule(() => StepLoad(handle, location, typeof(T)));
@@ -124,6 +125,7 @@ public sealed class AssetCatalogSystem : IHostSystem
     public AssetHandle<IList<T>> LoadAssetsAsync<T>(IEnumerable<AssetLocation> locations, Action<T>? onEach = null, bool keepLoaded = false) where T : class
     {
         var list = locations.ToList();
+        if (list.Contains(null!)) throw new ArgumentException("A batch load was given a missing location", nameof(locations));
         var handle = new AssetHandle<IList<T>>(ReleaseHandle);
         Track(handle, keepLoaded);
         var parts = list.Select(l => LoadAssetAsync<T>(l, keepLoaded: true)).ToList();

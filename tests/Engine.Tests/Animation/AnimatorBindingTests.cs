@@ -113,6 +113,7 @@ public class AnimatorBindingTests
         host.Step(30, Dt);
         Assert.Equal(0.5f, root.Transform.LocalPosition.X, 3);
         Assert.Equal(0, host.Log.ExceptionCount);
+        Assert.True(host.Log.Contains("Transform has no writable float, int, bool, vector, colour or reference member 'NoSuchMember'"));
     }
 
     [Fact]
