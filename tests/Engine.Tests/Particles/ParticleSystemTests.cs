@@ -230,4 +230,26 @@ public sealed class ParticleSystemTests : IDisposable
         _host.RunFor(1f);
         Assert.Equal(0, ps.ParticleCount);
     }
+
+    [Fact]
+    public void a_template_system_is_copied_with_its_settings_and_plays_when_instantiated()
+    {
+        var template = _host.Scenes.BuildTemplate("Confetti", root =>
+        {
+            var ps = root.AddComponent<ParticleSystem>();
+            ps.RateOverTime = 0;
+            ps.Bursts.Add(new ParticleBurst(0f, 12));
+            ps.ColorOverLifetime = Gradient.Between(Color.Red, Color.Blue);
+            ps.Shape.ShapeType = ParticleSystemShapeType.Box;
+        });
+        Assert.Equal(0, template.GetComponent<ParticleSystem>()!.ParticleCount);
+
+        var copy = EngineObject.Instantiate(template).GetComponent<ParticleSystem>()!;
+        copy.Bursts.Add(new ParticleBurst(0f, 1));
+        _host.Step(1);
+        Assert.Equal(13, copy.ParticleCount);
+        Assert.Single(template.GetComponent<ParticleSystem>()!.Bursts);
+        Assert.NotSame(template.GetComponent<ParticleSystem>()!.Shape, copy.Shape);
+        Assert.NotNull(copy.GetComponent<ParticleSystemRenderer>());
+    }
 }
