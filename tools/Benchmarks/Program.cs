@@ -12,6 +12,7 @@ public static class Program
         ["tweens"] = TweenBenchmark.Run,
         ["particles"] = ParticleBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
+        ["drawlist"] = DrawListBenchmark.Run,
     };
 
     public static int Main(string[] args)

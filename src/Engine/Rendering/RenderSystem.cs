@@ -16,6 +16,13 @@ public sealed class RenderSystem : IHostSystem
     private readonly List<DrawPass> _passPool = new();
     private readonly DrawFrame _frame = new();
     private readonly RenderContext _context;
+    private ulong[] _packed = Array.Empty<ulong>();
+    private int[] _order = Array.Empty<int>();
+    private DrawItem[] _scratch = Array.Empty<DrawItem>();
+    private readonly TieBreaker _tieBreaker = new();
+    private readonly List<Renderer> _reordered = new();
+    private readonly List<Camera> _orderedCameras = new();
+    private int _orderStamp;
     private long _nextSequence = 1;
     private int _nextGroupId = 1;
 
@@ -42,7 +49,8 @@ public sealed class RenderSystem : IHostSystem
     {
         if (r._registryIndex >= 0) return;
         r._registryIndex = _renderers.Count;
-        r._sequence = _nextSequence++;
+        // The first enabling fixes the tie-break order, so switching a renderer off and on keeps its place.
+        if (r._sequence == 0) r._sequence = _nextSequence++;
         _renderers.Add(r);
     }
 
@@ -87,16 +95,30 @@ public sealed class RenderSystem : IHostSystem
         _frame.Overlay.Items.Clear();
         _frame.Overlay.PixelRect = new Rect(0, 0, host.Screen.Width, host.Screen.Height);
 
-        var ordered = _cameras.Where(c => c.IsActiveAndEnabled)
-            .OrderBy(c => c.TargetTexture is null ? 1 : 0).ThenBy(c => c.Depth).ToList();
-        for (int i = 0; i < ordered.Count; i++)
+        _orderedCameras.Clear();
+        foreach (var c in _cameras) if (c.IsActiveAndEnabled) InsertByDrawOrder(c);
+        for (int i = 0; i < _orderedCameras.Count; i++)
         {
             var pass = PooledPass(i);
-            FillPass(pass, ordered[i], _renderers, host);
+            FillPass(pass, _orderedCameras[i], _renderers, host);
             _frame.Passes.Add(pass);
         }
         FillOverlay(_frame.Overlay, host);
         return _frame;
+    }
+
+    // Render-texture cameras first (their pictures may be drawn by the others), then by depth; ties keep enable order.
+    private void InsertByDrawOrder(Camera c)
+    {
+        int i = _orderedCameras.Count;
+        while (i > 0 && DrawsAfter(_orderedCameras[i - 1], c)) i--;
+        _orderedCameras.Insert(i, c);
+    }
+
+    private static bool DrawsAfter(Camera a, Camera b)
+    {
+        int ta = a.TargetTexture is null ? 1 : 0, tb = b.TargetTexture is null ? 1 : 0;
+        return ta != tb ? ta > tb : a.Depth > b.Depth;
     }
 
     /// <summary>Builds one camera's pass on its own (render textures, tests).</summary>
@@ -160,7 +182,7 @@ public sealed class RenderSystem : IHostSystem
             var key = new SortKey { Layer = SortingLayer.GetLayerValueFromName(source.SortingLayerName), Order = source.SortingOrder, OuterDistance = d, Distance = d, Sequence = sequence << 20 };
             DrawCanvas(source, pass.Items, key, host);
         }
-        SortItems(pass.Items);
+        if (SortItems(pass.Items) && ReferenceEquals(renderers, _renderers)) FollowDrawOrder(pass.Items);
     }
 
     private void FillOverlay(DrawPass overlay, Host host)
@@ -182,8 +204,69 @@ public sealed class RenderSystem : IHostSystem
         list.CloseClips();
     }
 
-    private static void SortItems(List<DrawItem> items)
+    // Layer, order and outer distance packed in one number sort as primitives; runs of equal numbers are then
+    // settled by the full key. Each item is moved once, after the order is known.
+    /// <summary>Sorts the items; false when they already were in order (no work done).</summary>
+    private bool SortItems(List<DrawItem> items)
     {
-        CollectionsMarshal.AsSpan(items).Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        var span = CollectionsMarshal.AsSpan(items);
+        int n = span.Length;
+        if (n < 2 || IsSorted(span)) return false;
+        if (_packed.Length < n) { _packed = new ulong[n * 2]; _order = new int[n * 2]; _scratch = new DrawItem[n * 2]; }
+        for (int i = 0; i < n; i++) { _packed[i] = Pack(span[i].Key); _order[i] = i; }
+        span.CopyTo(_scratch);
+        Array.Sort(_packed, _order, 0, n);
+        _tieBreaker.Items = _scratch;
+        for (int start = 0, i = 1; i <= n; i++)
+        {
+            if (i < n && _packed[i] == _packed[start]) continue;
+            if (i - start > 1) Array.Sort(_order, start, i - start, _tieBreaker);
+            start = i;
+        }
+        for (int i = 0; i < n; i++) span[i] = _scratch[_order[i]];
+        Array.Clear(_scratch, 0, n);
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the renderers in the order they were just drawn, so the next frame emits its items already sorted
+    /// and skips sorting while nothing changes order.
+    /// </summary>
+    private void FollowDrawOrder(List<DrawItem> sorted)
+    {
+        int stamp = ++_orderStamp;
+        _reordered.Clear();
+        foreach (var item in sorted)
+            if (item.Source is Renderer r && r._orderStamp != stamp && r._registryIndex >= 0) { r._orderStamp = stamp; _reordered.Add(r); }
+        foreach (var r in _renderers)
+            if (r._orderStamp != stamp) { r._orderStamp = stamp; _reordered.Add(r); }
+        if (_reordered.Count != _renderers.Count) return;
+        _renderers.Clear();
+        _renderers.AddRange(_reordered);
+        for (int i = 0; i < _renderers.Count; i++) _renderers[i]._registryIndex = i;
+        _reordered.Clear();
+    }
+
+    private static bool IsSorted(ReadOnlySpan<DrawItem> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+            if (items[i - 1].Key.CompareTo(items[i].Key) > 0) return false;
+        return true;
+    }
+
+    /// <summary>Clamping only makes packed numbers equal, never reversed, so the full key settles those ties.</summary>
+    private static ulong Pack(in SortKey key)
+    {
+        ulong layer = (ulong)Math.Clamp(key.Layer, 0, 255);
+        ulong order = (ulong)(Math.Clamp(key.Order, short.MinValue, short.MaxValue) - short.MinValue);
+        uint bits = BitConverter.SingleToUInt32Bits(key.OuterDistance);
+        uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return layer << 56 | order << 40 | (ulong)~ascending << 8;
+    }
+
+    private sealed class TieBreaker : IComparer<int>
+    {
+        public DrawItem[] Items = Array.Empty<DrawItem>();
+        public int Compare(int a, int b) => Items[a].Key.CompareTo(Items[b].Key);
     }
 }

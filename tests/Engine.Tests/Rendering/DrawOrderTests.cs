@@ -26,6 +26,29 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void Order_changes_and_removals_between_frames_are_sorted_again()
+    {
+        using var host = new Host(HostOptions.Headless());
+        RenderFixtures.MainCamera();
+        var a = RenderFixtures.Renderer("a", order: 3);
+        var b = RenderFixtures.Renderer("b", order: 1);
+        var c = RenderFixtures.Renderer("c", order: 2);
+        var rs = host.GetSystem<RenderSystem>();
+        Assert.Equal(new[] { "b", "c", "a" }, DrawnNames(rs.BuildFrame().Passes[0]));
+        Assert.Equal(new[] { "b", "c", "a" }, DrawnNames(rs.BuildFrame().Passes[0])); // steady frame, same answer
+
+        a.SortingOrder = 0;
+        Assert.Equal(new[] { "a", "b", "c" }, DrawnNames(rs.BuildFrame().Passes[0]));
+        b.Enabled = false;
+        c.SortingOrder = -1;
+        var d = RenderFixtures.Renderer("d", order: 1);
+        Assert.Equal(new[] { "c", "a", "d" }, DrawnNames(rs.BuildFrame().Passes[0]));
+        b.Enabled = true;
+        Assert.Equal(new[] { "c", "a", "b", "d" }, DrawnNames(rs.BuildFrame().Passes[0]));
+        _ = d;
+    }
+
+    [Fact]
     public void Sorting_group_draws_its_children_together_at_the_groups_place()
     {
         using var host = new Host(HostOptions.Headless());

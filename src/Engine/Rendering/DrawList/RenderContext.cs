@@ -44,6 +44,19 @@ internal sealed class RenderContext
         _sub = 0;
     }
 
+    /// <summary>Appends an item keyed for the current renderer and returns it to fill in (valid until the next add).</summary>
+    public ref DrawItem NewItem(Renderer source)
+    {
+        _items.Add(default);
+        ref var item = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items)[^1];
+        item.Key = _key;
+        item.Key.Sequence += _sub++;
+        item.Source = source;
+        item.MaskInteraction = source.MaskInteraction;
+        item.Material = source.Material;
+        return ref item;
+    }
+
     public void Add(DrawItem item, Renderer source)
     {
         item.Key = _key;

@@ -12,6 +12,7 @@ public abstract class Renderer : Behaviour
     [NonSerialized] internal int _layerValue;
     [NonSerialized] internal int _registryIndex = -1;
     [NonSerialized] internal long _sequence;
+    [NonSerialized] internal int _orderStamp;
 
     public string SortingLayerName
     {

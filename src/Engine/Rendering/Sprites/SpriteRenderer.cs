@@ -10,6 +10,12 @@ public sealed class SpriteRenderer : Renderer
 {
     private const int MaxTiles = 4096;
     private Vector2? _size;
+    // The sprite's rectangles, worked out again only when the sprite or mode changes (keeps emitting cheap).
+    [NonSerialized] private Sprite? _cachedSprite;
+    [NonSerialized] private SpriteDrawMode _cachedMode;
+    [NonSerialized] private Vector2 _cachedSize;
+    [NonSerialized] private Rect _cachedRect;
+    [NonSerialized] private Rect _cachedUv;
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -55,24 +61,40 @@ public sealed class SpriteRenderer : Renderer
         var sprite = Sprite;
         if (sprite is null || Color.A <= 0f) return;
         var m = Transform.LocalToWorldMatrix;
-        context.BeginRenderer(this, m.Translation);
-        var r = LocalRect;
-        switch (DrawMode)
+        // Corners come from the matrix axes: cheaper than a full transform per corner, flips folded in.
+        var frame = new Axes(m.Translation, new Vector3(m.M11, m.M12, m.M13) * (FlipX ? -1f : 1f), new Vector3(m.M21, m.M22, m.M23) * (FlipY ? -1f : 1f));
+        context.BeginRenderer(this, frame.Origin);
+        var mode = DrawMode;
+        if (!ReferenceEquals(sprite, _cachedSprite) || mode != _cachedMode || (mode != SpriteDrawMode.Simple && _size != _cachedSize))
+        {
+            _cachedSprite = sprite;
+            _cachedMode = mode;
+            _cachedSize = _size ?? default;
+            _cachedRect = LocalRect;
+            _cachedUv = sprite.UvRect;
+        }
+        var r = _cachedRect;
+        switch (mode)
         {
             case SpriteDrawMode.Sliced:
                 foreach (var (cell, uv) in NineSlice.Cells(sprite, r.Min, r.Size, 1f / sprite.PixelsPerUnit))
-                    AddCell(context, sprite, cell, uv, m);
+                    AddCell(context, sprite, cell, uv, frame);
                 break;
             case SpriteDrawMode.Tiled:
-                EmitTiles(context, sprite, r, m);
+                EmitTiles(context, sprite, r, frame);
                 break;
             default:
-                AddCell(context, sprite, r, sprite.UvRect, m);
+                AddCell(context, sprite, r, _cachedUv, frame);
                 break;
         }
     }
 
-    private void EmitTiles(RenderContext context, Sprite sprite, Rect r, Matrix4x4 m)
+    private readonly record struct Axes(Vector3 Origin, Vector3 X, Vector3 Y)
+    {
+        public Vector3 At(float x, float y) => Origin + X * x + Y * y;
+    }
+
+    private void EmitTiles(RenderContext context, Sprite sprite, Rect r, Axes frame)
     {
         var tile = sprite.WorldSize;
         if (tile.X <= 0 || tile.Y <= 0) return;
@@ -84,19 +106,16 @@ public sealed class SpriteRenderer : Renderer
                 if (++count > MaxTiles) return;
                 float w = MathF.Min(tile.X, r.XMax - x), h = MathF.Min(tile.Y, r.YMax - y);
                 var uv = new Rect(uvAll.X, uvAll.Y, uvAll.Width * w / tile.X, uvAll.Height * h / tile.Y);
-                AddCell(context, sprite, new Rect(x, y, w, h), uv, m);
+                AddCell(context, sprite, new Rect(x, y, w, h), uv, frame);
             }
     }
 
-    private void AddCell(RenderContext context, Sprite sprite, Rect cell, Rect uv, Matrix4x4 m)
+    private void AddCell(RenderContext context, Sprite sprite, Rect cell, Rect uv, in Axes frame)
     {
-        var item = new DrawItem { Texture = sprite.Texture, Color = Color };
-        item.SetQuad(
-            Vector3.Transform(Flip(new Vector2(cell.XMin, cell.YMin)), m),
-            Vector3.Transform(Flip(new Vector2(cell.XMax, cell.YMin)), m),
-            Vector3.Transform(Flip(new Vector2(cell.XMax, cell.YMax)), m),
-            Vector3.Transform(Flip(new Vector2(cell.XMin, cell.YMax)), m), uv);
-        context.Add(item, this);
+        ref var item = ref context.NewItem(this);
+        item.Texture = sprite.Texture;
+        item.Color = Color;
+        item.SetQuad(frame.At(cell.XMin, cell.YMin), frame.At(cell.XMax, cell.YMin), frame.At(cell.XMax, cell.YMax), frame.At(cell.XMin, cell.YMax), uv);
     }
 
     private Vector3 Flip(Vector2 p) => new(FlipX ? -p.X : p.X, FlipY ? -p.Y : p.Y, 0);

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Rendering;
+
+namespace Benchmarks;
+
+/// <summary>5,000 sprites in 10 sorting orders over three layers: time to build and sort the frame's draw list.</summary>
+public static class DrawListBenchmark
+{
+    private const int SpriteCount = 5_000;
+    private const int WarmupFrames = 120;
+    private const int MeasuredFrames = 600;
+    private const double GoalMs = 1.0;
+
+    public static int Run(string[] args)
+    {
+        using var host = new Host(HostOptions.Headless());
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        camGo.AddComponent<Camera>();
+        var textures = Enumerable.Range(0, 8).Select(_ => new Texture2D(32, 32)).ToArray();
+        var sprites = textures.Select(t => Sprite.Create(t)).ToArray();
+        string[] layers = { "Background", "Midground", "Foreground" };
+        var rand = new Random(7);
+        for (int i = 0; i < SpriteCount; i++)
+        {
+            var go = new GameObject("s" + i);
+            go.Transform.Position = new Vector3(rand.NextSingle() * 16 - 8, rand.NextSingle() * 10 - 5, rand.NextSingle());
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = sprites[i % sprites.Length];
+            r.SortingLayerName = layers[i % layers.Length];
+            r.SortingOrder = i % 10;
+        }
+        var system = host.GetSystem<RenderSystem>();
+        host.Step(1f / 60f);
+        for (int f = 0; f < WarmupFrames; f++) system.BuildFrame();
+
+        var times = new double[MeasuredFrames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        int items = 0;
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            sw.Restart();
+            items = system.BuildFrame().Passes[0].Items.Count;
+            times[f] = sw.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        // Worst case: every frame some sprites change order, so the whole list is sorted again.
+        var renderers = system.Renderers.OfType<SpriteRenderer>().ToArray();
+        var resortTimes = new double[MeasuredFrames];
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            for (int k = 0; k < 50; k++) renderers[rand.Next(renderers.Length)].SortingOrder = rand.Next(10);
+            sw.Restart();
+            system.BuildFrame();
+            resortTimes[f] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(resortTimes);
+
+        Array.Sort(times);
+        double mean = times.Average(), median = times[MeasuredFrames / 2], p99 = times[(int)(MeasuredFrames * 0.99)];
+        Console.WriteLine($"drawlist: {SpriteCount} sprites, 10 sorting orders, {items} items drawn, {MeasuredFrames} frames");
+        Console.WriteLine($"  build and sort per frame: best {times[0]:0.000} ms, mean {mean:0.000} ms, median {median:0.000} ms, p99 {p99:0.000} ms (goal < {GoalMs} ms)");
+        Console.WriteLine($"  with order changes each frame (full sort): median {resortTimes[MeasuredFrames / 2]:0.000} ms, p99 {resortTimes[(int)(MeasuredFrames * 0.99)]:0.000} ms");
+        Console.WriteLine($"  allocated per frame: {(double)allocated / MeasuredFrames:0.#} bytes");
+        bool ok = median < GoalMs && items == SpriteCount;
+        Console.WriteLine(ok ? "  PASS" : "  FAIL");
+        return ok ? 0 : 1;
+    }
+}
