@@ -136,7 +136,9 @@ public class RoutineTests
         SynchronizationContext.SetSynchronizationContext(host.Context);
         r.StartCoroutine(Start());
         SynchronizationContext.SetSynchronizationContext(null);
-        await Task.Delay(20);
+        // The continuation is queued once the worker finishes; it must not run before the next frame pumps it.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (host.Context.Pending == 0 && DateTime.UtcNow < deadline) await Task.Delay(5);
         Assert.Null(resumedOn);
         int stepThread = Environment.CurrentManagedThreadId;
         host.Step(0.02f);
