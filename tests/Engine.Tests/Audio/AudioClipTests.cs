@@ -18,6 +18,19 @@ public class AudioClipTests
         for (int i = 0; i < samples.Length; i++) Assert.True(MathF.Abs(samples[i] - back[i]) < 1e-3f, $"sample {i}");
     }
 
+    [Fact]
+    public void an_ogg_vorbis_file_decodes_to_its_channels_rate_and_length()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"));
+        Assert.True(AudioDecoder.TryDecode(bytes, "tone", out var clip, out var error), error);
+        Assert.Equal((2, 22050), (clip!.Channels, clip.Frequency));
+        Assert.Equal(0.25f, clip.Length, 2);
+        var samples = new float[clip.Samples * 2];
+        clip.GetData(samples, 0);
+        float peak = samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.25f, 0.5f); // written at 12000 / 32768
+    }
+
     [Theory]
     [InlineData(1, 8, new byte[] { 0, 128, 255 }, new[] { -1f, 0f, 0.992f })]
     [InlineData(1, 16, new byte[] { 0x00, 0x80, 0x00, 0x00, 0xFF, 0x7F }, new[] { -1f, 0f, 1f })]
