@@ -22,7 +22,7 @@ public class ShortcutTweenTests
     }
 
     [Fact]
-    public void Ui_image_fill_canvas_group_alpha_and_anchored_position()
+    public void Ui_image_fill_canvas_group_alpha_anchored_position_and_slider_value()
     {
         using var host = new Host(HostOptions.Headless());
         var canvas = new GameObject("canvas").AddComponent<Canvas>();
@@ -47,6 +47,15 @@ public class ShortcutTweenTests
         Assert.Equal(1f, image.FillAmount);
         Assert.Equal(new Vector2(100, -50), rt.AnchoredPosition);
         Assert.Equal(new[] { "start", "complete" }, log);
+
+        var slider = new GameObject("slider").AddComponent<Slider>();
+        slider.maxValue = 10f;
+        int changes = 0;
+        slider.onValueChanged.AddListener(_ => changes++);
+        slider.TweenValue(7.5f, 0.5f).SetEase(Ease.OutQuad);
+        host.RunFor(0.5f, Dt);
+        Assert.Equal(7.5f, slider.Value);
+        Assert.Equal(32, changes);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine;
 
-/// <summary>Tweens of UI graphics, images, canvas groups and rect transforms; the component is the target.</summary>
+/// <summary>Tweens of UI graphics, images, sliders, canvas groups and rect transforms; the component is the target.</summary>
 public static class UiTweens
 {
     public static Tweener<Color> TweenColor(this Graphic g, Color end, float duration) =>
@@ -14,6 +14,10 @@ public static class UiTweens
 
     public static Tweener<float> TweenFillAmount(this Image image, float end, float duration) =>
         Tweens.To(() => image.FillAmount, v => image.FillAmount = v, end, duration).SetTarget(image);
+
+    /// <summary>The slider's value; each step notifies the slider's listeners as a drag would.</summary>
+    public static Tweener<float> TweenValue(this Slider slider, float end, float duration) =>
+        Tweens.To(() => slider.Value, v => slider.Value = v, end, duration).SetTarget(slider);
 
     public static Tweener<float> TweenFade(this CanvasGroup group, float endAlpha, float duration) =>
         Tweens.To(() => group.alpha, a => group.alpha = a, endAlpha, duration).SetTarget(group);
