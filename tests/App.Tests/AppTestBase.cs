@@ -42,6 +42,7 @@ public abstract class AppTestBase : IDisposable
         SubSelectionScenePreference.Reset();
         GameSequenceHandler.rateUsCounter = 0;
         KidsAppPlugin.Modules.ServicesStatics.ResetAll();
+        Content.Services.ServicesBuilder.KeepOffline();
         ResetSingletonBases();
     }
 

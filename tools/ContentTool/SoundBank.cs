@@ -21,6 +21,7 @@ public static class SoundBank
         yield return ("panel_open", Panel(open: true));
         yield return ("panel_close", Panel(open: false));
         yield return ("victory", Victory());
+        yield return ("rate_star", RateStar());
         yield return ("music_menu", MusicLoops.Menu());
         yield return ("music_game", MusicLoops.Game());
     }
@@ -84,6 +85,15 @@ public static class SoundBank
         var s = new Synth(1.3);
         s.Bell(0, Note(15), 0.5);
         s.Bell(0.1, Note(22), 0.3, 1.0);
+        return s.Normalize(0.7f);
+    }
+
+    // A bright two-note twinkle; the rating dialog raises its pitch star by star.
+    private static Synth RateStar()
+    {
+        var s = new Synth(0.6);
+        s.Bell(0, Note(12), 0.5, 0.5);
+        s.Bell(0.06, Note(19), 0.35, 0.45);
         return s.Normalize(0.7f);
     }
 

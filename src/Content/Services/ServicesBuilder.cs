@@ -1,3 +1,4 @@
+using Content.Shell;
 using Engine;
 using KidsAppPlugin.Modules.AppUsage;
 using KidsAppPlugin.Modules.Connectivity;
@@ -8,27 +9,45 @@ namespace Content.Services;
 
 /// <summary>
 /// The services on the service object of the first scene: the start-up queue with its modules in start order,
-/// and the usage statistics.
+/// the usage statistics, the parental gate, the rating dialogs and the desktop's review dialog.
 /// </summary>
 public static class ServicesBuilder
 {
     /// <summary>The static host of the catalogues and the remote settings.</summary>
     public const string CatalogueHost = "https://catalogue.wembogames.com/";
 
+    public const int PopUpCanvasOrder = 800;
+
+    /// <summary>The review stands for a system sheet, so it sits over the pop-ups but under the loading screen.</summary>
+    public const int ReviewCanvasOrder = 850;
+
+    // The addresses the services reach; tests clear them so that no request leaves the machine.
+    private static string s_probeTarget = InternetConnectivityInitializer.WEB_REQUEST_TARGET;
+    private static string s_remoteConfigAddress = CatalogueHost + "Json/remote_config.json";
+
+    internal static void KeepOffline() => s_probeTarget = s_remoteConfigAddress = "";
+
     public static void AddTo(GameObject serviceObject)
     {
         var probe = serviceObject.AddComponent<InternetConnectivityInitializer>();
         probe.RetryOnFailure = true;
+        probe.webRequestTarget = s_probeTarget;
 
         // Analytics writes locally, so it starts offline too; its remote settings simply fall back.
         var firebase = serviceObject.AddComponent<FirebaseModuleInitializer>();
         firebase.RequiresInternet = false;
         firebase.RetryOnFailure = true;
-        firebase.remoteConfigAddress = CatalogueHost + "Json/remote_config.json";
+        firebase.remoteConfigAddress = s_remoteConfigAddress;
 
         var queue = serviceObject.AddComponent<TheInitializer>();
         queue._moduleInitializers = new ModuleInitializer[] { probe, firebase };
 
         serviceObject.AddComponent<AppUsageDataHandler>();
+
+        var popUps = ShellUi.Canvas("ServicesCanvas", serviceObject.Transform, PopUpCanvasOrder);
+        ParentalGatePanel.Build(serviceObject, popUps.Transform);
+        RatingDialogs.Build(serviceObject, popUps.Transform);
+        var review = ShellUi.Canvas("ReviewCanvas", serviceObject.Transform, ReviewCanvasOrder);
+        RatingDialogs.BuildReview(serviceObject, review.Transform);
     }
 }

@@ -59,7 +59,7 @@ public sealed class ConnectivityProbeTests : ServiceTestBase
 
         PumpUntil(() => probe.IsInitialized);
         Assert.False(InternetConnectivityInitializer.HasInternet);
-        Assert.True(host.Log.Contains($"Web request to {_server.Url} resulted in Timeout."));
+        Assert.True(host.Log.Contains($"Web request to {_server.Url} resulted in Timeout."), string.Join("\n", host.Log.Lines.Select(l => l.Message)));
     }
 
     [Fact]

@@ -18,17 +18,7 @@ public abstract class ServiceTestBase : AppTestBase
     private void Capture() =>
         AnalyticsService.EventCollected += (name, ps) => sent.Add((name, ps.Select(p => p.ToString()).ToArray()));
 
-    /// <summary>Steps frames without moving the clocks until the condition holds; for waits on real sockets and threads.</summary>
-    protected void PumpUntil(Func<bool> condition, double realSeconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(watch.Elapsed.TotalSeconds < realSeconds, "condition not met in time");
-            host.Step(0f);
-            Thread.Sleep(1);
-        }
-    }
+    protected void PumpUntil(Func<bool> condition, double realSeconds = 10) => host.PumpUntil(condition, realSeconds);
 
     /// <summary>Brings the Firebase module up (its remote fetch fails at once) and opens the analytics gate.</summary>
     protected FirebaseModuleInitializer BringUpAnalytics()

@@ -17,6 +17,8 @@ public sealed class InternetConnectivityInitializer : ModuleInitializerSingleton
     /// <summary>Seconds of game time between the end of one probe and the start of the next.</summary>
     public const float PROBE_INTERVAL = 30f;
 
+    private const double TIMER_SLACK = 0.05;
+
     /// <summary>The probe's target address.</summary>
     public string webRequestTarget = WEB_REQUEST_TARGET;
 
@@ -59,7 +61,8 @@ public sealed class InternetConnectivityInitializer : ModuleInitializerSingleton
             var result = request.Result;
             HasInternet = result is not (WebRequestResult.InProgress or WebRequestResult.ConnectionError);
             IsInitialized = true;
-            string outcome = watch.Elapsed.TotalSeconds >= timeoutInSeconds ? "Timeout" : result.ToString();
+            // The request's own timer may fire a hair before the full time-out has passed on this clock.
+            string outcome = watch.Elapsed.TotalSeconds >= timeoutInSeconds - TIMER_SLACK ? "Timeout" : result.ToString();
             Debug.Log($"Web request to {webRequestTarget} resulted in {outcome}.");
             yield return new WaitForSeconds(PROBE_INTERVAL);
         }

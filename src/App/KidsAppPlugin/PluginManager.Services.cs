@@ -1,0 +1,30 @@
+using Engine;
+using KidsAppPlugin.Modules.ParentalGate;
+using KidsAppPlugin.Modules.RateUs;
+
+namespace KidsAppPlugin;
+
+/// <summary>The facade's forwards to the parental gate and the rating services on the service object.</summary>
+public partial class PluginManager
+{
+    [NonSerialized] private ParentalGateHandler? _parentalGateHandler;
+    [NonSerialized] private RateUsDialogHandler? _rateUsDialogHandler;
+
+    public void ShowParentalGate(Action? onAccessGranted) => Sibling(ref _parentalGateHandler)?.ShowParentalGate(onAccessGranted);
+
+    public void ShowRateUsDialog()
+    {
+        if (RateUsDialogHandler.IsRated)
+        {
+            Log.Print("Native Rateus Called");
+            NativeRateUsHandler.ShowNativeRateUs();
+        }
+        else
+        {
+            Log.Print("Custom Rateus Called");
+            Sibling(ref _rateUsDialogHandler)?.OpenRateUsDialog(0);
+        }
+    }
+
+    public void OpenRateUsInStore() => Application.OpenURL("market://details?id=" + Application.Identifier);
+}
