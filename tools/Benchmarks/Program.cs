@@ -13,6 +13,7 @@ public static class Program
         ["particles"] = ParticleBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["drawlist"] = DrawListBenchmark.Run,
+        ["physics2d"] = Physics2DBenchmark.Run,
     };
 
     public static int Main(string[] args)

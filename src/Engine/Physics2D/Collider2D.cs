@@ -23,6 +23,7 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal readonly List<Contact2D> _contacts = new();
     [NonSerialized] internal Transform? _attachParent;
     [NonSerialized] internal bool _attachChecked;
+    [NonSerialized] internal bool _inMoveBuffer;
 
     public Vector2 Offset { get => _offset; set { _offset = value; ShapeChanged(); } }
 

@@ -10,7 +10,19 @@ public static class Physics2D
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = -1;
 
-    private static PhysicsWorld2D W => Host.Current.GetSystem<PhysicsWorld2D>();
+    [ThreadStatic] private static Host? t_host;
+    [ThreadStatic] private static PhysicsWorld2D? t_world;
+
+    // Queries come in bursts; remember the current host's world instead of looking it up every call.
+    private static PhysicsWorld2D W
+    {
+        get
+        {
+            var host = Host.Current;
+            if (!ReferenceEquals(host, t_host) || t_world is null) { t_world = host.GetSystem<PhysicsWorld2D>(); t_host = host; }
+            return t_world;
+        }
+    }
 
     public static PhysicsWorld2D World => W;
 
@@ -28,9 +40,11 @@ public static class Physics2D
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => W.GetIgnoreLayerCollision(layer1, layer2);
 
-    private static ContactFilter2D Filter(int layerMask, float minDepth, float maxDepth)
+    private static ContactFilter2D Filter(int layerMask, float minDepth, float maxDepth) => Filter(W, layerMask, minDepth, maxDepth);
+
+    private static ContactFilter2D Filter(PhysicsWorld2D w, int layerMask, float minDepth, float maxDepth)
     {
-        var f = new ContactFilter2D { UseTriggers = W.QueriesHitTriggers }.SetLayerMask(layerMask);
+        var f = new ContactFilter2D { UseTriggers = w.QueriesHitTriggers }.SetLayerMask(layerMask);
         if (!float.IsNegativeInfinity(minDepth) || !float.IsPositiveInfinity(maxDepth)) f = f.SetDepth(minDepth, maxDepth);
         return f;
     }
@@ -39,9 +53,8 @@ public static class Physics2D
 
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
     {
-        var list = new List<Collider2D>();
-        W.OverlapPoint(point, Filter(layerMask, minDepth, maxDepth), list);
-        return First(list);
+        var w = W;
+        return w.OverlapPointFirst(point, Filter(w, layerMask, minDepth, maxDepth));
     }
 
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)

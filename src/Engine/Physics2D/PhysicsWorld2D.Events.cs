@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld2D
 
     private static void SendTo(GameObject go, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
     {
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy || !HasHandler(go, c.IsSensor)) return;
         foreach (var comp in go._components.ToArray())
         {
             if (comp is not Behaviour { IsActiveAndEnabled: true } b) continue;
@@ -61,6 +61,13 @@ public sealed partial class PhysicsWorld2D
             }
             catch (Exception e) { Host.Current.ReportException(e, b); }
         }
+    }
+
+    private static bool HasHandler(GameObject go, bool sensor)
+    {
+        foreach (var comp in go._components)
+            if (sensor ? comp is ITriggerHandler2D : comp is ICollisionHandler2D) return true;
+        return false;
     }
 
     private static Collision2D MakeCollision(Contact2D c, Collider2D own, Collider2D other, Phase phase)

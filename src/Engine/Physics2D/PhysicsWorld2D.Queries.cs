@@ -4,6 +4,8 @@ public sealed partial class PhysicsWorld2D
 {
     private readonly List<Collider2D> _queryScratch = new();
 
+    private static readonly Comparer<Collider2D> s_depthComparer = Comparer<Collider2D>.Create((a, b) => s_byDepth!(a, b));
+
     private static readonly Comparison<Collider2D> s_byDepth = (a, b) =>
     {
         int z = a.Transform.Position.Z.CompareTo(b.Transform.Position.Z);
@@ -32,8 +34,27 @@ public sealed partial class PhysicsWorld2D
             foreach (var p in c._pieces)
                 if (ShapeQueries2D.Overlaps(shape, p)) { results.Add(c); break; }
         }
-        results.Sort(start, results.Count - start, Comparer<Collider2D>.Create(s_byDepth));
+        results.Sort(start, results.Count - start, s_depthComparer);
         return results.Count - start;
+    }
+
+    /// <summary>The collider at a point nearest the camera (lowest z), without building a list.</summary>
+    internal Collider2D? OverlapPointFirst(Vector2 point, in ContactFilter2D filter)
+    {
+        EnsureSynced();
+        _queryScratch.Clear();
+        _broad.QueryPoint(point, _queryScratch);
+        Collider2D? best = null; float bestZ = 0f;
+        foreach (var c in _queryScratch)
+        {
+            if (!c.IsLive || !c._aabb.Contains(point) || !filter.Accepts(c)) continue;
+            bool inside = false;
+            foreach (var p in c._pieces) if (ShapeQueries2D.ContainsPoint(p, point)) { inside = true; break; }
+            if (!inside) continue;
+            float z = c.Transform.Position.Z;
+            if (best is null || z < bestZ || (z == bestZ && c._instanceId < best._instanceId)) { best = c; bestZ = z; }
+        }
+        return best;
     }
 
     internal int OverlapPoint(Vector2 point, in ContactFilter2D filter, List<Collider2D> results)
@@ -43,7 +64,7 @@ public sealed partial class PhysicsWorld2D
             if (c._aabb.Contains(point))
                 foreach (var p in c._pieces)
                     if (ShapeQueries2D.ContainsPoint(p, point)) { results.Add(c); break; }
-        results.Sort(start, results.Count - start, Comparer<Collider2D>.Create(s_byDepth));
+        results.Sort(start, results.Count - start, s_depthComparer);
         return results.Count - start;
     }
 
@@ -57,7 +78,7 @@ public sealed partial class PhysicsWorld2D
             if (ReferenceEquals(c, collider)) continue;
             if (AnyOverlap(collider, c)) results.Add(c);
         }
-        results.Sort(start, results.Count - start, Comparer<Collider2D>.Create(s_byDepth));
+        results.Sort(start, results.Count - start, s_depthComparer);
         return results.Count - start;
     }
 

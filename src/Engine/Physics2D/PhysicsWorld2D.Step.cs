@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld2D
     private const float SleepAngular = 2f * Mathf.Deg2Rad;
     private const float MaxSpeed = 400f;
 
+    private static readonly Predicate<Contact2D> s_isRemoved = c => c.Removed;
     private readonly ContactSolver2D _solver = new();
     private readonly SolverContext2D _ctx = new();
     private readonly List<Rigidbody2D> _moving = new();
@@ -30,7 +31,7 @@ public sealed partial class PhysicsWorld2D
         UpdateSleep(dt);
         _syncedStamp = Transform.ChangeStamp;
         DispatchEvents();
-        _contacts.RemoveAll(c => c.Removed);
+        _contacts.RemoveAll(s_isRemoved);
     }
 
     private static bool IsMoving(Rigidbody2D? b) => b is { _awake: true, _simulated: true } && b._bodyType != RigidbodyType2D.Static;
@@ -54,33 +55,42 @@ public sealed partial class PhysicsWorld2D
     private void GrowProxy(Collider2D c, float sweep)
     {
         var need = c._aabb.Fattened(sweep);
-        if (c._proxy >= 0 && !_broad.GetBox(c._proxy).Contains(need)) _broad.Move(c._proxy, c._aabb.Fattened(sweep + AabbMargin));
+        if (c._proxy >= 0 && !_broad.GetBox(c._proxy).Contains(need)) { _broad.Move(c._proxy, c._aabb.Fattened(sweep + AabbMargin)); ProxyMoved(c); }
     }
 
+    /// <summary>New pairs can only appear where a proxy moved; only those colliders look for partners.</summary>
     private void FindNewPairs()
     {
-        foreach (var b in _bodies)
+        foreach (var c in _moved)
         {
-            if (!IsMoving(b)) continue;
-            foreach (var c in b._colliders)
+            c._inMoveBuffer = false;
+            if (!c.IsLive || c._proxy < 0) continue;
+            _candidates.Clear();
+            _broad.Query(_broad.GetBox(c._proxy), _candidates);
+            foreach (var o in _candidates)
             {
-                if (!c.IsLive || c._proxy < 0) continue;
-                _candidates.Clear();
-                _broad.Query(_broad.GetBox(c._proxy), _candidates);
-                foreach (var o in _candidates)
-                {
-                    if (ReferenceEquals(o, c) || !ShouldCollide(c, o)) continue;
-                    long key = PairKey(c, o);
-                    if (_contactMap.ContainsKey(key)) continue;
-                    bool first = c._instanceId < o._instanceId;
-                    var contact = new Contact2D(first ? c : o, first ? o : c, key, _sequence++);
-                    _contactMap[key] = contact;
-                    _contacts.Add(contact);
-                    c._contacts.Add(contact);
-                    o._contacts.Add(contact);
-                }
+                if (ReferenceEquals(o, c)) continue;
+                long key = PairKey(c, o);
+                if (_contactMap.ContainsKey(key) || !ShouldCollide(c, o)) continue;
+                bool first = c._instanceId < o._instanceId;
+                var contact = new Contact2D(first ? c : o, first ? o : c, key, _sequence++);
+                _contactMap[key] = contact;
+                _contacts.Add(contact);
+                c._contacts.Add(contact);
+                o._contacts.Add(contact);
             }
         }
+        _moved.Clear();
+    }
+
+    private readonly List<Collider2D> _moved = new();
+
+    /// <summary>Notes that a collider's proxy was made or moved, so it looks for new partners next step.</summary>
+    internal void ProxyMoved(Collider2D c)
+    {
+        if (c._inMoveBuffer) return;
+        c._inMoveBuffer = true;
+        _moved.Add(c);
     }
 
     private static long PairKey(Collider2D a, Collider2D b)
@@ -147,7 +157,7 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private static bool AnyOverlap(Collider2D a, Collider2D b)
+    internal static bool AnyOverlap(Collider2D a, Collider2D b)
     {
         if (!a._aabb.Overlaps(b._aabb)) return false;
         foreach (var pa in a._pieces)
@@ -157,11 +167,11 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Recomputes the manifolds of a pair, carrying impulses over by feature id; returns the smallest separation.</summary>
-    private static float UpdateManifolds(Contact2D c, float margin)
+    private float UpdateManifolds(Contact2D c, float margin)
     {
-        var old = c.Manifolds; var oldPieces = c.Pieces;
-        var fresh = c.Spare; var freshPieces = c.SparePieces;
-        fresh.Clear(); freshPieces.Clear();
+        var old = c.Manifolds;
+        var fresh = c.Spare;
+        fresh.Clear();
         float friction = MathF.Sqrt(c.A.Friction * c.B.Friction);
         float restitution = MathF.Max(c.A.Bounciness, c.B.Bounciness);
         float minSep = float.MaxValue;
@@ -174,16 +184,17 @@ public sealed partial class PhysicsWorld2D
             {
                 var pb = c.B._pieces[ib];
                 if (!grown.Overlaps(pb.Bounds)) continue;
-                int found = oldPieces.IndexOf((ia, ib));
-                var m = found >= 0 ? old[found] : new Manifold2D();
-                int prevCount = found >= 0 ? m.PointCount : 0;
-                for (int k = 0; k < prevCount; k++) prev[k] = m.Points[k];
+                Manifold2D? m = null;
+                foreach (var o in old) if (o.PieceA == ia && o.PieceB == ib) { m = o; break; }
+                int prevCount = 0;
+                if (m is null) { m = RentManifold(); m.PieceA = ia; m.PieceB = ib; }
+                else { prevCount = m.PointCount; for (int k = 0; k < prevCount; k++) prev[k] = m.Points[k]; }
                 Collide2D.Collide(pa, pb, margin, m);
-                if (m.PointCount == 0) continue;
+                if (m.PointCount == 0) { if (prevCount == 0) _manifoldPool.Push(m); continue; }
                 for (int j = 0; j < m.PointCount; j++)
                 {
                     ref var p = ref m.Points[j];
-                    p.NormalImpulse = 0f; p.TangentImpulse = 0f;
+                    p.NormalImpulse = 0f; p.TangentImpulse = 0f; p.MaxNormalImpulse = 0f;
                     for (int k = 0; k < prevCount; k++)
                         if (prev[k].Id == p.Id) { p.NormalImpulse = prev[k].NormalImpulse; p.TangentImpulse = prev[k].TangentImpulse; }
                     minSep = MathF.Min(minSep, p.Separation);
@@ -191,14 +202,23 @@ public sealed partial class PhysicsWorld2D
                 m.Friction = friction;
                 m.Restitution = restitution;
                 fresh.Add(m);
-                freshPieces.Add((ia, ib));
             }
         }
+        // Manifolds that found no points this time go back to the pool.
+        foreach (var o in old) if (!fresh.Contains(o)) _manifoldPool.Push(o);
+        old.Clear();
         c.Manifolds = fresh; c.Spare = old;
-        oldPieces.Clear();
-        c.Pieces.Clear();
-        c.Pieces.AddRange(freshPieces);
         return minSep;
+    }
+
+    private readonly Stack<Manifold2D> _manifoldPool = new();
+
+    private Manifold2D RentManifold()
+    {
+        if (_manifoldPool.Count == 0) return new Manifold2D();
+        var m = _manifoldPool.Pop();
+        m.PointCount = 0;
+        return m;
     }
 
     private void DestroyContacts(Collider2D c)
@@ -213,7 +233,10 @@ public sealed partial class PhysicsWorld2D
         _contactMap.Remove(c.Key);
         c.A._contacts.Remove(c);
         c.B._contacts.Remove(c);
-        if (c.Touching) { c.Touching = false; _pendingExits.Add(c); }
+        if (!c.Touching) return;
+        // Bodies resting on what went away must fall.
+        c.Touching = false;
+        _pendingExits.Add(c);
         c.A._body?.WakeUp();
         c.B._body?.WakeUp();
     }

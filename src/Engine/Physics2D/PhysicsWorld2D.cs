@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld2D : IHostSystem
     {
         if ((uint)layer1 >= 32 || (uint)layer2 >= 32) throw new ArgumentOutOfRangeException(nameof(layer1));
         if (ignore) { _layerMasks[layer1] &= ~(1 << layer2); _layerMasks[layer2] &= ~(1 << layer1); }
-        else { _layerMasks[layer1] |= 1 << layer2; _layerMasks[layer2] |= 1 << layer1; }
+        else { _layerMasks[layer1] |= 1 << layer2; _layerMasks[layer2] |= 1 << layer1; foreach (var c in _colliders) ProxyMoved(c); }
         _dirty = true;
     }
 
@@ -125,6 +125,15 @@ public sealed partial class PhysicsWorld2D : IHostSystem
         j._index = -1;
         j._body?.WakeUp();
         j._connectedBody?.WakeUp();
+        RefreshPairs(j._body);
+    }
+
+    /// <summary>A body's settings changed which pairs it may form; let its colliders look for partners again.</summary>
+    internal void RefreshPairs(Rigidbody2D? b)
+    {
+        if (b is null) return;
+        foreach (var c in b._colliders) ProxyMoved(c);
+        _dirty = true;
     }
 
     internal void SimulatedChanged(Rigidbody2D b)
@@ -161,11 +170,12 @@ public sealed partial class PhysicsWorld2D : IHostSystem
             if (Vector2.DistanceSquared(x, b._x) > TransformTolerance * TransformTolerance || MathF.Abs(Mathf.DeltaAngle(angle * Mathf.Rad2Deg, b._angle * Mathf.Rad2Deg)) > 1e-4f)
             {
                 b._x = x; b._angle = angle;
+                b._poseDirty = true;
                 b.WakeUp();
             }
         }
         foreach (var c in _colliders) SyncCollider(c);
-        foreach (var b in _bodies) if (b._massDirty) ComputeMass(b);
+        foreach (var b in _bodies) { b._poseDirty = false; if (b._massDirty) ComputeMass(b); }
         _syncedStamp = Transform.ChangeStamp;
         _dirty = false;
     }
@@ -205,7 +215,8 @@ public sealed partial class PhysicsWorld2D : IHostSystem
         var world = new Matrix3x2(m4.M11, m4.M12, m4.M21, m4.M22, m4.M41, m4.M42);
         var body = c._body;
         var rel = body is null ? world : world * WorldToBody(body);
-        if (c._shapeDirty || !Near(rel, c._relative))
+        bool rebuilt = c._shapeDirty || !Near(rel, c._relative);
+        if (rebuilt)
         {
             c._local.Clear();
             var s = ShapeBuilder2D.AxisScale(rel);
@@ -214,9 +225,10 @@ public sealed partial class PhysicsWorld2D : IHostSystem
             c._shapeDirty = false;
             c._pieces = body is null ? c._local : c._local.Select(p => p.CloneEmpty()).ToList();
             if (body is not null) body._massDirty = true;
+            ProxyMoved(c);
         }
-        if (body is not null) PoseCollider(c, body);
-        else UpdateBounds(c, 0f);
+        if (body is not null) { if (rebuilt || body._poseDirty || c._proxy < 0) PoseCollider(c, body); }
+        else if (rebuilt || c._proxy < 0) UpdateBounds(c, 0f);
     }
 
     /// <summary>Moves a body collider's world pieces to the body's pose.</summary>
@@ -235,8 +247,8 @@ public sealed partial class PhysicsWorld2D : IHostSystem
         foreach (var p in c._pieces) box = Aabb2D.Union(box, p.Bounds);
         if (!box.IsValid) { var at = Geometry2D.Xy(c.Transform.Position); box = new Aabb2D(at, at); }
         c._aabb = box;
-        if (c._proxy < 0) c._proxy = _broad.Create(box.Fattened(margin), c);
-        else if (!_broad.GetBox(c._proxy).Contains(box)) _broad.Move(c._proxy, box.Fattened(margin));
+        if (c._proxy < 0) { c._proxy = _broad.Create(box.Fattened(margin), c); ProxyMoved(c); }
+        else if (!_broad.GetBox(c._proxy).Contains(box)) { _broad.Move(c._proxy, box.Fattened(margin)); ProxyMoved(c); }
     }
 
     private static void ComputeMass(Rigidbody2D b)

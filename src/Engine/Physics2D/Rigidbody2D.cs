@@ -31,6 +31,7 @@ public sealed class Rigidbody2D : Behaviour
     [NonSerialized] internal float _sleepTime;
     [NonSerialized] internal bool _awake = true;
     [NonSerialized] internal bool _massDirty = true;
+    [NonSerialized] internal bool _poseDirty = true;
     [NonSerialized] internal readonly List<Collider2D> _colliders = new();
     [NonSerialized] internal bool _hasMoveTarget, _hasRotationTarget;
     [NonSerialized] internal Vector2 _moveTarget;
@@ -41,7 +42,7 @@ public sealed class Rigidbody2D : Behaviour
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
-        set { if (_bodyType == value) return; _bodyType = value; _massDirty = true; if (value == RigidbodyType2D.Static) { _velocity = default; _angularVelocity = 0; } WakeUp(); _world?.MarkDirty(); }
+        set { if (_bodyType == value) return; _bodyType = value; _massDirty = true; if (value == RigidbodyType2D.Static) { _velocity = default; _angularVelocity = 0; } WakeUp(); _world?.RefreshPairs(this); }
     }
 
     public bool IsKinematic { get => _bodyType == RigidbodyType2D.Kinematic; set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic; }

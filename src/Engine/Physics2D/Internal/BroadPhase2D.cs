@@ -19,7 +19,15 @@ internal sealed class BroadPhase2D
         public int Stamp;
     }
 
-    private readonly Dictionary<long, List<int>> _cells = new();
+    private readonly Dictionary<long, List<int>> _cells = new(CellKeyComparer.Instance);
+
+    // The default hash of a long folds x into y, which puts whole diagonals of cells in one bucket.
+    private sealed class CellKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly CellKeyComparer Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long k) => (int)((ulong)(k * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+    }
     private Proxy[] _proxies = new Proxy[64];
     private int _count;
     private readonly Stack<int> _free = new();
@@ -113,7 +121,15 @@ internal sealed class BroadPhase2D
         foreach (int id in _oversize) Visit(id, box, stamp, results);
     }
 
-    public void QueryPoint(Vector2 p, List<Collider2D> results) => Query(new Aabb2D(p, p), results);
+    /// <summary>Colliders whose boxes contain a point: one cell and the oversized list, no dedupe needed.</summary>
+    public void QueryPoint(Vector2 p, List<Collider2D> results)
+    {
+        if (_cells.TryGetValue(Key(Cell(p.X), Cell(p.Y)), out var list))
+            foreach (int id in list)
+                if (_proxies[id].Box.Contains(p)) results.Add(_proxies[id].Owner!);
+        foreach (int id in _oversize)
+            if (_proxies[id].Box.Contains(p)) results.Add(_proxies[id].Owner!);
+    }
 
     private void Visit(int id, in Aabb2D box, int stamp, List<Collider2D> results)
     {

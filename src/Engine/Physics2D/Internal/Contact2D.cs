@@ -10,8 +10,6 @@ internal sealed class Contact2D
     public readonly int Sequence;
     public List<Manifold2D> Manifolds = new();
     public List<Manifold2D> Spare = new();
-    public readonly List<(int a, int b)> Pieces = new();
-    public readonly List<(int a, int b)> SparePieces = new();
     public bool Touching;
     public bool WasTouching;
     public bool Removed;

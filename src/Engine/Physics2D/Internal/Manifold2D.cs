@@ -9,6 +9,7 @@ internal sealed class Manifold2D
     public readonly ManifoldPoint2D[] Points = new ManifoldPoint2D[2];
     public float Friction;
     public float Restitution;
+    public int PieceA, PieceB;
 }
 
 internal struct ManifoldPoint2D
