@@ -1,11 +1,12 @@
 using Engine;
+using Engine.UI;
 
 namespace Content.Samples;
 
 /// <summary>
 /// The drawing sample ("render-test"): a sky, sprites in sorting layers and orders, a sorting group, an SVG star,
 /// a 9-sliced world panel, a sprite visible only inside a mask and one only outside, a gradient line, a trail,
-/// and an overlay with a 9-sliced panel and English and Arabic text.
+/// and a UI canvas with a 9-sliced panel, English and Arabic text and a radial-filled image.
 /// </summary>
 public static class RenderTestScene
 {
@@ -78,11 +79,53 @@ public static class RenderTestScene
         trail.SortingOrder = 4;
         trail.ColorGradient = Gradient.Between(Color.White, Color.FromHex("#FFD166").WithAlpha(0f));
 
-        var overlay = new GameObject("Overlay").AddComponent<SampleOverlay>();
-        overlay.panel = SampleArt.Panel(Color.FromHex("#FDFFFC"), Color.FromHex("#3A86FF"));
-        overlay.english = "Hello! Sprites, masks, lines and text.";
-        overlay.arabic = "مرحبا بكم في الملعب";
+        BuildOverlay();
         _ = scene;
+    }
+
+    // Screen-space half: a 9-sliced panel holding English and Arabic text, and a radial-filled disc.
+    private static void BuildOverlay()
+    {
+        var canvasGo = new GameObject("Canvas");
+        canvasGo.AddComponent<Canvas>().sortingOrder = 1;
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1280, 720);
+
+        RectTransform Place(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+        {
+            var rt = new GameObject(name).AddComponent<RectTransform>();
+            rt.SetParent(parent, false);
+            rt.AnchorMin = rt.AnchorMax = anchor;
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = position;
+            return rt;
+        }
+
+        var panelRt = Place("Panel", canvasGo.Transform, Vector2.Zero, new Vector2(304, 110), new Vector2(560, 170));
+        var panel = panelRt.GameObject.AddComponent<Image>();
+        panel.sprite = SampleArt.Panel(Color.FromHex("#FDFFFC"), Color.FromHex("#3A86FF"));
+        panel.type = Image.Type.Sliced;
+
+        var english = Place("English", panelRt, new Vector2(0.5f, 0.5f), new Vector2(0, 38), new Vector2(512, 60)).GameObject.AddComponent<Text>();
+        english.text = "Hello! Sprites, masks, lines and text.";
+        english.fontSize = 26;
+        english.alignment = TextAnchor.MiddleLeft;
+        english.color = Color.FromHex("#2B2D42");
+
+        var arabic = Place("Arabic", panelRt, new Vector2(0.5f, 0.5f), new Vector2(0, -34), new Vector2(512, 60)).GameObject.AddComponent<Text>();
+        arabic.text = "مرحبا بكم في الملعب 2026";
+        arabic.fontSize = 34;
+        arabic.alignment = TextAnchor.MiddleRight;
+        arabic.rightToLeft = true;
+        arabic.color = Color.FromHex("#8D0801");
+
+        var ring = Place("Radial fill", canvasGo.Transform, new Vector2(0.5f, 0.5f), new Vector2(-330, -10), new Vector2(120, 120)).GameObject.AddComponent<Image>();
+        ring.sprite = SampleArt.Disc(256, Color.FromHex("#06D6A0"));
+        ring.type = Image.Type.Filled;
+        ring.fillMethod = Image.FillMethod.Radial360;
+        ring.fillOrigin = (int)Image.Origin360.Top;
+        ring.FillAmount = 0.7f;
     }
 
     private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, string layer, int order = 0, Transform? parent = null)

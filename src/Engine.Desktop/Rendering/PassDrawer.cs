@@ -137,11 +137,16 @@ internal sealed class PassDrawer
     private void Quad(in DrawItem item, Engine.Color tint)
     {
         var (id, bottomUp) = TextureOf(item);
+        Quad(item, id, bottomUp, tint);
+    }
+
+    private void Quad(in DrawItem item, uint textureId, bool bottomUp, Engine.Color tint)
+    {
         var c = ToRl(tint);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.SetTexture(id);
+        // Begin starts a new draw call with the default texture when the mode changes: bind after it.
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Vertex(item, item.V3, item.Uv3, bottomUp);
         Vertex(item, item.V0, item.Uv0, bottomUp);
@@ -198,17 +203,7 @@ internal sealed class PassDrawer
         }
         var textItem = new DrawItem { ScreenSpace = true };
         textItem.SetQuad(new Vector3(corners[0], 0), new Vector3(corners[1], 0), new Vector3(corners[2], 0), new Vector3(corners[3], 0), new Engine.Rect(0, 0, 1, 1));
-        var c = ToRl(item.Color);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(entry.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(textItem, textItem.V3, textItem.Uv3, false);
-        Vertex(textItem, textItem.V0, textItem.Uv0, false);
-        Vertex(textItem, textItem.V1, textItem.Uv1, false);
-        Vertex(textItem, textItem.V2, textItem.Uv2, false);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Quad(textItem, entry.Texture.Id, false, item.Color);
     }
 
     private static void SetScissor(Engine.Rect r)

@@ -18,4 +18,4 @@ internal sealed class TextLayout
 }
 
 /// <summary>What a layout depends on; equal keys share one shaping.</summary>
-internal readonly record struct TextLayoutKey(string Text, string FontPath, float Size, float WrapWidth, float LineSpacing);
+internal readonly record struct TextLayoutKey(string Text, string FontPath, float Size, float WrapWidth, float LineSpacing, bool RightToLeft = false);

@@ -43,37 +43,54 @@ internal sealed class TextShaper : ITextMeasurer, IDisposable
         var lines = new List<ShapedLine>();
         foreach (var paragraph in key.Text.Replace("\r\n", "\n").Split('\n'))
         {
-            if (key.WrapWidth <= 0) { lines.Add(Shape(shaper, font, paragraph)); continue; }
+            bool rtl = key.RightToLeft || DirectionalRuns.StartsRightToLeft(paragraph);
+            if (key.WrapWidth <= 0) { lines.Add(Shape(shaper, font, paragraph, rtl)); continue; }
             var words = paragraph.Split(' ');
             string current = "";
             ShapedLine? currentShape = null;
             foreach (var word in words)
             {
                 string candidate = current.Length == 0 ? word : current + " " + word;
-                var shaped = Shape(shaper, font, candidate);
+                var shaped = Shape(shaper, font, candidate, rtl);
                 if (shaped.Width > key.WrapWidth && current.Length > 0)
                 {
                     lines.Add(currentShape!);
                     current = word;
-                    currentShape = Shape(shaper, font, word);
+                    currentShape = Shape(shaper, font, word, rtl);
                 }
                 else { current = candidate; currentShape = shaped; }
             }
-            lines.Add(currentShape ?? Shape(shaper, font, ""));
+            lines.Add(currentShape ?? Shape(shaper, font, "", rtl));
         }
         float ascent = -metrics.Ascent;
         float lineHeight = (metrics.Descent - metrics.Ascent + metrics.Leading) * key.LineSpacing;
         return new TextLayout { Font = font, Lines = lines, Ascent = ascent, LineHeight = lineHeight };
     }
 
-    private ShapedLine Shape(SKShaper shaper, SKFont font, string text)
+    /// <summary>Shapes each directional run with its own direction and places the runs in visual order.</summary>
+    private ShapedLine Shape(SKShaper shaper, SKFont font, string text, bool rightToLeft)
     {
         ShapeCount++;
         if (text.Length == 0) return new ShapedLine(Array.Empty<ushort>(), Array.Empty<SKPoint>(), 0);
-        var result = shaper.Shape(text, font);
-        var glyphs = new ushort[result.Codepoints.Length];
-        for (int i = 0; i < glyphs.Length; i++) glyphs[i] = (ushort)result.Codepoints[i];
-        return new ShapedLine(glyphs, result.Points, result.Width);
+        var glyphs = new List<ushort>();
+        var points = new List<SKPoint>();
+        float x = 0;
+        foreach (var run in DirectionalRuns.Split(text, rightToLeft))
+        {
+            if (run.Length == 0) continue;
+            using var buffer = new HarfBuzzSharp.Buffer();
+            buffer.AddUtf16(text.AsSpan(run.Start, run.Length));
+            buffer.GuessSegmentProperties();
+            buffer.Direction = run.RightToLeft ? HarfBuzzSharp.Direction.RightToLeft : HarfBuzzSharp.Direction.LeftToRight;
+            var result = shaper.Shape(buffer, font);
+            for (int i = 0; i < result.Codepoints.Length; i++)
+            {
+                glyphs.Add((ushort)result.Codepoints[i]);
+                points.Add(new SKPoint(result.Points[i].X + x, result.Points[i].Y));
+            }
+            x += result.Width;
+        }
+        return new ShapedLine(glyphs.ToArray(), points.ToArray(), x);
     }
 
     private (SKTypeface, SKShaper) FontFor(string path)

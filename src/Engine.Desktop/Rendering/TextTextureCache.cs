@@ -38,7 +38,7 @@ internal sealed class TextTextureCache : IDisposable
 
     public Entry? Get(TextRun run)
     {
-        var key = new TextLayoutKey(run.Text, (run.Font ?? Engine.Font.Default).Path, run.FontSize, run.Wrap ? run.Rect.Width : 0f, run.LineSpacing);
+        var key = new TextLayoutKey(run.Text, (run.Font ?? Engine.Font.Default).Path, run.FontSize, run.Wrap ? run.Rect.Width : 0f, run.LineSpacing, run.RightToLeft);
         var fullKey = (key, run.Alignment);
         if (!_entries.TryGetValue(fullKey, out var e))
         {
