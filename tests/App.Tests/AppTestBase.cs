@@ -41,6 +41,7 @@ public abstract class AppTestBase : IDisposable
         SelectionScenePreference.Reset();
         SubSelectionScenePreference.Reset();
         GameSequenceHandler.rateUsCounter = 0;
+        Zelk.AssetCatalogHelper.AssetCatalogHelper.ResetStatics();
         KidsAppPlugin.Modules.ServicesStatics.ResetAll();
         Content.Services.ServicesBuilder.KeepOffline();
         ResetSingletonBases();

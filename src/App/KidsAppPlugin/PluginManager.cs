@@ -1,4 +1,5 @@
 using Engine;
+using KidsAppPlugin.Modules.AssetLabels;
 using KidsAppPlugin.Modules.AudioHandler;
 using KidsAppPlugin.Modules.Connectivity;
 using KidsAppPlugin.Modules.RemoteConfig;
@@ -11,6 +12,16 @@ namespace KidsAppPlugin;
 /// </summary>
 public partial class PluginManager : Behaviour
 {
+    // The facade's label map, in its own order (the scene loader uses another).
+    [NonSerialized] private readonly List<(string label, Type type)> _assetLabelsAndTypes = new()
+    {
+        ("Audios", typeof(AudioClip)),
+        ("Sprites", typeof(Sprite)),
+        ("SpriteAtlas", typeof(SpriteAtlas)),
+        ("Json", typeof(TextAsset)),
+        ("GamePrefabs", typeof(GameObject)),
+    };
+
     public bool showLog = true;
 
     public static PluginManager? Instance { get; private set; }
@@ -18,6 +29,7 @@ public partial class PluginManager : Behaviour
     [NonSerialized] private AudioHandler? _audioHandler;
     [NonSerialized] private SceneHandler? _sceneHandler;
     [NonSerialized] private TouchBlockHandler? _touchBlockHandler;
+    [NonSerialized] private AssetLabelHandler? _assetLabelHandler;
 
     protected internal override void Awake()
     {
@@ -40,7 +52,13 @@ public partial class PluginManager : Behaviour
         _sceneHandler = GetComponent<SceneHandler>();
         _audioHandler = GetComponent<AudioHandler>();
         _touchBlockHandler = GetComponent<TouchBlockHandler>();
+        _assetLabelHandler = new AssetLabelHandler(_assetLabelsAndTypes);
     }
+
+    /// <summary>The catalogue's handle of the asset whose identifier contains the key; the caller releases it.</summary>
+    public AssetHandle LoadAsset<T>(string assetName) where T : class => _assetLabelHandler?.Load<T>(assetName) ?? new AssetHandle();
+
+    public AssetHandle LoadAssets<T>(IEnumerable<string> assetNames) where T : class => _assetLabelHandler?.Load<T>(assetNames) ?? new AssetHandle();
 
     protected internal override void OnDestroy()
     {
