@@ -28,7 +28,10 @@ public partial class PluginManager : Behaviour
 
     [NonSerialized] private AudioHandler? _audioHandler;
     [NonSerialized] private SceneHandler? _sceneHandler;
+    [NonSerialized] private SettingsHandler? _settingsHandler;
     [NonSerialized] private TouchBlockHandler? _touchBlockHandler;
+    [NonSerialized] private PopUpDialogHandler? _popUpDialogHandler;
+    [NonSerialized] private ApplicationQuitHandler? _applicationQuitHandler;
     [NonSerialized] private AssetLabelHandler? _assetLabelHandler;
 
     protected internal override void Awake()
@@ -51,7 +54,10 @@ public partial class PluginManager : Behaviour
     {
         _sceneHandler = GetComponent<SceneHandler>();
         _audioHandler = GetComponent<AudioHandler>();
+        _settingsHandler = GetComponent<SettingsHandler>();
         _touchBlockHandler = GetComponent<TouchBlockHandler>();
+        _popUpDialogHandler = GetComponent<PopUpDialogHandler>();
+        _applicationQuitHandler = GetComponent<ApplicationQuitHandler>();
         _assetLabelHandler = new AssetLabelHandler(_assetLabelsAndTypes);
     }
 

@@ -13,6 +13,10 @@ public class SystemBackHandler : Behaviour
 
     public enum PopUps { None = 0, ApplicationQuit = 1, ClassicPopUp = 2, ParentalGate = 3, Settings = 4, WemboStore = 5, CustomRateUs = 6 }
 
+    internal SettingsHandler? _settingsHandler;
+    internal ApplicationQuitHandler? _applicationQuitHandler;
+    internal PopUpDialogHandler? _popUpDialogHandler;
+
     private static PopUps _currentPopUp;
     private static Scenes _currentScene;
     private static Action? s_onSceneBack;
@@ -68,12 +72,14 @@ public class SystemBackHandler : Behaviour
     {
         switch (kind)
         {
+            case PopUps.ApplicationQuit: _applicationQuitHandler?.HidePopup(); break;
+            case PopUps.ClassicPopUp: _popUpDialogHandler?.HidePopUpDialog(); break;
+            case PopUps.Settings: _settingsHandler?.HideSettings(); break;
             case PopUps.WemboStore: break; // the store grid closes itself through the action it registered
-            default: SetCurrentPopUp(PopUps.None, null); break;
         }
     }
 
-    private void ShowQuitPopUp() { }
+    private void ShowQuitPopUp() => _applicationQuitHandler?.ShowPopup();
 
     /// <summary>Forgets every registration (tests start from a clean app).</summary>
     internal static void ResetStatics()

@@ -1,0 +1,82 @@
+using Engine;
+using Engine.UI;
+using Zelk.GameUtils;
+
+namespace KidsAppPlugin;
+
+/// <summary>
+/// The shared pop-up canvas: every pop-up panel is scaled in and out over 0.5 s behind one dimmed background,
+/// with touch blocked while it moves.
+/// </summary>
+public class CommonCanvasHandler : SingletonBehaviour<CommonCanvasHandler>
+{
+    public const float AnimDuration = 0.5f;
+
+    public Canvas? commonCanvas;
+    public GameObject? backgroundPanel;
+    public AudioClip? panelAppearSound;
+    public AudioClip? panelDisappearSound;
+
+    private readonly VisibilityState[] _visibilityStates =
+    {
+        new() { PanelColor = new Color(0, 0, 0, 0.75f) },
+        new() { PanelColor = new Color(0, 0, 0, 0f) },
+    };
+
+    public Canvas? CommonCanvas => commonCanvas;
+
+    protected internal override void Start()
+    {
+        backgroundPanel?.SetActive(false);
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Host.HasCurrent) SceneManager.SceneLoaded -= OnSceneLoaded;
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (commonCanvas is not null && commonCanvas) commonCanvas.worldCamera = Camera.Main;
+    }
+
+    /// <summary>Prepares a panel hidden: its own image clear and its scale zero.</summary>
+    public void InitPanel(GameObject targetPanel)
+    {
+        if (targetPanel.GetComponent<Image>() is { } image) image.color = _visibilityStates[(int)PanelVisibility.Hide].PanelColor;
+        targetPanel.Transform.LocalScale = Vector3.Zero;
+    }
+
+    public void SetVisibility(PanelVisibility panelVisibility, GameObject targetPanel)
+    {
+        bool show = panelVisibility == PanelVisibility.Show;
+        float end = show ? 1f : 0f;
+        var panel = targetPanel.Transform;
+        if (MathF.Abs(panel.LocalScale.X - end) < 0.1f) return;
+
+        PluginManager.Instance?.BlockTouch(true);
+        targetPanel.SetActive(true);
+        backgroundPanel?.SetActive(true);
+        var background = backgroundPanel?.GetComponent<Image>();
+        var other = show ? PanelVisibility.Hide : PanelVisibility.Show;
+        if (background is not null) background.color = _visibilityStates[(int)other].PanelColor;
+        panel.LocalScale = new Vector3(show ? 0f : 1f);
+
+        var clip = show ? panelAppearSound : panelDisappearSound;
+        var sequence = Tweens.Sequence().SetTarget(targetPanel);
+        sequence.Append(panel.TweenScale(end, AnimDuration).SetEase(show ? Ease.OutBack : Ease.InBack)
+            .OnStart(() => PluginManager.Instance?.PlaySound(clip)));
+        if (background is not null)
+            sequence.Join(Tweens.To(() => background.color, c => background.color = c, _visibilityStates[(int)panelVisibility].PanelColor, AnimDuration));
+        // One background serves every panel: the end of any hide puts it away.
+        if (!show)
+            sequence.AppendCallback(() =>
+            {
+                backgroundPanel?.SetActive(false);
+                targetPanel.SetActive(false);
+            });
+        sequence.OnComplete(() => PluginManager.Instance?.BlockTouch(false));
+    }
+}

@@ -1,0 +1,7 @@
+namespace KidsAppPlugin;
+
+public enum PanelVisibility
+{
+    Show = 0,
+    Hide = 1,
+}
