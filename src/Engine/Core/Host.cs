@@ -11,7 +11,7 @@ public sealed class Host : IDisposable
     private static readonly AsyncLocal<Host?> s_current = new();
     private static Host? s_last;
 
-    private readonly List<IHostSystem> _systems = new();
+    private List<IHostSystem> _systems = new();
     private readonly Dictionary<Type, IHostSystem> _systemsByType = new();
     private double _fixedAccumulator;
     private bool _quitSent;
@@ -93,11 +93,8 @@ public sealed class Host : IDisposable
     public void AddSystem(IHostSystem system)
     {
         _systemsByType[system.GetType()] = system;
-        _systems.Add(system);
-        // Stable sort keeps the order of addition within one Order value.
-        var sorted = _systems.OrderBy(x => x.Order).ToList();
-        _systems.Clear();
-        _systems.AddRange(sorted);
+        // A new list, never an edit: a system may be added from inside a frame phase that walks the old one.
+        _systems = _systems.Append(system).OrderBy(x => x.Order).ToList();
     }
 
     /// <summary>Logs an exception from game code as an error; the frame goes on.</summary>
