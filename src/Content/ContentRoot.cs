@@ -15,6 +15,7 @@ public static class ContentRoot
             // The service object is made once, in the first scene, and survives every later load.
             Shell.ServiceObject.Build();
             PlaceholderScene.Build(scene);
+            Shell.ShellPlaceholder.Build();
         });
     }
 

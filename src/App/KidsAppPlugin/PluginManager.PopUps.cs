@@ -1,4 +1,5 @@
 using Engine;
+using KidsAppPlugin.Modules.RateUs;
 using QuarnPlugin.Modules.Localization;
 
 namespace KidsAppPlugin;
@@ -42,5 +43,7 @@ public partial class PluginManager
     public void ShowApplicationQuitPopup() => Sibling(ref _applicationQuitHandler)?.ShowPopup();
     public void HideApplicationQuitPopup() => Sibling(ref _applicationQuitHandler)?.HidePopup();
 
-    public void OpenRateUsInStore() => Application.OpenURL("market://details?id=" + Application.Identifier);
+    public void OpenRateUsDialog(int index) => Sibling(ref _rateUsDialogHandler)?.OpenRateUsDialog(index);
+
+    public static void ShowNativeRateUs() => NativeRateUsHandler.ShowNativeRateUs();
 }

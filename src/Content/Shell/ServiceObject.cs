@@ -20,10 +20,12 @@ public static class ServiceObject
         var root = new GameObject("PluginManager");
         var facade = root.AddComponent<PluginManager>();
         facade.showLog = true;
+        root.AddComponent<AssetCatalogInitHandler>();
         root.AddComponent<SceneHandler>();
         AddAudio(root);
         AddTouchBlocker(root);
-        root.AddComponent<SystemBackHandler>();
+        PopUpCanvas.Build(root);
+        AddBackKey(root);
         AddLoadingScreen(root);
         Services.ServicesBuilder.AddTo(root);
         return root;
@@ -48,6 +50,14 @@ public static class ServiceObject
         var panel = ShellUi.StretchedImage(canvas.Transform, "TouchBlockPanel", Color.Clear);
         panel.raycastTarget = true;
         root.AddComponent<TouchBlockHandler>().touchBlockPanel = panel.GameObject;
+    }
+
+    private static void AddBackKey(GameObject root)
+    {
+        var back = root.AddComponent<SystemBackHandler>();
+        back._settingsHandler = root.GetComponent<SettingsHandler>();
+        back._applicationQuitHandler = root.GetComponent<ApplicationQuitHandler>();
+        back._popUpDialogHandler = root.GetComponent<PopUpDialogHandler>();
     }
 
     private static void AddLoadingScreen(GameObject root)

@@ -57,6 +57,57 @@ internal static class ShellUi
         return image;
     }
 
+    public static Text Text(Transform parent, string name, Vector2 position, Vector2 size, string text, int fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Rect(parent, name, position, size).GameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.alignment = alignment;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A rounded card (a nine-sliced panel sprite tinted with <paramref name="color"/>).</summary>
+    public static Image Card(Transform parent, string name, Vector2 position, Vector2 size, Color color, Sprite panel)
+    {
+        var image = Image(parent, name, position, size, color);
+        image.sprite = panel;
+        image.type = Engine.UI.Image.Type.Sliced;
+        return image;
+    }
+
+    /// <summary>A rounded button with a centred label.</summary>
+    public static Button LabelButton(Transform parent, string name, Vector2 position, Vector2 size, Color color, Sprite panel, string label, int fontSize = 44)
+    {
+        var button = Button(parent, name, position, size, color);
+        var image = (Image)button.targetGraphic!;
+        image.sprite = panel;
+        image.type = Engine.UI.Image.Type.Sliced;
+        Text(button.Transform, "Label", Vector2.Zero, size, label, fontSize, Color.White);
+        return button;
+    }
+
+    /// <summary>A switch: a rounded track, a knob shown while on, and a caption to its left.</summary>
+    public static Toggle Switch(Transform parent, string name, Vector2 position, string caption, Sprite panel, Sprite disc, Color onColor)
+    {
+        var row = Rect(parent, name, position, new Vector2(700, 110));
+        Text(row, "Caption", new Vector2(-130, 0), new Vector2(440, 100), caption, 48, Color.FromHex("#023047"), TextAnchor.MiddleLeft);
+        var track = Card(row, "Track", new Vector2(230, 0), new Vector2(200, 96), Color.FromHex("#B0BEC5"), panel);
+        var knob = Image(track.Transform, "On", Vector2.Zero, new Vector2(200, 96), onColor);
+        knob.sprite = panel;
+        knob.type = Engine.UI.Image.Type.Sliced;
+        knob.raycastTarget = false;
+        var dot = Image(knob.Transform, "Knob", new Vector2(52, 0), new Vector2(80, 80), Color.White);
+        dot.sprite = disc;
+        dot.raycastTarget = false;
+        var toggle = track.GameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = track;
+        toggle.graphic = knob;
+        return toggle;
+    }
+
     public static Button Button(Transform parent, string name, Vector2 position, Vector2 size, Color color)
     {
         var image = Image(parent, name, position, size, color);
