@@ -57,6 +57,8 @@ public partial class PluginManager : Behaviour
         _settingsHandler = GetComponent<SettingsHandler>();
         _touchBlockHandler = GetComponent<TouchBlockHandler>();
         _popUpDialogHandler = GetComponent<PopUpDialogHandler>();
+        _rateUsDialogHandler = GetComponent<Modules.RateUs.RateUsDialogHandler>();
+        _parentalGateHandler = GetComponent<Modules.ParentalGate.ParentalGateHandler>();
         _applicationQuitHandler = GetComponent<ApplicationQuitHandler>();
         _assetLabelHandler = new AssetLabelHandler(_assetLabelsAndTypes);
     }

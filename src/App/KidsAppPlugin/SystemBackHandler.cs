@@ -1,4 +1,6 @@
 using Engine;
+using KidsAppPlugin.Modules.ParentalGate;
+using KidsAppPlugin.Modules.RateUs;
 
 namespace KidsAppPlugin;
 
@@ -13,7 +15,9 @@ public class SystemBackHandler : Behaviour
 
     public enum PopUps { None = 0, ApplicationQuit = 1, ClassicPopUp = 2, ParentalGate = 3, Settings = 4, WemboStore = 5, CustomRateUs = 6 }
 
+    internal ParentalGateHandler? _parentalGateHandler;
     internal SettingsHandler? _settingsHandler;
+    internal RateUsDialogHandler? _rateUsDialogHandler;
     internal ApplicationQuitHandler? _applicationQuitHandler;
     internal PopUpDialogHandler? _popUpDialogHandler;
 
@@ -74,7 +78,9 @@ public class SystemBackHandler : Behaviour
         {
             case PopUps.ApplicationQuit: _applicationQuitHandler?.HidePopup(); break;
             case PopUps.ClassicPopUp: _popUpDialogHandler?.HidePopUpDialog(); break;
+            case PopUps.ParentalGate: _parentalGateHandler?.HideParentalGate(); break;
             case PopUps.Settings: _settingsHandler?.HideSettings(); break;
+            case PopUps.CustomRateUs: _rateUsDialogHandler?.CloseRateUsDialog(); break;
             case PopUps.WemboStore: break; // the store grid closes itself through the action it registered
         }
     }

@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using KidsAppPlugin;
 using KidsAppPlugin.Modules.AudioHandler;
+using KidsAppPlugin.Modules.ParentalGate;
+using KidsAppPlugin.Modules.RateUs;
 using KidsAppPlugin.Modules.SceneLoadingHandler;
 
 namespace Content.Shell;
@@ -25,9 +27,9 @@ public static class ServiceObject
         AddAudio(root);
         AddTouchBlocker(root);
         PopUpCanvas.Build(root);
-        AddBackKey(root);
         AddLoadingScreen(root);
         Services.ServicesBuilder.AddTo(root);
+        AddBackKey(root);
         return root;
     }
 
@@ -58,6 +60,8 @@ public static class ServiceObject
         back._settingsHandler = root.GetComponent<SettingsHandler>();
         back._applicationQuitHandler = root.GetComponent<ApplicationQuitHandler>();
         back._popUpDialogHandler = root.GetComponent<PopUpDialogHandler>();
+        back._parentalGateHandler = root.GetComponent<ParentalGateHandler>();
+        back._rateUsDialogHandler = root.GetComponent<RateUsDialogHandler>();
     }
 
     private static void AddLoadingScreen(GameObject root)
