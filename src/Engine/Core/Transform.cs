@@ -135,13 +135,16 @@ public class Transform : Component
             if (nowActive) Host.Current.Lifecycle.Activate(_gameObject);
             else Host.Current.Lifecycle.Deactivate(_gameObject);
         }
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     /// <summary>Hook for specialised transforms (rect transforms relayout when re-parented).</summary>
     protected virtual void OnParentChanged() { }
+
+    /// <summary>As <see cref="OnParentChanged()"/>, told whether the world placement was kept.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) => OnParentChanged();
 
     public int GetSiblingIndex()
     {

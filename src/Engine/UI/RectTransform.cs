@@ -22,9 +22,6 @@ public class RectTransform : Transform
     internal Vector2 _parentPivot;
     internal bool _stale = true;
 
-    /// <summary>Raised after the rectangle's size changed (layout and fitters listen).</summary>
-    [NonSerialized] internal Action<RectTransform>? SizeChanged;
-
     public Vector2 AnchorMin { get { Sync(); return _anchorMin; } set { Sync(); _anchorMin = value; Changed(); } }
     public Vector2 AnchorMax { get { Sync(); return _anchorMax; } set { Sync(); _anchorMax = value; Changed(); } }
     public Vector2 Pivot { get { Sync(); return _pivot; } set { Sync(); _pivot = value; Changed(); } }
@@ -190,7 +187,6 @@ public class RectTransform : Transform
         {
             _size = size;
             MarkDirty();
-            SizeChanged?.Invoke(this);
         }
     }
 
@@ -205,7 +201,22 @@ public class RectTransform : Transform
     private Vector2 AnchorReference(Vector2 parentSize, Vector2 parentPivot) =>
         -parentPivot * parentSize + parentSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
 
-    protected override void OnParentChanged() { _stale = true; Sync(); SyncChildren(); }
+    // Keeping the world placement keeps where the rectangle is and how big it is; otherwise the anchored values are kept.
+    protected override void OnParentChanged(bool worldPositionStays)
+    {
+        if (worldPositionStays)
+        {
+            var (ps, pp) = ParentMeasure();
+            _parentSize = ps;
+            _parentPivot = pp;
+            _anchorReference = AnchorReference(ps, pp);
+            _sizeDelta = _size - ps * (_anchorMax - _anchorMin);
+            _stale = false;
+        }
+        else _stale = true;
+        Sync();
+        SyncChildren();
+    }
 
     internal override void CopyPlacementFrom(Transform other)
     {

@@ -134,6 +134,8 @@ public sealed class UISystem : IHostSystem
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
+        // A copy placed under a new parent catches up with the parent's rectangle here at the latest.
+        if (t is RectTransform placed) placed.Sync();
         Graphic? graphic = null;
         Component? mask = null;
         foreach (var c in go._components)

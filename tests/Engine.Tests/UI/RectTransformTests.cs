@@ -117,6 +117,28 @@ public class RectTransformTests
         Assert.Equal(new Rect(-100, 10, 200, 40), WorldRect(copy));
     }
 
+    [Theory]
+    [InlineData(false, 190f, 90f, 160f)]   // anchored values kept: same offset from the new parent's top-right corner
+    [InlineData(true, 90f, 40f, 60f)]      // world rectangle kept
+    public void Re_parenting_keeps_either_the_anchored_values_or_the_world_rectangle(bool worldStays, float x, float y, float w)
+    {
+        using var host = new Host(HostOptions.Headless());
+        var small = Parent();
+        var big = Parent();
+        big.SizeDelta = new Vector2(400, 200);
+        var child = UiKit.Rect(small, "Child", new Vector2(-10, -10), new Vector2(-40, -20));
+        child.AnchorMin = new Vector2(0.5f, 0.5f);
+        child.AnchorMax = Vector2.One;
+        child.Pivot = Vector2.One;
+        child.AnchoredPosition = new Vector2(-10, -10);
+
+        child.SetParent(big, worldStays);
+
+        var r = WorldRect(child);
+        Assert.Equal(new Vector2(x, y), r.Max);
+        Assert.Equal(w, r.Width, 3);
+    }
+
     [Fact]
     public void Inset_from_an_edge_anchors_to_that_edge()
     {
