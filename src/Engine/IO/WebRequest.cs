@@ -91,6 +91,7 @@ public sealed class WebRequest : CustomYieldInstruction
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             return new WebResponse(WebRequestResult.ConnectionError, 0, $"Refused address '{Url}': only http and https are requested", Array.Empty<byte>(), empty, null);
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, _abort.Token);
         try
@@ -115,6 +116,7 @@ public sealed class WebRequest : CustomYieldInstruction
         }
         catch (OperationCanceledException)
         {
+            if (!_abort.IsCancellationRequested) await WaitOut(clock, TimeSpan.FromSeconds(Timeout)).ConfigureAwait(false);
             string why = _abort.IsCancellationRequested ? "Request aborted" : "Request timeout";
             return new WebResponse(WebRequestResult.ConnectionError, 0, why, Array.Empty<byte>(), empty, null);
         }
@@ -133,6 +135,13 @@ public sealed class WebRequest : CustomYieldInstruction
         {
             return new WebResponse(WebRequestResult.ConnectionError, 0, $"Connection lost ({e.Message})", Array.Empty<byte>(), empty, null);
         }
+    }
+
+    /// <summary>The timer behind a time-out may fire a few milliseconds early; a time-out never ends before its time.</summary>
+    private static async Task WaitOut(System.Diagnostics.Stopwatch clock, TimeSpan limit)
+    {
+        while (clock.Elapsed < limit)
+            await System.Threading.Tasks.Task.Delay(limit - clock.Elapsed + TimeSpan.FromMilliseconds(1)).ConfigureAwait(false);
     }
 
     private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)

@@ -59,7 +59,7 @@ public sealed class WebRequestTests : IDisposable
         r.Timeout = 1;
         await Finish(r);
         Assert.Equal((WebRequestResult.ConnectionError, "Request timeout"), (r.Result, r.Error));
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 5);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.0, 5);
     }
 
     [Fact]
