@@ -36,7 +36,7 @@ public sealed class UISystem : IHostSystem
     public void LateFrame(Host host)
     {
         // Canvas groups may have changed whether controls can be used: their tints follow.
-        foreach (var s in _selectables.ToArray()) s.UpdateTint(false);
+        for (int i = 0; i < _selectables.Count; i++) _selectables[i].UpdateTint(false);
         Refresh();
     }
 

@@ -80,4 +80,36 @@ public class UiDrawTests
         Assert.True(fits.X <= 100.5f && fits.Y <= 30.5f);
         Assert.False(bigger.X <= 100.5f && bigger.Y <= 30.5f);
     }
+
+    [Fact]
+    public void A_camera_canvas_covers_its_camera_and_draws_in_its_pass_under_the_overlays()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        var world = UiKit.Canvas("World");
+        world.renderMode = RenderMode.ScreenSpaceCamera;
+        world.worldCamera = camera;
+        var bar = UiKit.Image(world.Transform, "Bar", Vector2.Zero, Vector2.Zero);
+        bar.RectTransform.AnchorMin = Vector2.Zero;
+        bar.RectTransform.AnchorMax = Vector2.One;
+        bar.color = Color.Red;
+        var overlay = UiKit.Canvas("Overlay", sortingOrder: -5);
+        var cover = UiKit.Image(overlay.Transform, "Cover", new Vector2(320, 0), new Vector2(50, 50));
+        host.Step(1);
+
+        var frame = host.GetSystem<RenderSystem>().BuildFrame();
+
+        Assert.Equal(new Rect(640, 0, 640, 720), bar.RectTransform.WorldRect);
+        Assert.Contains(frame.Passes.Single().Items, i => i.Color == Color.Red);
+        Assert.True(cover.Depth > bar.Depth);
+        Assert.Same(cover.GameObject, EventSystemHit(host, new Vector2(960, 360)));
+    }
+
+    private static GameObject? EventSystemHit(Host host, Vector2 screen)
+    {
+        host.Input.SetPointer(screen);
+        host.Step(1);
+        return Engine.EventSystems.EventSystem.current.Pointer!.PointerCurrentRaycast.GameObject;
+    }
 }
