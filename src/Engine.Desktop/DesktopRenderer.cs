@@ -41,6 +41,8 @@ public sealed class DesktopRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        _textures.DrawnOnGpu.Clear();
+        foreach (var pass in frame.Passes) if (pass.Target is { } drawn) _textures.DrawnOnGpu.Add(drawn);
         foreach (var pass in frame.Passes)
         {
             if (pass.Target is { } rt) DrawToTexture(pass, rt);

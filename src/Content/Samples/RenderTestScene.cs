@@ -5,7 +5,7 @@ namespace Content.Samples;
 
 /// <summary>
 /// The drawing sample ("render-test"): a sky, sprites in sorting layers and orders, a sorting group, an SVG star,
-/// a 9-sliced world panel, a sprite visible only inside a mask and one only outside, a gradient line, a trail,
+/// a 9-sliced world panel, a second camera drawing into a render texture shown as a sprite, a sprite visible only inside a mask and one only outside, a gradient line, a trail,
 /// and a UI canvas with a 9-sliced panel, English and Arabic text and a radial-filled image.
 /// </summary>
 public static class RenderTestScene
@@ -79,6 +79,18 @@ public static class RenderTestScene
         trail.SortingOrder = 4;
         trail.ColorGradient = Gradient.Between(Color.White, Color.FromHex("#FFD166").WithAlpha(0f));
 
+        // A second camera draws the discs into a render texture, shown as a framed sprite.
+        var picture = new RenderTexture(240, 160) { Name = "Close-up" };
+        var closeGo = new GameObject("Close-up camera");
+        closeGo.Transform.Position = new Vector3(-5.4f, 2f, -10);
+        var close = closeGo.AddComponent<Camera>();
+        close.OrthographicSize = 1.6f;
+        close.TargetTexture = picture;
+        close.BackgroundColor = Color.FromHex("#FFF1D0");
+        var border = Sprite("Close-up frame", SampleArt.Panel(Color.FromHex("#3D405B"), Color.FromHex("#3D405B")), new Vector3(-4.6f, -1.2f, 0), "Foreground", 0);
+        border.DrawMode = SpriteDrawMode.Sliced;
+        border.Size = new Vector2(2.64f, 1.84f);
+        Sprite("Close-up", Engine.Sprite.Create(picture), new Vector3(-4.6f, -1.2f, 0), "Foreground", 1);
         BuildOverlay();
         _ = scene;
     }
@@ -120,7 +132,7 @@ public static class RenderTestScene
         arabic.rightToLeft = true;
         arabic.color = Color.FromHex("#8D0801");
 
-        var ring = Place("Radial fill", canvasGo.Transform, new Vector2(0.5f, 0.5f), new Vector2(-330, -10), new Vector2(120, 120)).GameObject.AddComponent<Image>();
+        var ring = Place("Radial fill", canvasGo.Transform, new Vector2(0.5f, 0.5f), new Vector2(-140, 100), new Vector2(120, 120)).GameObject.AddComponent<Image>();
         ring.sprite = SampleArt.Disc(256, Color.FromHex("#06D6A0"));
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;

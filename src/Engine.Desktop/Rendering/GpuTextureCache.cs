@@ -39,7 +39,7 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>The GPU texture to sample for an engine texture (uploading it if it changed).</summary>
     public unsafe RlTexture Get(EngineTexture texture)
     {
-        if (texture is Engine.RenderTexture rt) return Target(rt).Texture;
+        if (texture is Engine.RenderTexture rt) return TargetShowingCpuDrawing(rt).Texture;
         var tex = (Engine.Texture2D)texture;
         var e = GetEntry(texture);
         if (e.Version != tex.Version)
@@ -80,6 +80,25 @@ internal sealed class GpuTextureCache : IDisposable
         }
         ApplySampling(e, rt);
         return e.Target.Value;
+    }
+
+    /// <summary>Render textures that a camera pass draws on the GPU this frame (their CPU copy is not shown).</summary>
+    public HashSet<Engine.RenderTexture> DrawnOnGpu { get; } = new(ReferenceEqualityComparer.Instance);
+
+    // A render texture drawn only on the CPU (Camera.Render, RenderSprites, Clear) shows its CPU pixels.
+    private unsafe RenderTexture2D TargetShowingCpuDrawing(Engine.RenderTexture rt)
+    {
+        var target = Target(rt);
+        var e = _entries[rt];
+        if (DrawnOnGpu.Contains(rt) || e.Version == rt.Version) return target;
+        var pixels = rt.CpuPixels.RawData;
+        int row = rt.Width * 4;
+        var bottomUp = new byte[pixels.Length];
+        for (int y = 0; y < rt.Height; y++) Buffer.BlockCopy(pixels, y * row, bottomUp, (rt.Height - 1 - y) * row, row);
+        fixed (byte* data = bottomUp) Raylib.UpdateTexture(target.Texture, data);
+        e.Version = rt.Version;
+        UploadCount++;
+        return target;
     }
 
     /// <summary>True when the texture's GPU image is stored bottom row first (render targets), so V is not flipped.</summary>

@@ -32,8 +32,6 @@ public sealed class Texture2D : Texture
     /// <summary>The RGBA bytes, top row first. Writers call <see cref="Apply"/> afterwards.</summary>
     public byte[] RawData => _data;
 
-    public bool IsReadable { get; set; } = true;
-
     private int Offset(int x, int y) => ((_height - 1 - y) * _width + x) * 4;
 
     /// <summary>Pixel at (x, y) from the bottom-left; coordinates outside wrap or clamp by <see cref="Texture.WrapMode"/>.</summary>
