@@ -25,5 +25,6 @@ public static class ContentRoot
         [global::Content.Samples.RenderTestScene.Name] = global::Content.Samples.RenderTestScene.Build,
         [global::Content.Samples.UiTestScene.Name] = global::Content.Samples.UiTestScene.Build,
         [global::Content.Samples.MediaTestScene.Name] = global::Content.Samples.MediaTestScene.Build,
+        [global::Content.Services.ServicesTestScene.Name] = global::Content.Services.ServicesTestScene.Build,
     };
 }

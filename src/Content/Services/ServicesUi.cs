@@ -24,10 +24,13 @@ internal static class ServicesUi
         return label;
     }
 
-    /// <summary>An image of an SVG sprite of the services' asset folder (a flat colour when the file is missing).</summary>
-    public static Image Sprite(Transform parent, string name, string file, Vector2 position, Vector2 size)
+    /// <summary>An image of an SVG sprite of the services' asset folder.</summary>
+    public static Image Sprite(Transform parent, string name, string file, Vector2 position, Vector2 size) =>
+        WithSprite(ShellUi.Image(parent, name, position, size, Color.White), file);
+
+    // A missing file leaves a flat accent colour, so the panel stays usable.
+    private static Image WithSprite(Image image, string file)
     {
-        var image = ShellUi.Image(parent, name, position, size, Color.White);
         image.sprite = ImageFiles.LoadSprite("services/" + file, svgScale: 2f);
         if (image.sprite is null) image.color = Accent;
         image.preserveAspect = true;
@@ -43,9 +46,8 @@ internal static class ServicesUi
 
     public static Button IconButton(Transform parent, string name, string file, Vector2 position, Vector2 size)
     {
-        var image = Sprite(parent, name, file, position, size);
-        var button = image.GameObject.AddComponent<Button>();
-        button.targetGraphic = image;
+        var button = ShellUi.Button(parent, name, position, size, Color.White);
+        WithSprite((Image)button.targetGraphic!, file);
         return button;
     }
 
