@@ -26,7 +26,7 @@ internal static class RatingDialogs
     private static GameObject StarDialog(RateUsDialogHandler handler, Transform canvas)
     {
         var panel = ShellUi.Image(canvas, "RateUsDialog", Vector2.Zero, new Vector2(1000, 640), ServicesUi.Cream);
-        ServicesUi.Label(panel.Transform, "Title", "Do you enjoy Wembo Playground?", new Vector2(0, 220), new Vector2(900, 80), 52);
+        ServicesUi.Label(panel.Transform, "Title", "Do you enjoy Wembo Playground?", new Vector2(0, 220), new Vector2(800, 80), 46);
         ServicesUi.Label(panel.Transform, "Hint", "Tap a star to rate us", new Vector2(0, 150), new Vector2(900, 50), 34);
         var xs = ServicesUi.Row(StarCount, 160);
         for (int i = 0; i < StarCount; i++)
