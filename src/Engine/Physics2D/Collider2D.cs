@@ -47,14 +47,15 @@ public abstract class Collider2D : Behaviour
     /// <summary>Number of convex pieces the shape was split into.</summary>
     public int ShapeCount { get { _world?.EnsureSynced(); return _pieces.Count; } }
 
-    /// <summary>World-space axis-aligned bounds of the shape (z = the object's z, no depth).</summary>
-    public (Vector2 Min, Vector2 Max) WorldBounds
+    /// <summary>World-space axis-aligned bounds of the shape; z is the object's z and the depth is zero.</summary>
+    public Bounds Bounds
     {
         get
         {
-            var w = World;
-            w.EnsureSynced();
-            return _pieces.Count == 0 ? (Geometry2D.Xy(Transform.Position), Geometry2D.Xy(Transform.Position)) : (_aabb.Min, _aabb.Max);
+            World.EnsureSynced();
+            float z = Transform.Position.Z;
+            if (_pieces.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            return Bounds.FromMinMax(new Vector3(_aabb.Min, z), new Vector3(_aabb.Max, z));
         }
     }
 
@@ -72,6 +73,9 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>Adds the shape's convex pieces, mapped from the collider's local space by <paramref name="m"/>.</summary>
     internal abstract void BuildPieces(in Matrix3x2 m, float radiusScale, List<ConvexPiece2D> into);
+
+    /// <summary>The sprite drawn on this object, which shapes a collider whose size was never set.</summary>
+    internal Sprite? OwnSprite => GetComponent<SpriteRenderer>()?.Sprite;
 
     public bool OverlapPoint(Vector2 point)
     {

@@ -153,4 +153,19 @@ public static class Physics2D
     public static Vector2 ClosestPoint(Vector2 position, Collider2D collider) => collider.ClosestPoint(position);
 
     public static ColliderDistance2D Distance(Collider2D a, Collider2D b) => a.Distance(b);
+
+    /// <summary>The first collider a 3D ray (from a camera) passes through; each collider is met at its object's z.</summary>
+    public static RaycastHit2D GetRayIntersection(Ray ray, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        var hits = new List<RaycastHit2D>();
+        W.RayIntersection(ray, distance, layerMask, hits);
+        return hits.Count > 0 ? hits[0] : default;
+    }
+
+    public static RaycastHit2D[] GetRayIntersectionAll(Ray ray, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        var hits = new List<RaycastHit2D>();
+        W.RayIntersection(ray, distance, layerMask, hits);
+        return hits.ToArray();
+    }
 }

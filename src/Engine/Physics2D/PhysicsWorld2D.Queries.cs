@@ -117,4 +117,32 @@ public sealed partial class PhysicsWorld2D
         }));
         return results.Count - start;
     }
+
+    /// <summary>
+    /// Colliders a 3D ray passes through, each met where the ray crosses the plane of its object's z; nearest first.
+    /// </summary>
+    internal int RayIntersection(Ray ray, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        int start = results.Count;
+        var filter = new ContactFilter2D { UseTriggers = QueriesHitTriggers }.SetLayerMask(layerMask);
+        var o = ray.Origin; var d = ray.Direction;
+        if (float.IsPositiveInfinity(distance) || distance > 1e6f) distance = 1e6f;
+        var a = Geometry2D.Xy(o); var b = Geometry2D.Xy(o + d * distance);
+        foreach (var c in Candidates(new Aabb2D(Vector2.Min(a, b), Vector2.Max(a, b)), filter))
+        {
+            float z = c.Transform.Position.Z;
+            float t = MathF.Abs(d.Z) > 1e-6f ? (z - o.Z) / d.Z : 0f;
+            if (t < 0f || t > distance) continue;
+            var p = Geometry2D.Xy(ray.GetPoint(t));
+            if (!c._aabb.Contains(p)) continue;
+            foreach (var piece in c._pieces)
+                if (ShapeQueries2D.ContainsPoint(piece, p))
+                {
+                    results.Add(new RaycastHit2D { Collider = c, Point = p, Centroid = p, Distance = t, Fraction = t / distance, Normal = -Geometry2D.Xy(d) });
+                    break;
+                }
+        }
+        results.Sort(start, results.Count - start, Comparer<RaycastHit2D>.Create((x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider!._instanceId.CompareTo(y.Collider!._instanceId)));
+        return results.Count - start;
+    }
 }

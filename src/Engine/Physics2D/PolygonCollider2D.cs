@@ -2,11 +2,13 @@ namespace Engine;
 
 /// <summary>
 /// One or more closed outlines (paths); each may be concave and is split into convex pieces.
-/// Paths are filled independently, so a path inside another does not cut a hole.
+/// Paths are filled independently, so a path inside another does not cut a hole. Until paths are set, a polygon
+/// on an object with a sprite takes the outline of the sprite's opaque pixels.
 /// </summary>
 public class PolygonCollider2D : Collider2D
 {
     internal List<Vector2[]> _paths = new() { new Vector2[] { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) } };
+    internal bool _pathsSet;
     [NonSerialized] private List<List<Vector2>>? _convexCache;
 
     public int PathCount
@@ -61,14 +63,24 @@ public class PolygonCollider2D : Collider2D
         PathsChanged();
     }
 
+    /// <summary>Shapes the collider from the opaque outline of <paramref name="sprite"/> (alpha above the threshold).</summary>
+    public void SetShapeFromSprite(Sprite sprite, float alphaThreshold = 0.1f) => SetPaths(SpriteOutline2D.Trace(sprite, alphaThreshold));
+
     private void PathsChanged()
     {
+        _pathsSet = true;
         _convexCache = null;
         ShapeChanged();
     }
 
     internal override void BuildPieces(in Matrix3x2 m, float radiusScale, List<ConvexPiece2D> into)
     {
+        if (!_pathsSet && OwnSprite is { } sprite)
+        {
+            _paths = SpriteOutline2D.Trace(sprite).Select(p => p.ToArray()).ToList();
+            _pathsSet = true;
+            _convexCache = null;
+        }
         _convexCache ??= _paths.SelectMany(p => PolygonDecomposer2D.Decompose(p)).ToList();
         var shifted = Matrix3x2.CreateTranslation(_offset) * m;
         foreach (var piece in _convexCache) ShapeBuilder2D.AddPolygon(into, piece, shifted, 0f);
