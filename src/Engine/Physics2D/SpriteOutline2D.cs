@@ -11,7 +11,7 @@ public static class SpriteOutline2D
     {
         var rect = sprite.Rect;
         int w = Math.Max(1, (int)MathF.Round(rect.Width)), h = Math.Max(1, (int)MathF.Round(rect.Height));
-        if (sprite.Texture is not Texture2D { IsReadable: true } tex) return new List<Vector2[]> { Box(sprite, w, h) };
+        if (sprite.Texture is not Texture2D tex) return new List<Vector2[]> { Box(sprite, w, h) };
         int cell = Math.Max(1, (int)MathF.Ceiling(Math.Max(w, h) / (float)Math.Max(1, maxCells)));
         int gw = (w + cell - 1) / cell, gh = (h + cell - 1) / cell;
         var filled = new bool[gw, gh];
