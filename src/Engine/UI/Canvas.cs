@@ -22,7 +22,7 @@ public sealed class Canvas : Behaviour, ICanvasDrawSource
     [NonSerialized] internal float _scaleFactor = 1f;
     [NonSerialized] internal Rect _pixelRect;
 
-    public RectTransform RectTransform => (RectTransform)Transform;
+    public RectTransform RectTransform => this.EnsureRectTransform();
 
     /// <summary>Screen pixels per canvas unit, set by a canvas scaler (1 without one).</summary>
     public float ScaleFactor { get => RootCanvas._scaleFactor; set => RootCanvas._scaleFactor = MathF.Max(1e-4f, value); }
@@ -65,7 +65,7 @@ public sealed class Canvas : Behaviour, ICanvasDrawSource
 
     protected internal override void Awake()
     {
-        if (Transform is not Engine.RectTransform) GameObject.AddComponent<RectTransform>();
+        this.EnsureRectTransform();
     }
 
     protected internal override void OnEnable()

@@ -21,7 +21,7 @@ public abstract class Graphic : Behaviour
     [NonSerialized] private float _tintDuration;
     [NonSerialized] private bool _tintUnscaled = true;
 
-    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => this.EnsureRectTransform();
 
     /// <summary>Position in the draw order of all canvases this frame (higher draws later, on top); -1 when not drawn.</summary>
     public int Depth => _seenStamp == Host.Current.GetSystem<UISystem>().Stamp ? _depth : -1;
@@ -31,7 +31,7 @@ public abstract class Graphic : Behaviour
 
     protected internal override void Awake()
     {
-        if (Transform is not Engine.RectTransform) GameObject.AddComponent<RectTransform>();
+        this.EnsureRectTransform();
     }
 
     /// <summary>Fades the tint to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>

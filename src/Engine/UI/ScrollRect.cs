@@ -39,7 +39,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public bool IsDragging => _dragging;
 
-    private RectTransform ViewRect => viewport ?? (RectTransform)Transform;
+    private RectTransform ViewRect => viewport ?? this.EnsureRectTransform();
 
     public Vector2 NormalizedPosition
     {

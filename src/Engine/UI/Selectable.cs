@@ -27,7 +27,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         set { if (_interactable == value) return; _interactable = value; if (!value) _pointerDown = false; UpdateTint(false); }
     }
 
-    public RectTransform RectTransform => (RectTransform)Transform;
+    public RectTransform RectTransform => this.EnsureRectTransform();
 
     /// <summary>Own flag and canvas groups both allow use.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(Transform);
@@ -42,7 +42,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected internal override void Awake()
     {
-        if (Transform is not Engine.RectTransform) GameObject.AddComponent<RectTransform>();
+        this.EnsureRectTransform();
         targetGraphic ??= GetComponent<Graphic>();
     }
 

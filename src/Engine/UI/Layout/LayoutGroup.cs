@@ -9,11 +9,11 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     [NonSerialized] protected readonly List<RectTransform> _rectChildren = new();
     [NonSerialized] private Vector2 _totalMin, _totalPreferred, _totalFlexible;
 
-    public RectTransform RectTransform => (RectTransform)Transform;
+    public RectTransform RectTransform => this.EnsureRectTransform();
 
     protected internal override void Awake()
     {
-        if (Transform is not Engine.RectTransform) GameObject.AddComponent<RectTransform>();
+        this.EnsureRectTransform();
     }
 
     protected internal override void OnEnable() => Host.Current.GetSystem<UISystem>().Layout.Add(this);
