@@ -47,6 +47,8 @@ public partial class PluginManager : Behaviour
         Application.TargetFrameRate = 300;
         Input.MultiTouchEnabled = false;
         Screen.SleepTimeout = Screen.NeverSleep;
+        // The shell's texts are read without waiting, so their table starts loading now.
+        QuarnPlugin.Modules.Localization.LocalizationManager.Preload();
         Log.Print("App configuration\nBackground thread priority: HIGH\nTarget frame rate: MAX\nMultitouch enabled: FALSE\nSleep mode: NEVER SLEEP");
     }
 
