@@ -95,11 +95,15 @@ public sealed class DesktopRenderer : IDisposable
     public void Dispose()
     {
         if (ReferenceEquals(TextMetrics.Measurer, _shaper)) TextMetrics.Measurer = new EstimatingTextMeasurer();
-        foreach (var m in _maskTargets.Values) Raylib.UnloadRenderTexture(m);
+        // Once the window is closed its GL context has taken the GPU objects with it; unloading them then crashes.
+        if (Raylib.IsWindowReady())
+        {
+            foreach (var m in _maskTargets.Values) Raylib.UnloadRenderTexture(m);
+            _text.Dispose();
+            _textures.Dispose();
+            _shaders.Dispose();
+        }
         _maskTargets.Clear();
-        _text.Dispose();
-        _textures.Dispose();
-        _shaders.Dispose();
         _shaper.Dispose();
     }
 }
