@@ -137,8 +137,12 @@ public abstract class Collider2D : Behaviour
         return false;
     }
 
-    /// <summary>Colliders overlapping this one that pass the filter (itself excluded); returns the count added.</summary>
-    public int OverlapCollider(ContactFilter2D filter, List<Collider2D> results) => World.OverlapCollider(this, filter, results);
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders overlapping this one that pass the filter, itself excluded.</summary>
+    public int OverlapCollider(ContactFilter2D filter, List<Collider2D> results)
+    {
+        results.Clear();
+        return World.OverlapCollider(this, filter, results);
+    }
 
     /// <summary>Fills <paramref name="results"/> with the colliders touching this one in the last step.</summary>
     public int GetContacts(List<Collider2D> results)
