@@ -16,8 +16,10 @@ public sealed class GraphicRaycaster : BaseRaycaster
     {
         var ui = Host.Current.GetSystem<UISystem>();
         var sp = eventData.Position;
-        foreach (var batch in ui.Batches)
+        var batches = ui.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             if (batch.Raycaster != this) continue;
             var nodes = batch.Nodes;
             for (int i = nodes.Count - 1; i >= 0; i--)

@@ -16,6 +16,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     internal float _value;
     public EventSlot<float> onValueChanged = new();
 
+    // Where on the handle it was grabbed, so grabbing the handle does not make it jump.
+    [NonSerialized] private Vector2 _grabOffset;
+
     public float Value
     {
         get => Clamp(_value);
@@ -80,12 +83,20 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (IsInteractable() && eventData.Button == PointerEventData.InputButton.Left) MoveTo(eventData.Position);
+        if (!IsInteractable() || eventData.Button != PointerEventData.InputButton.Left) return;
+        _grabOffset = Vector2.Zero;
+        if (handleRect is not null && RectTransformUtility.RectangleContainsScreenPoint(handleRect, eventData.Position))
+        {
+            var c = handleRect.WorldRect.Center;
+            _grabOffset = eventData.Position - c;
+            return;
+        }
+        MoveTo(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsActiveAndEnabled && IsInteractable() && eventData.Button == PointerEventData.InputButton.Left) MoveTo(eventData.Position);
+        if (IsActiveAndEnabled && IsInteractable() && eventData.Button == PointerEventData.InputButton.Left) MoveTo(eventData.Position - _grabOffset);
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;

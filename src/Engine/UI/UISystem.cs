@@ -143,7 +143,9 @@ public sealed class UISystem : IHostSystem
             if (c._destroyed) continue;
             switch (c)
             {
-                case Canvas cv when !isBatchRoot && cv.Enabled:
+                case Canvas cv when !isBatchRoot:
+                    // A switched-off canvas hides its whole subtree; one with its own sorting is drawn as its own batch.
+                    if (!cv.Enabled) return;
                     if (cv.overrideSorting) { _nested.Add((cv, t, state, batch.Raycaster)); return; }
                     break;
                 case CanvasGroup g when g.Enabled:

@@ -98,6 +98,24 @@ public class ControlTests
     }
 
     [Fact]
+    public void Grabbing_the_handle_off_centre_does_not_make_it_jump()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var slider = MakeSlider(UiKit.Canvas().Transform);
+        var handle = UiKit.Image(slider.Transform, "Handle", Vector2.Zero, new Vector2(30, 30)).RectTransform;
+        slider.handleRect = handle;
+        slider.Value = 0.5f;
+        host.Step(1);
+
+        UiKit.Press(host, UiKit.Screen(host, new Vector2(10, 0)));
+        Assert.Equal(0.5f, slider.Value, 3);
+        UiKit.MoveTo(host, UiKit.Screen(host, new Vector2(60, 0)));
+        UiKit.Release(host, UiKit.Screen(host, new Vector2(60, 0)));
+
+        Assert.Equal(0.75f, slider.Value, 3);
+    }
+
+    [Fact]
     public void A_whole_number_slider_rounds_and_clamps()
     {
         using var host = new Host(HostOptions.Headless());

@@ -65,6 +65,23 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_switched_off_nested_canvas_hides_its_elements_from_drawing_and_the_pointer()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var canvas = UiKit.Canvas();
+        var back = UiKit.Image(canvas.Transform, "Back", Vector2.Zero, new Vector2(200, 200));
+        var panel = UiKit.Rect(canvas.Transform, "Panel", Vector2.Zero, new Vector2(100, 100));
+        var nested = panel.GameObject.AddComponent<Canvas>();
+        var front = UiKit.Image(panel, "Front", Vector2.Zero, new Vector2(100, 100));
+        Assert.Same(front.GameObject, TopHit(host, UiKit.Screen(host, Vector2.Zero)));
+
+        nested.Enabled = false;
+
+        Assert.Same(back.GameObject, TopHit(host, UiKit.Screen(host, Vector2.Zero)));
+        Assert.Equal(-1, front.Depth);
+    }
+
+    [Fact]
     public void A_mask_hides_children_outside_it_from_the_pointer()
     {
         using var host = new Host(HostOptions.Headless());

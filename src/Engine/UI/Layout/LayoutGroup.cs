@@ -22,8 +22,9 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public virtual void CalculateLayoutInputHorizontal()
     {
         _rectChildren.Clear();
-        foreach (var t in Transform.Children)
-            if (t is RectTransform rt && rt.GameObject.ActiveSelf && !LayoutUtility.IsIgnored(rt)) _rectChildren.Add(rt);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i) is RectTransform rt && rt.GameObject.ActiveSelf && !LayoutUtility.IsIgnored(rt)) _rectChildren.Add(rt);
     }
 
     public abstract void CalculateLayoutInputVertical();
