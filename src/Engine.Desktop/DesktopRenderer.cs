@@ -18,7 +18,8 @@ public sealed class DesktopRenderer : IDisposable
     private readonly TextTextureCache _text;
     private readonly ShaderLibrary _shaders = new();
     private readonly PassDrawer _drawer;
-    private readonly Dictionary<(int, int), RenderTexture2D> _maskTargets = new();
+    private readonly Dictionary<(int, int), (RenderTexture2D target, int lastUsed)> _maskTargets = new();
+    private int _frame;
 
     public DesktopRenderer()
     {
@@ -36,6 +37,7 @@ public sealed class DesktopRenderer : IDisposable
         var frame = host.GetSystem<RenderSystem>().BuildFrame();
         _textures.BeginFrame();
         _text.BeginFrame();
+        ReleaseUnusedMaskTargets();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -71,12 +73,22 @@ public sealed class DesktopRenderer : IDisposable
     private Raylib_cs.Texture2D? PrepareMasks(DrawPass pass, int width, int height)
     {
         if (pass.Masks.Count == 0) return null;
-        if (!_maskTargets.TryGetValue((width, height), out var mask))
-            _maskTargets[(width, height)] = mask = Raylib.LoadRenderTexture(width, height);
+        if (!_maskTargets.TryGetValue((width, height), out var entry))
+            entry = (Raylib.LoadRenderTexture(width, height), 0);
+        var mask = entry.target;
+        _maskTargets[(width, height)] = (mask, _frame);
         Raylib.BeginTextureMode(mask);
         _drawer.DrawMasks(pass, height);
         Raylib.EndTextureMode();
         return mask.Texture;
+    }
+
+    // Mask targets of sizes no longer drawn (after a window resize) are let go.
+    private void ReleaseUnusedMaskTargets()
+    {
+        _frame++;
+        foreach (var (size, (target, lastUsed)) in _maskTargets.ToArray())
+            if (_frame - lastUsed > 120) { Raylib.UnloadRenderTexture(target); _maskTargets.Remove(size); }
     }
 
     /// <summary>Saves what has been drawn this frame as a PNG.</summary>
@@ -98,7 +110,7 @@ public sealed class DesktopRenderer : IDisposable
         // Once the window is closed its GL context has taken the GPU objects with it; unloading them then crashes.
         if (Raylib.IsWindowReady())
         {
-            foreach (var m in _maskTargets.Values) Raylib.UnloadRenderTexture(m);
+            foreach (var (target, _) in _maskTargets.Values) Raylib.UnloadRenderTexture(target);
             _text.Dispose();
             _textures.Dispose();
             _shaders.Dispose();
