@@ -1,0 +1,135 @@
+using Engine;
+using Engine.UI;
+using KidsAppPlugin;
+using KidsAppPlugin.Modules.Ads;
+using KidsAppPlugin.Modules.Analytics;
+using QuarnBase.Core.Scripts;
+
+namespace QuarnBase.MainApp;
+
+/// <summary>
+/// The selection screen: category buttons open a sub-selection screen, game buttons open the game scene
+/// directly, and 3D buttons open a scene of their own by file name.
+/// </summary>
+public class SelectionSceneHandler : Behaviour
+{
+    [Serializable]
+    public class ButtonData
+    {
+        public Button? ButtonReference;
+        public string PrefabName = "";
+        public bool IsSubSelection;
+        public bool Is3dGame;
+    }
+
+    public ButtonData[] buttonDataList = Array.Empty<ButtonData>();
+    public bool showBannerAd = true;
+    public ScrollRect? scrollRect;
+    [NonSerialized] internal readonly Dictionary<string, int> _sceneDictionary = new();
+
+    internal static Vector2 _scrollPosition;
+    internal static bool _3dGameLoaded;
+    internal static float _3dGameStartTime;
+    internal static string _3dGameName = "";
+
+    protected internal override void Awake()
+    {
+        for (int i = 0; i < SceneManager.SceneCountInBuildSettings; i++)
+        {
+            var path = SceneManager.GetSceneNameByBuildIndex(i);
+            if (path.EndsWith(".scene", StringComparison.Ordinal)) path = path[..^".scene".Length];
+            _sceneDictionary[path.Split('/')[^1]] = i;
+        }
+    }
+
+    protected internal override void Start()
+    {
+        SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.Selection, OnBackButtonClicked);
+        if (scrollRect is not null && scrollRect) scrollRect.normalizedPosition = _scrollPosition;
+        SelectionScenePreference.CategoryData ??= new SelectionSceneData.CategoryData();
+        foreach (var data in buttonDataList)
+        {
+            var captured = data;
+            data.ButtonReference?.onClick.AddListener(() =>
+            {
+                if (scrollRect is not null && scrollRect) _scrollPosition = scrollRect.normalizedPosition;
+                SetGameSceneData(captured);
+            });
+        }
+        var facade = PluginManager.Instance;
+        facade?.RevealScene();
+        if (showBannerAd) AdsHandler.Instance?.ShowBannerAd(); else AdsHandler.Instance?.HideBannerAd();
+        if (_3dGameLoaded)
+        {
+            _3dGameLoaded = false;
+            AnalyticsHandler.LogEvent("time_spent", new AnalyticsParameter(AnalyticsHandler.GetTimeGroups(Time.GameTime - _3dGameStartTime), _3dGameName));
+            if (GameSequenceHandler.rateUsCounter > 2)
+            {
+                GameSequenceHandler.rateUsCounter = 0;
+                facade?.ShowRateUsDialog();
+                Log.Print("RateUs call on back press");
+            }
+        }
+    }
+
+    public void SetGameSceneData(ButtonData buttonData)
+    {
+        var facade = PluginManager.Instance;
+        bool report = buttonData.PrefabName != "Game 2";
+        string cleaned = AnalyticsHandler.RemovePrefabAndCloneText(buttonData.PrefabName);
+        if (buttonData.Is3dGame && !buttonData.IsSubSelection && !_sceneDictionary.ContainsKey(buttonData.PrefabName))
+        {
+            // A 3D button must name a scene of the build; without one the child stays here.
+            Debug.LogError($"No scene named '{buttonData.PrefabName}' in the build");
+            return;
+        }
+        SelectionScenePreference.CategoryData ??= new SelectionSceneData.CategoryData();
+        SelectionScenePreference.CategoryData.categoryName = buttonData.PrefabName;
+        if (buttonData.IsSubSelection)
+        {
+            if (report) AnalyticsHandler.LogEvent("category_selected", new AnalyticsParameter("category_name", cleaned));
+            facade?.SwitchSceneAndWait(GameScenes.SubSelectionScene, true, null, null);
+        }
+        else
+        {
+            if (report) AnalyticsHandler.LogEvent("sub_category_selected", new AnalyticsParameter("sub_category_name", cleaned));
+            SubSelectionScenePreference.GameIndex = -1;
+            if (buttonData.Is3dGame)
+            {
+                _3dGameName = buttonData.PrefabName;
+                _3dGameLoaded = true;
+                _3dGameStartTime = Time.GameTime;
+                facade?.SwitchScene(_sceneDictionary[buttonData.PrefabName], null, null);
+                GameSequenceHandler.rateUsCounter++;
+            }
+            else facade?.SwitchSceneAndWait(GameScenes.GameScene, true, null, null);
+        }
+        facade?.PlaySound(CommonSound.ButtonClick);
+    }
+
+    public void OnBackButtonClicked()
+    {
+        _scrollPosition = Vector2.Zero;
+        var facade = PluginManager.Instance;
+        facade?.PlaySound(CommonSound.ButtonClick);
+        facade?.SwitchScene(GameScenes.HomeScene, () => AdsHandler.Instance?.ShowInterstitialAd(), null);
+        AnalyticsHandler.LogEvent("back_button", new AnalyticsParameter("from_screen", "selection_screen"));
+    }
+
+    public void HandleCategoryButtonClicked(string jsonName)
+    {
+        var facade = PluginManager.Instance;
+        facade?.PlaySound(CommonSound.PlayButtonClick);
+        SelectionScenePreference.CategoryData = new SelectionSceneData.CategoryData { categoryJsonName = jsonName + ".json" };
+        AnalyticsHandler.LogEvent("category_selected", new AnalyticsParameter("category_name", jsonName));
+        facade?.SwitchScene(GameScenes.SubSelectionScene, null, null);
+    }
+
+    internal static void ResetStatics()
+    {
+        _scrollPosition = Vector2.Zero;
+        _3dGameLoaded = false;
+        _3dGameStartTime = 0;
+        _3dGameName = "";
+    }
+}

@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using KidsAppPlugin;
+using KidsAppPlugin.Modules.Ads;
+using KidsAppPlugin.Modules.Analytics;
+using KidsAppPlugin.Modules.AssetLoading;
+
+namespace QuarnBase.MainApp;
+
+/// <summary>The games of one category: loads the category's screen template by key and wires its game buttons.</summary>
+public class SubSelectionSceneHandler : Behaviour
+{
+    public bool showBannerAd = true;
+    [NonSerialized] internal int _gameIndex;
+    [NonSerialized] public SubSelectionButton[] buttonDataList = Array.Empty<SubSelectionButton>();
+
+    protected internal override void Start() => StartCoroutine(StartUp());
+
+    private IEnumerator StartUp()
+    {
+        SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.SubSelection, OnBackButtonClicked);
+        string key = SelectionScenePreference.CategoryData?.categoryName ?? "";
+        GameObject? template = null;
+        var wait = AssetCatalogHelper.Instance is { } helper && helper
+            ? helper.LoadAsset<GameObject>(key, t => template = t, false)
+            : null;
+        if (wait is null) yield return null;
+        else yield return wait;
+        if (template is null || !template)
+        {
+            // Nothing would reveal the loading screen: take the child back to the categories.
+            Debug.LogError($"No sub-selection screen for '{key}'; back to the selection scene");
+            PluginManager.Instance?.SwitchSceneAndWait(GameScenes.SelectionScene, true, null, null);
+            yield break;
+        }
+        StartCoroutine(ShowScreen(template));
+        if (showBannerAd) AdsHandler.Instance?.ShowBannerAd(); else AdsHandler.Instance?.HideBannerAd();
+    }
+
+    private IEnumerator ShowScreen(GameObject template)
+    {
+        var screen = Instantiate(template);
+        yield return new WaitUntil(() => screen);
+        var canvas = screen.GetComponentInChildren<Canvas>(includeInactive: true);
+        if (canvas is not null)
+        {
+            canvas.worldCamera = Engine.Rendering.Camera.main;
+            canvas.Enabled = true;
+        }
+        PluginManager.Instance?.RevealScene();
+        buttonDataList = FindObjectsOfType<SubSelectionButton>();
+        foreach (var b in buttonDataList)
+        {
+            var parts = b.Name.Split('~');
+            string gameKey = parts.Length >= 2 ? parts[0].Trim() : b.Name;
+            int index;
+            if (parts.Length >= 2)
+            {
+                if (!int.TryParse(parts[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out index))
+                {
+                    Debug.LogError($"Game button '{b.Name}' has no game index after '~'; the button is left unwired");
+                    continue;
+                }
+            }
+            else index = _gameIndex++;
+            int captured = index;
+            b.buttonReference?.onClick.AddListener(() =>
+            {
+                HandleSubCategoryButtonClicked(gameKey);
+                SubSelectionScenePreference.GameIndex = captured;
+            });
+        }
+    }
+
+    public void HandleSubCategoryButtonClicked(string gamePrefabName)
+    {
+        AnalyticsHandler.LogEvent("sub_category_selected", new AnalyticsParameter("sub_category_name", AnalyticsHandler.RemovePrefabAndCloneText(gamePrefabName)));
+        var facade = PluginManager.Instance;
+        facade?.PlaySound(CommonSound.ButtonClick);
+        SubSelectionScenePreference.GameIndex = _gameIndex++;
+        SubSelectionScenePreference.GameData = new SubSelectionSceneData.GameData { gamePrefabName = gamePrefabName };
+        facade?.SwitchSceneAndWait(GameScenes.GameScene, true, null, null);
+    }
+
+    public void OnBackButtonClicked()
+    {
+        AnalyticsHandler.LogEvent("back_button", new AnalyticsParameter("from_screen", "sub_selection_screen"));
+        var facade = PluginManager.Instance;
+        facade?.PlaySound(CommonSound.ButtonClick);
+        facade?.SwitchSceneAndWait(GameScenes.SelectionScene, true, () => AdsHandler.Instance?.ShowInterstitialAd(), null);
+    }
+}

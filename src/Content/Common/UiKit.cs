@@ -1,0 +1,107 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Content.Common;
+
+/// <summary>The recurring UI shapes of the content: a scaled canvas, panels, images, labels and buttons.</summary>
+public static class UiKit
+{
+    /// <summary>Every screen is authored for this size and scaled to the window.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280, 720);
+
+    public static Canvas Canvas(string name, int sortingOrder = 0, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        go.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
+    /// <summary>An empty rect at <paramref name="anchor"/> of its parent (0..1 each axis), offset by <paramref name="position"/>.</summary>
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A rect that fills its parent, inset by <paramref name="inset"/> pixels.</summary>
+    public static RectTransform Stretch(Transform parent, string name, float inset = 0f)
+    {
+        var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = new Vector2(inset, inset);
+        rt.OffsetMax = new Vector2(-inset, -inset);
+        return rt;
+    }
+
+    public static Image Image(RectTransform rt, Sprite? sprite, Color? color = null, bool sliced = false, bool raycast = false)
+    {
+        var image = rt.GameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color ?? Color.White;
+        image.type = sliced ? Engine.UI.Image.Type.Sliced : Engine.UI.Image.Type.Simple;
+        image.preserveAspect = !sliced && sprite is not null;
+        image.raycastTarget = raycast;
+        return image;
+    }
+
+    public static Image Image(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null) =>
+        Image(Rect(parent, name, anchor, position, size), sprite, color);
+
+    /// <summary>A full-screen colour or picture behind everything else.</summary>
+    public static Image Backdrop(Transform parent, Sprite? sprite, Color? color = null)
+    {
+        var image = Image(Stretch(parent, "Background"), sprite, color);
+        image.preserveAspect = false;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        int fontSize = 36, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        var label = rt.GameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color ?? Art.Palette.Ink;
+        label.alignment = alignment;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A button with a background picture and, optionally, an icon and a caption on top.</summary>
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Sprite? background, Sprite? icon = null, string? caption = null, Color? tint = null, int fontSize = 32)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        var bg = Image(rt, background, tint, sliced: background?.Border != default, raycast: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.targetGraphic = bg;
+        if (icon is not null) Image(rt, "Icon", icon, new Vector2(0.5f, 0.5f), caption is null ? Vector2.Zero : new Vector2(0, size.Y * 0.12f), size * (caption is null ? 0.6f : 0.55f));
+        if (caption is not null)
+        {
+            float y = icon is null ? 0 : -size.Y * 0.32f;
+            Label(rt, "Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(size.X - 16, icon is null ? size.Y : size.Y * 0.3f), fontSize);
+        }
+        return button;
+    }
+
+    /// <summary>A rounded white panel that 9-slices to any size.</summary>
+    public static Sprite? PanelSprite => Art.Sprite("ui/panel_rounded", new Vector4(40, 40, 40, 40));
+}
