@@ -14,9 +14,15 @@ public static class ContentRoot
         {
             // The service object is made once, in the first scene, and survives every later load.
             Shell.ServiceObject.Build();
-            PlaceholderScene.Build(scene);
-            Shell.ShellPlaceholder.Build();
+            Menus.SplashScene.Build(scene);
         });
+        host.Scenes.Register("HomeScene", Menus.MenuScenes.Home);
+        host.Scenes.Register("SelectionScene", Menus.MenuScenes.Selection);
+        host.Scenes.Register("SubSelectionScene", Menus.MenuScenes.SubSelection);
+        host.Scenes.Register("GameScene", Menus.MenuScenes.Game);
+        host.Scenes.Register("ReservedScene", Menus.MenuScenes.Placeholder);
+        host.Scenes.Register("MoreAppsScene", Menus.MenuScenes.Placeholder);
+        Menus.MenuContent.Register();
     }
 
     /// <summary>Extra scenes that can be opened by name from the command line (engine samples).</summary>

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Rendering;
 
 namespace Content.Common;
 
@@ -25,7 +24,7 @@ public static class Art
     }
 
     /// <summary>The sprite of that name, or null (with one error line) when the file is missing or unreadable.</summary>
-    public static Sprite? Sprite(string name, Vector4 border = default, float pixelsPerUnit = Engine.Rendering.Sprite.DefaultPixelsPerUnit)
+    public static Sprite? Sprite(string name, Vector4 border = default, float pixelsPerUnit = Engine.Sprite.DefaultPixelsPerUnit)
     {
         string key = $"{name}|{border}|{pixelsPerUnit}";
         lock (s_sprites)

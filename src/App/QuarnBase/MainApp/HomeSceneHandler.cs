@@ -1,5 +1,7 @@
 using Engine;
 using KidsAppPlugin;
+using KidsAppPlugin.Modules.AudioHandler;
+using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.Analytics;
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.IO;
 using KidsAppPlugin;
 using KidsAppPlugin.Modules.Analytics;
 

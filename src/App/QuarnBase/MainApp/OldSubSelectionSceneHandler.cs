@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine;
-using Engine.IO;
 using KidsAppPlugin;
+using KidsAppPlugin.Modules.AudioHandler;
+using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Analytics;
 using KidsAppPlugin.Modules.AssetLoading;
 

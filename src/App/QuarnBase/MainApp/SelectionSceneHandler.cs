@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 using KidsAppPlugin;
+using KidsAppPlugin.Modules.AudioHandler;
+using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.Analytics;
 using QuarnBase.Core.Scripts;
@@ -45,14 +47,14 @@ public class SelectionSceneHandler : Behaviour
     protected internal override void Start()
     {
         SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.Selection, OnBackButtonClicked);
-        if (scrollRect is not null && scrollRect) scrollRect.normalizedPosition = _scrollPosition;
+        if (scrollRect is not null && scrollRect) scrollRect.NormalizedPosition = _scrollPosition;
         SelectionScenePreference.CategoryData ??= new SelectionSceneData.CategoryData();
         foreach (var data in buttonDataList)
         {
             var captured = data;
             data.ButtonReference?.onClick.AddListener(() =>
             {
-                if (scrollRect is not null && scrollRect) _scrollPosition = scrollRect.normalizedPosition;
+                if (scrollRect is not null && scrollRect) _scrollPosition = scrollRect.NormalizedPosition;
                 SetGameSceneData(captured);
             });
         }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
-using Engine.Video;
 using KidsAppPlugin;
 
 namespace QuarnBase.MainApp;

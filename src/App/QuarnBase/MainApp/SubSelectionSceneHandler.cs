@@ -3,6 +3,8 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using KidsAppPlugin;
+using KidsAppPlugin.Modules.AudioHandler;
+using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.Analytics;
 using KidsAppPlugin.Modules.AssetLoading;
@@ -46,7 +48,7 @@ public class SubSelectionSceneHandler : Behaviour
         var canvas = screen.GetComponentInChildren<Canvas>(includeInactive: true);
         if (canvas is not null)
         {
-            canvas.worldCamera = Engine.Rendering.Camera.main;
+            canvas.worldCamera = Camera.main;
             canvas.Enabled = true;
         }
         PluginManager.Instance?.RevealScene();

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine;
 using KidsAppPlugin;
+using KidsAppPlugin.Modules.AudioHandler;
+using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.Analytics;
 using KidsAppPlugin.Modules.AssetLoading;

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Audio;
 using KidsAppPlugin;
 using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.Analytics;

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Audio;
 using KidsAppPlugin;
 
 namespace QuarnBase.Core.Scripts;

@@ -1,0 +1,127 @@
+using Content.Common;
+using Engine;
+using Engine.UI;
+using QuarnBase.Core.Scripts;
+using QuarnBase.MainApp;
+
+namespace Content.Menus;
+
+/// <summary>The shell's scenes from home to the game scene, as a child meets them.</summary>
+internal static class MenuScenes
+{
+    private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Center = new(0.5f, 0.5f);
+
+    private static Camera MainCamera(Color background)
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(0, 0, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 5f;
+        camera.backgroundColor = background;
+        return camera;
+    }
+
+    private static Button BackButton(Transform canvas) =>
+        UiKit.Button(canvas, "Back Button", TopLeft, new Vector2(90, -90), new Vector2(130, 130), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_back"));
+
+    public static void Home(Scene scene)
+    {
+        MainCamera(Art.Palette.Sky);
+        var handler = new GameObject("Home Scene Handler").AddComponent<HomeSceneHandler>();
+        var canvas = UiKit.Canvas("Home Canvas").Transform;
+        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        UiKit.Label(canvas, "Title", "Wembo Playground", new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(1000, 140), 84, Art.Palette.Ink);
+        var play = UiKit.Button(canvas, "Play Button", Center, new Vector2(0, -40), new Vector2(300, 300), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_play"));
+        play.onClick.Bind(handler, nameof(HomeSceneHandler.OnPlayButtonClick));
+        var settings = UiKit.Button(canvas, "Settings Button", TopRight, new Vector2(-90, -90), new Vector2(130, 130), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_settings"));
+        settings.onClick.Bind(handler, nameof(HomeSceneHandler.OnSettingsButtonClick));
+    }
+
+    public static void Selection(Scene scene)
+    {
+        MainCamera(Art.Palette.Sky);
+        var handler = new GameObject("Selection Scene Handler").AddComponent<SelectionSceneHandler>();
+        var canvas = UiKit.Canvas("Selection Canvas").Transform;
+        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        BackButton(canvas).onClick.Bind(handler, nameof(SelectionSceneHandler.OnBackButtonClicked));
+        UiKit.Label(canvas, "Title", "Pick a world!", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100), 64);
+
+        var viewport = UiKit.Rect(canvas, "Scroll View", Center, new Vector2(0, -40), new Vector2(1180, 420));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var hitArea = UiKit.Image(viewport, null, Color.Clear, raycast: true);
+        hitArea.preserveAspect = false;
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        scroll.viewport = viewport;
+
+        var buttons = new List<SelectionSceneHandler.ButtonData>();
+        var tiles = new List<(string key, string title, string icon, Color tint, bool category)>();
+        foreach (var c in GameCatalog.ShownCategories) tiles.Add((c.Key, c.Title, c.Icon, c.Tint, true));
+        const float tileWidth = 300f, gap = 40f;
+        float width = Math.Max(1180f, tiles.Count * (tileWidth + gap) + gap);
+        var content = UiKit.Rect(viewport, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 420));
+        content.Pivot = new Vector2(0, 0.5f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.content = content;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i];
+            var tile = UiKit.Button(content, t.title + " Tile", new Vector2(0, 0.5f), new Vector2(gap + tileWidth / 2 + i * (tileWidth + gap), 0),
+                new Vector2(tileWidth, 360), UiKit.PanelSprite, Art.Sprite(t.icon), t.title, t.tint, 40);
+            buttons.Add(new SelectionSceneHandler.ButtonData { ButtonReference = tile, PrefabName = t.key, IsSubSelection = t.category });
+        }
+        handler.buttonDataList = buttons.ToArray();
+        handler.scrollRect = scroll;
+    }
+
+    public static void SubSelection(Scene scene)
+    {
+        MainCamera(Art.Palette.Sky);
+        var handler = new GameObject("Sub Selection Scene Handler").AddComponent<SubSelectionSceneHandler>();
+        var canvas = UiKit.Canvas("Sub Selection Canvas", -1).Transform;
+        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        var top = UiKit.Canvas("Sub Selection Buttons", 5).Transform;
+        BackButton(top).onClick.Bind(handler, nameof(SubSelectionSceneHandler.OnBackButtonClicked));
+    }
+
+    /// <summary>The screen template of one category: a grid of its games, each button named "key~index".</summary>
+    public static void CategoryScreen(GameObject root, CategoryInfo category)
+    {
+        var canvas = UiKit.Canvas("Category Canvas", 0, root.Transform);
+        canvas.Enabled = false;
+        UiKit.Label(canvas.Transform, "Title", category.Title, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100), 64);
+        var games = GameCatalog.InCategory(category.Key).ToList();
+        const int columns = 4;
+        var size = new Vector2(250, 250);
+        for (int i = 0; i < games.Count; i++)
+        {
+            var g = games[i];
+            int row = i / columns, col = i % columns;
+            int inRow = Math.Min(columns, games.Count - row * columns);
+            float x = (col - (inRow - 1) / 2f) * (size.X + 40);
+            float y = 60 - row * (size.Y + 40);
+            var button = UiKit.Button(canvas.Transform, $"{g.Key}~{i}", Center, new Vector2(x, y), size,
+                UiKit.PanelSprite, Art.Sprite(g.Icon), g.Title, category.Tint, 30);
+            button.GameObject.AddComponent<SubSelectionButton>();
+        }
+    }
+
+    public static void Game(Scene scene)
+    {
+        MainCamera(Art.Palette.Cream);
+        var loader = new GameObject("Game Loader").AddComponent<GameLoader>();
+        var canvas = UiKit.Canvas("Game Canvas", 10).Transform;
+        BackButton(canvas).onClick.Bind(loader, nameof(GameLoader.OnBackButtonPressed));
+    }
+
+    /// <summary>A scene with no screen of its own yet (build index 5, the more-apps scene): it shows the sky and leads home.</summary>
+    public static void Placeholder(Scene scene)
+    {
+        MainCamera(Art.Palette.Sky);
+        var canvas = UiKit.Canvas("Placeholder Canvas").Transform;
+        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        var handler = new GameObject("Placeholder Scene Handler").AddComponent<PlaceholderSceneHandler>();
+        BackButton(canvas).onClick.Bind(handler, nameof(PlaceholderSceneHandler.GoHome));
+    }
+}
