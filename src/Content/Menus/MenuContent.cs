@@ -9,7 +9,6 @@ internal static class MenuContent
 
     public static void Register()
     {
-        GameCatalog.Clear();
         foreach (var register in GameModules) register();
         foreach (var game in GameCatalog.Games)
             AssetCatalog.RegisterTemplate($"Assets/GamePrefabs/{game.Key}.prefab", game.Build, GamePrefabs);
@@ -20,6 +19,6 @@ internal static class MenuContent
         }
     }
 
-    /// <summary>Each game module adds its games to <see cref="GameCatalog"/>.</summary>
+    /// <summary>Each game module adds its games to <see cref="GameCatalog"/> (a game added earlier by its key is replaced).</summary>
     private static readonly List<Action> GameModules = new();
 }

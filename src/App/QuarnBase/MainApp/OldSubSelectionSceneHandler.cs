@@ -4,7 +4,7 @@ using KidsAppPlugin;
 using KidsAppPlugin.Modules.AudioHandler;
 using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Analytics;
-using KidsAppPlugin.Modules.AssetLoading;
+using Zelk.AssetCatalogHelper;
 
 namespace QuarnBase.MainApp;
 
@@ -25,7 +25,7 @@ public class OldSubSelectionSceneHandler : Behaviour
     {
         _selectionScreenJsonName = GAME_LIST_KEY;
         TextAsset? text = null;
-        var wait = AssetCatalogHelper.Instance?.LoadAsset<TextAsset>(_selectionScreenJsonName, t => text = t, false);
+        var wait = AssetCatalogHelper.LoadAsset<TextAsset>(_selectionScreenJsonName, t => text = t, false);
         if (wait is not null) yield return wait;
         var result = Json.Parse<SubSelectionSceneData>(text?.text ?? "");
         if (!result.Ok || result.Value is null)

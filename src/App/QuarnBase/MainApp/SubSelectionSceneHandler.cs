@@ -7,7 +7,7 @@ using KidsAppPlugin.Modules.AudioHandler;
 using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.Analytics;
-using KidsAppPlugin.Modules.AssetLoading;
+using Zelk.AssetCatalogHelper;
 
 namespace QuarnBase.MainApp;
 
@@ -25,9 +25,7 @@ public class SubSelectionSceneHandler : Behaviour
         SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.SubSelection, OnBackButtonClicked);
         string key = SelectionScenePreference.CategoryData?.categoryName ?? "";
         GameObject? template = null;
-        var wait = AssetCatalogHelper.Instance is { } helper && helper
-            ? helper.LoadAsset<GameObject>(key, t => template = t, false)
-            : null;
+        var wait = AssetCatalogHelper.LoadAsset<GameObject>(key, t => template = t, false);
         if (wait is null) yield return null;
         else yield return wait;
         if (template is null || !template)

@@ -5,7 +5,7 @@ using KidsAppPlugin.Modules.AudioHandler;
 using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.Analytics;
-using KidsAppPlugin.Modules.AssetLoading;
+using Zelk.AssetCatalogHelper;
 using Library.Extensions;
 using QuarnBase.MainApp;
 using Zelk.GameUtils;
@@ -33,9 +33,7 @@ public class GameLoader : SingletonBehaviour<GameLoader>
         Log.Print("Loading Prefab: " + _gamePrefabName);
 
         GameObject? template = null;
-        var wait = AssetCatalogHelper.Instance is { } helper && helper
-            ? helper.LoadAsset<GameObject>(_gamePrefabName, t => template = t, false)
-            : null;
+        var wait = AssetCatalogHelper.LoadAsset<GameObject>(_gamePrefabName, t => template = t, false);
         if (wait is null) yield return null;
         else yield return wait;
 
