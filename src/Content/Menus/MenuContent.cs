@@ -9,6 +9,7 @@ internal static class MenuContent
 
     public static void Register()
     {
+        Common.PackagedAssets.Register();
         foreach (var register in GameModules) register();
         foreach (var game in GameCatalog.Games)
             AssetCatalog.RegisterTemplate($"Assets/GamePrefabs/{game.Key}.prefab", game.Build, GamePrefabs);

@@ -12,7 +12,7 @@ internal static class SplashScene
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().backgroundColor = Color.White;
+        cam.AddComponent<Camera>().BackgroundColor = Color.White;
 
         var canvas = UiKit.Canvas("Splash Canvas").Transform;
         UiKit.Backdrop(canvas, null, Color.White);

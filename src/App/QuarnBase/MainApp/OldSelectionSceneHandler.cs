@@ -13,8 +13,8 @@ public class OldSelectionSceneHandler : Behaviour
 
     protected internal override void Start()
     {
-        var result = Json.Parse<SelectionSceneData>(_selectionSceneJson?.text ?? "");
-        if (!result.Ok || result.Value is null)
+        var result = Json.Parse<SelectionSceneData>(_selectionSceneJson?.Text ?? "");
+        if (!result.Success || result.Value is null)
         {
             Debug.LogError("Selection screen data could not be read: " + result.Error);
             return;

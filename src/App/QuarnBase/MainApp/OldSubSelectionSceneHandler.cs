@@ -27,8 +27,8 @@ public class OldSubSelectionSceneHandler : Behaviour
         TextAsset? text = null;
         var wait = AssetCatalogHelper.LoadAsset<TextAsset>(_selectionScreenJsonName, t => text = t, false);
         if (wait is not null) yield return wait;
-        var result = Json.Parse<SubSelectionSceneData>(text?.text ?? "");
-        if (!result.Ok || result.Value is null)
+        var result = Json.Parse<SubSelectionSceneData>(text?.Text ?? "");
+        if (!result.Success || result.Value is null)
         {
             Debug.LogError("Game list could not be read: " + result.Error);
             yield break;

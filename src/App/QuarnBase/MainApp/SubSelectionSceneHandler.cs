@@ -46,11 +46,11 @@ public class SubSelectionSceneHandler : Behaviour
         var canvas = screen.GetComponentInChildren<Canvas>(includeInactive: true);
         if (canvas is not null)
         {
-            canvas.worldCamera = Camera.main;
+            canvas.worldCamera = Camera.Main;
             canvas.Enabled = true;
         }
         PluginManager.Instance?.RevealScene();
-        buttonDataList = FindObjectsOfType<SubSelectionButton>();
+        buttonDataList = FindObjectsOfType<SubSelectionButton>().ToArray();
         foreach (var b in buttonDataList)
         {
             var parts = b.Name.Split('~');
