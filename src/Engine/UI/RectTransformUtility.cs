@@ -19,5 +19,19 @@ public static class RectTransformUtility
         return true;
     }
 
+    /// <summary>The camera is not needed: every canvas lays out in screen pixels, whichever camera draws it.</summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
+    {
+        _ = camera;
+        return ScreenPointToLocalPointInRectangle(rect, screenPoint, out localPoint);
+    }
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera)
+    {
+        _ = camera;
+        return RectangleContainsScreenPoint(rect, screenPoint);
+    }
+
+    /// <summary>Screen point of a UI element's world position (UI world space is screen pixels).</summary>
     public static Vector2 WorldToScreenPoint(Vector3 uiWorldPoint) => new(uiWorldPoint.X, uiWorldPoint.Y);
 }

@@ -62,6 +62,23 @@ public class UiDrawTests
     }
 
     [Fact]
+    public void A_mask_can_hide_its_own_graphic_while_clipping_its_children()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var canvas = UiKit.Canvas();
+        var shape = UiKit.Image(canvas.Transform, "Shape", Vector2.Zero, new Vector2(100, 100));
+        shape.color = Color.Blue;
+        shape.GameObject.AddComponent<Mask>().showMaskGraphic = false;
+        UiKit.Image(shape.Transform, "Picture", Vector2.Zero, new Vector2(300, 300)).color = Color.Red;
+        host.Step(1);
+
+        var items = host.GetSystem<RenderSystem>().BuildFrame().Overlay.Items;
+
+        Assert.Equal(new[] { DrawKind.PushClip, DrawKind.Quad, DrawKind.PopClip }, items.Select(i => i.Kind));
+        Assert.Equal(Color.Red, items[1].Color);
+    }
+
+    [Fact]
     public void Best_fit_shrinks_text_until_it_fits()
     {
         using var host = new Host(HostOptions.Headless());
