@@ -42,19 +42,20 @@ public sealed partial class PhysicsWorld2D
     internal Collider2D? OverlapPointFirst(Vector2 point, in ContactFilter2D filter)
     {
         EnsureSynced();
-        _queryScratch.Clear();
-        _broad.QueryPoint(point, _queryScratch);
         Collider2D? best = null; float bestZ = 0f;
-        foreach (var c in _queryScratch)
-        {
-            if (!c.IsLive || !c._aabb.Contains(point) || !filter.Accepts(c)) continue;
-            bool inside = false;
-            foreach (var p in c._pieces) if (ShapeQueries2D.ContainsPoint(p, point)) { inside = true; break; }
-            if (!inside) continue;
-            float z = c.Transform.Position.Z;
-            if (best is null || z < bestZ || (z == bestZ && c._instanceId < best._instanceId)) { best = c; bestZ = z; }
-        }
+        if (_broad.CellAt(point) is { } cell) foreach (int id in cell) Consider(_broad.OwnerOf(id), point, filter, ref best, ref bestZ);
+        foreach (int id in _broad.Oversize) Consider(_broad.OwnerOf(id), point, filter, ref best, ref bestZ);
         return best;
+    }
+
+    private static void Consider(Collider2D c, Vector2 point, in ContactFilter2D filter, ref Collider2D? best, ref float bestZ)
+    {
+        if (!c._aabb.Contains(point) || !c.IsLive || !filter.Accepts(c)) return;
+        bool inside = false;
+        foreach (var p in c._pieces) if (ShapeQueries2D.ContainsPoint(p, point)) { inside = true; break; }
+        if (!inside) return;
+        float z = c.Transform.Position.Z;
+        if (best is null || z < bestZ || (z == bestZ && c._instanceId < best._instanceId)) { best = c; bestZ = z; }
     }
 
     internal int OverlapPoint(Vector2 point, in ContactFilter2D filter, List<Collider2D> results)

@@ -121,6 +121,13 @@ internal sealed class BroadPhase2D
         foreach (int id in _oversize) Visit(id, box, stamp, results);
     }
 
+    /// <summary>The proxies of the cell holding a point (null when empty); oversized ones are in <see cref="Oversize"/>.</summary>
+    public List<int>? CellAt(Vector2 p) => _cells.TryGetValue(Key(Cell(p.X), Cell(p.Y)), out var list) ? list : null;
+
+    public List<int> Oversize => _oversize;
+
+    public Collider2D OwnerOf(int id) => _proxies[id].Owner!;
+
     /// <summary>Colliders whose boxes contain a point: one cell and the oversized list, no dedupe needed.</summary>
     public void QueryPoint(Vector2 p, List<Collider2D> results)
     {
