@@ -147,40 +147,31 @@ internal sealed class Lifecycle
         _pendingStarts.RemoveAll(b => b._started || b._destroyed);
     }
 
-    public void RunUpdates()
-    {
-        var items = _updates.Begin();
-        for (int i = 0; i < items.Count; i++)
-        {
-            var b = items[i];
-            if (!b._isRunning) continue;
-            try { b.Update(); } catch (Exception e) { _host.ReportException(e, b); }
-        }
-        _updates.End();
-    }
+    public void RunUpdates() => RunPhase(_updates, BehaviourHooks.Update);
 
-    public void RunLateUpdates()
-    {
-        var items = _lateUpdates.Begin();
-        for (int i = 0; i < items.Count; i++)
-        {
-            var b = items[i];
-            if (!b._isRunning) continue;
-            try { b.LateUpdate(); } catch (Exception e) { _host.ReportException(e, b); }
-        }
-        _lateUpdates.End();
-    }
+    public void RunLateUpdates() => RunPhase(_lateUpdates, BehaviourHooks.LateUpdate);
 
-    public void RunFixedUpdates()
+    public void RunFixedUpdates() => RunPhase(_fixedUpdates, BehaviourHooks.FixedUpdate);
+
+    private void RunPhase(PhaseList list, BehaviourHooks phase)
     {
-        var items = _fixedUpdates.Begin();
+        var items = list.Begin();
         for (int i = 0; i < items.Count; i++)
         {
             var b = items[i];
             if (!b._isRunning) continue;
-            try { b.FixedUpdate(); } catch (Exception e) { _host.ReportException(e, b); }
+            try
+            {
+                switch (phase)
+                {
+                    case BehaviourHooks.Update: b.Update(); break;
+                    case BehaviourHooks.LateUpdate: b.LateUpdate(); break;
+                    default: b.FixedUpdate(); break;
+                }
+            }
+            catch (Exception e) { _host.ReportException(e, b); }
         }
-        _fixedUpdates.End();
+        list.End();
     }
 
     /// <summary>A behaviour list walked once per phase; changes during the walk wait until it ends.</summary>
