@@ -28,6 +28,7 @@ public static class ServiceObject
         AddTouchBlocker(root);
         PopUpCanvas.Build(root);
         AddLoadingScreen(root);
+        TouchFeedbackContent.Build(root);
         Services.ServicesBuilder.AddTo(root);
         AddBackKey(root);
         return root;
