@@ -15,17 +15,17 @@ internal static class RatingDialogs
 {
     public const int StarCount = 5;
 
-    public static RateUsDialogHandler Build(GameObject serviceObject, Transform canvas)
+    public static RateUsDialogHandler Build(GameObject serviceObject, Transform canvas, Sprite rounded)
     {
         var handler = serviceObject.AddComponent<RateUsDialogHandler>();
-        handler.rateUsDialog = StarDialog(handler, canvas);
-        handler.rateUsDialogs = new[] { StarRowDialog(handler, canvas) };
+        handler.rateUsDialog = StarDialog(handler, canvas, rounded);
+        handler.rateUsDialogs = new[] { StarRowDialog(handler, canvas, rounded) };
         return handler;
     }
 
-    private static GameObject StarDialog(RateUsDialogHandler handler, Transform canvas)
+    private static GameObject StarDialog(RateUsDialogHandler handler, Transform canvas, Sprite rounded)
     {
-        var panel = ShellUi.Image(canvas, "RateUsDialog", Vector2.Zero, new Vector2(1000, 640), ServicesUi.Cream);
+        var holder = ServicesUi.Panel(canvas, "RateUsDialog", new Vector2(1000, 640), rounded, out var panel);
         ServicesUi.Label(panel.Transform, "Title", "Do you enjoy Wembo Playground?", new Vector2(0, 220), new Vector2(800, 80), 46);
         ServicesUi.Label(panel.Transform, "Hint", "Tap a star to rate us", new Vector2(0, 150), new Vector2(900, 50), 34);
         var xs = ServicesUi.Row(StarCount, 160);
@@ -35,23 +35,23 @@ internal static class RatingDialogs
             button.onClick.Bind(handler, nameof(RateUsDialogHandler.UserRatingSelected), i + 1);
         }
 
-        var more = ServicesUi.TextButton(panel.Transform, "MoreOptions", "Something wrong?", new Vector2(0, -130), new Vector2(420, 70), ServicesUi.Soft, 32);
+        var more = ShellUi.LabelButton(panel.Transform, "MoreOptions", new Vector2(0, -130), new Vector2(420, 76), ServicesUi.Sky, rounded, "Something wrong?", 32);
         more.onClick.Bind(handler, nameof(RateUsDialogHandler.OnClick_ShowFeedbackButton));
         var feedbackRow = ShellUi.Rect(panel.Transform, "FeedbackRow", new Vector2(0, -220), new Vector2(900, 90));
-        var feedback = ServicesUi.TextButton(feedbackRow, "GiveFeedback", "Write to us", Vector2.Zero, new Vector2(380, 80), ServicesUi.Accent, 36);
+        var feedback = ShellUi.LabelButton(feedbackRow, "GiveFeedback", Vector2.Zero, new Vector2(380, 84), ServicesUi.Go, rounded, "Write to us", 36);
         feedback.onClick.Bind(handler, nameof(RateUsDialogHandler.OnClick_GiveFeedback));
         handler.giveFeedbackBtn = feedback.GameObject;
         feedbackRow.GameObject.SetActive(false);
 
         var close = ServicesUi.IconButton(panel.Transform, "Close", "close.svg", new Vector2(445, 265), new Vector2(90, 90));
         close.onClick.Bind(handler, nameof(RateUsDialogHandler.OnClick_CloseButton));
-        return ServicesUi.Hidden(panel.GameObject);
+        return holder.GameObject;
     }
 
-    private static GameObject StarRowDialog(RateUsDialogHandler handler, Transform canvas)
+    private static GameObject StarRowDialog(RateUsDialogHandler handler, Transform canvas, Sprite rounded)
     {
-        var panel = ShellUi.Image(canvas, "StarRowRateUs", Vector2.Zero, new Vector2(1000, 660), ServicesUi.Cream);
-        var row = panel.GameObject.AddComponent<PlindorRateUsHandler>();
+        var holder = ServicesUi.Panel(canvas, "StarRowRateUs", new Vector2(1000, 660), rounded, out var panel);
+        var row = holder.GameObject.AddComponent<PlindorRateUsHandler>();
         row._rateUsDialogHandler = handler;
         ServicesUi.Label(panel.Transform, "Title", "How many stars for us?", new Vector2(0, 230), new Vector2(900, 80), 52);
 
@@ -61,23 +61,23 @@ internal static class RatingDialogs
         for (int i = 0; i < StarCount; i++)
             (row._starButtons[i], row._stars[i]) = ServicesUi.Star(panel.Transform, $"Star {i + 1}", new Vector2(xs[i], 60), 140);
 
-        row._rateUsButton = ServicesUi.TextButton(panel.Transform, "Rate", "Rate", new Vector2(-180, -170), new Vector2(300, 100), ServicesUi.Accent);
-        row._feedbackButton = ServicesUi.TextButton(panel.Transform, "Feedback", "Feedback", new Vector2(180, -170), new Vector2(300, 100), ServicesUi.Soft);
+        row._rateUsButton = ShellUi.LabelButton(panel.Transform, "Rate", new Vector2(-180, -170), new Vector2(300, 110), ServicesUi.Go, rounded, "Rate");
+        row._feedbackButton = ShellUi.LabelButton(panel.Transform, "Feedback", new Vector2(180, -170), new Vector2(300, 110), ServicesUi.Sky, rounded, "Feedback");
         row._closeButton = ServicesUi.IconButton(panel.Transform, "Close", "close.svg", new Vector2(445, 275), new Vector2(90, 90));
         row._closeButton.Transform.LocalScale = Vector3.Zero; // shows late, after the stars' greeting
 
-        var sound = panel.GameObject.AddComponent<AudioSource>();
+        var sound = holder.GameObject.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.Clip = ShellSounds.Load("rate_star");
         row._audioSource = sound;
-        return ServicesUi.Hidden(panel.GameObject);
+        return holder.GameObject;
     }
 
     /// <summary>The review dialog the in-app review flow shows on the desktop, above every pop-up.</summary>
-    public static ReviewDialog BuildReview(GameObject serviceObject, Transform canvas)
+    public static ReviewDialog BuildReview(GameObject serviceObject, Transform canvas, Sprite rounded)
     {
         var review = serviceObject.AddComponent<ReviewDialog>();
-        var panel = ShellUi.Image(canvas, "InAppReview", Vector2.Zero, new Vector2(860, 520), Color.White);
+        var panel = ShellUi.Card(canvas, "InAppReview", Vector2.Zero, new Vector2(860, 520), Color.White, rounded);
         ServicesUi.Label(panel.Transform, "Title", "Rate Wembo Playground", new Vector2(0, 180), new Vector2(800, 70), 48);
         ServicesUi.Label(panel.Transform, "Store", "Your review helps other families find us", new Vector2(0, 120), new Vector2(800, 50), 30);
         var xs = ServicesUi.Row(StarCount, 140);
@@ -85,8 +85,8 @@ internal static class RatingDialogs
         review.stars = new Image[StarCount];
         for (int i = 0; i < StarCount; i++)
             (review.starButtons[i], review.stars[i]) = ServicesUi.Star(panel.Transform, $"Star {i + 1}", new Vector2(xs[i], 10), 120);
-        review.laterButton = ServicesUi.TextButton(panel.Transform, "NotNow", "Not now", new Vector2(-170, -170), new Vector2(280, 90), ServicesUi.Soft, 36);
-        review.submitButton = ServicesUi.TextButton(panel.Transform, "Submit", "Submit", new Vector2(170, -170), new Vector2(280, 90), ServicesUi.Accent, 36);
+        review.laterButton = ShellUi.LabelButton(panel.Transform, "NotNow", new Vector2(-170, -170), new Vector2(280, 96), ServicesUi.Sky, rounded, "Not now", 36);
+        review.submitButton = ShellUi.LabelButton(panel.Transform, "Submit", new Vector2(170, -170), new Vector2(280, 96), ServicesUi.Go, rounded, "Submit", 36);
         review.panel = panel.GameObject;
         return review;
     }

@@ -1,5 +1,6 @@
 using Content.Shell;
 using Engine;
+using KidsAppPlugin;
 using KidsAppPlugin.Modules.AppUsage;
 using KidsAppPlugin.Modules.Connectivity;
 using KidsAppPlugin.Modules.Firebase;
@@ -15,8 +16,6 @@ public static class ServicesBuilder
 {
     /// <summary>The static host of the catalogues and the remote settings.</summary>
     public const string CatalogueHost = "https://catalogue.wembogames.com/";
-
-    public const int PopUpCanvasOrder = 800;
 
     /// <summary>The review stands for a system sheet, so it sits over the pop-ups but under the loading screen.</summary>
     public const int ReviewCanvasOrder = 850;
@@ -44,10 +43,13 @@ public static class ServicesBuilder
 
         serviceObject.AddComponent<AppUsageDataHandler>();
 
-        var popUps = ShellUi.Canvas("ServicesCanvas", serviceObject.Transform, PopUpCanvasOrder);
-        ParentalGatePanel.Build(serviceObject, popUps.Transform);
-        RatingDialogs.Build(serviceObject, popUps.Transform);
+        // The gate and the dialogs are pop-ups of the shared canvas; a bare object gets a canvas of its own.
+        var rounded = ShellSprites.RoundedPanel();
+        var popUps = serviceObject.GetComponent<CommonCanvasHandler>()?.commonCanvas?.Transform
+                     ?? ShellUi.Canvas("ServicesCanvas", serviceObject.Transform, PopUpCanvas.SortingOrder).Transform;
+        ParentalGatePanel.Build(serviceObject, popUps, rounded);
+        RatingDialogs.Build(serviceObject, popUps, rounded);
         var review = ShellUi.Canvas("ReviewCanvas", serviceObject.Transform, ReviewCanvasOrder);
-        RatingDialogs.BuildReview(serviceObject, review.Transform);
+        RatingDialogs.BuildReview(serviceObject, review.Transform, rounded);
     }
 }

@@ -24,6 +24,7 @@ public static class ServicesTestScene
         var rating = services.GetComponent<RateUsDialogHandler>()!;
 
         var canvas = ShellUi.Canvas("Canvas", new GameObject("Sample").Transform, 0);
+        var rounded = ShellSprites.RoundedPanel();
         ServicesUi.Label(canvas.Transform, "Title", "Services test", new Vector2(0, 400), new Vector2(1200, 90), 64);
         var entries = new (string label, Action open)[]
         {
@@ -34,7 +35,7 @@ public static class ServicesTestScene
         };
         for (int i = 0; i < entries.Length; i++)
         {
-            var button = ServicesUi.TextButton(canvas.Transform, entries[i].label, entries[i].label, new Vector2(0, 220 - i * 140), new Vector2(560, 110), ServicesUi.Key);
+            var button = ShellUi.LabelButton(canvas.Transform, entries[i].label, new Vector2(0, 220 - i * 140), new Vector2(560, 110), ServicesUi.Sky, rounded, entries[i].label);
             button.onClick.AddListener(entries[i].open);
         }
     }

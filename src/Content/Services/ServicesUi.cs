@@ -1,47 +1,36 @@
+using Content.Shell;
 using Engine;
 using Engine.UI;
-using Content.Shell;
 
 namespace Content.Services;
 
-/// <summary>Recurring shapes of the services' panels: labels, sprite images and buttons with a label or an icon.</summary>
+/// <summary>Recurring shapes of the services' panels, in the shell's palette: cards, sprite images, buttons and stars.</summary>
 internal static class ServicesUi
 {
-    public static readonly Color Ink = Color.FromHex("#3D2C5E");
-    public static readonly Color Cream = Color.FromHex("#FFF7E8");
-    public static readonly Color Key = Color.FromHex("#8FD3FF");
-    public static readonly Color Accent = Color.FromHex("#FFB547");
-    public static readonly Color Soft = Color.FromHex("#E9E3FF");
+    public static readonly Color Ink = Color.FromHex("#023047");
+    public static readonly Color Sky = Color.FromHex("#219EBC");
+    public static readonly Color Sun = Color.FromHex("#FFB703");
+    public static readonly Color Go = Color.FromHex("#43AA8B");
+    public static readonly Color Slot = Color.FromHex("#E8F4F8");
 
-    public static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color? color = null)
-    {
-        var label = ShellUi.Rect(parent, name, position, size).GameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.color = color ?? Ink;
-        label.raycastTarget = false;
-        return label;
-    }
+    /// <summary>A pop-up panel: a full-screen holder (what the canvas scales) with the content on a rounded card.</summary>
+    public static RectTransform Panel(Transform canvas, string name, Vector2 cardSize, Sprite rounded, out RectTransform card) =>
+        PopUpCanvas.Panel(canvas, name, cardSize, rounded, out card);
+
+    public static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize) =>
+        ShellUi.Text(parent, name, position, size, text, fontSize, Ink);
 
     /// <summary>An image of an SVG sprite of the services' asset folder.</summary>
     public static Image Sprite(Transform parent, string name, string file, Vector2 position, Vector2 size) =>
         WithSprite(ShellUi.Image(parent, name, position, size, Color.White), file);
 
-    // A missing file leaves a flat accent colour, so the panel stays usable.
+    // A missing file leaves a flat colour, so the panel stays usable.
     private static Image WithSprite(Image image, string file)
     {
         image.sprite = ImageFiles.LoadSprite("services/" + file, svgScale: 2f);
-        if (image.sprite is null) image.color = Accent;
+        if (image.sprite is null) image.color = Sun;
         image.preserveAspect = true;
         return image;
-    }
-
-    public static Button TextButton(Transform parent, string name, string text, Vector2 position, Vector2 size, Color color, int fontSize = 44)
-    {
-        var button = ShellUi.Button(parent, name, position, size, color);
-        Label(button.Transform, "Label", text, Vector2.Zero, size, fontSize);
-        return button;
     }
 
     public static Button IconButton(Transform parent, string name, string file, Vector2 position, Vector2 size)
@@ -61,14 +50,7 @@ internal static class ServicesUi
         return (button, lit);
     }
 
-    /// <summary>A pop-up panel starts hidden: inactive at scale 0, so the canvas scales it in when it is shown.</summary>
-    public static GameObject Hidden(GameObject panel)
-    {
-        panel.Transform.LocalScale = Vector3.Zero;
-        panel.SetActive(false);
-        return panel;
-    }
-
+    /// <summary>X positions of <paramref name="count"/> items centred in a row.</summary>
     public static float[] Row(int count, float spacing)
     {
         var xs = new float[count];

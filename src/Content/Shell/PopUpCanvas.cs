@@ -39,7 +39,7 @@ internal static class PopUpCanvas
     }
 
     // A panel owned by a handler: full screen so its own image catches stray taps, content on a card.
-    private static RectTransform Panel(Transform canvas, string name, Vector2 cardSize, Sprite sprite, out RectTransform card)
+    internal static RectTransform Panel(Transform canvas, string name, Vector2 cardSize, Sprite sprite, out RectTransform card)
     {
         var holder = ShellUi.StretchedImage(canvas, name, Color.Clear).RectTransform;
         card = ShellUi.Card(holder, "Card", Vector2.Zero, cardSize, Paper, sprite).RectTransform;

@@ -124,10 +124,12 @@ public sealed class ParentalGateTests : ShellTestBase
     public void Closing_never_runs_the_action_and_the_next_gate_starts_empty_with_its_own_action()
     {
         Open("first");
+        host.RunFor(0.6f, Dt);
         Type("19");
-        Gate.HideParentalGate();
         PressBack();
+        host.RunFor(0.6f, Dt);
         Assert.Equal(SystemBackHandler.PopUps.None, SystemBackHandler.CurrentPopUp);
+        Assert.False(Gate.parentalGate!.ActiveSelf);
 
         Open("second");
         Assert.Equal("----", Slots);

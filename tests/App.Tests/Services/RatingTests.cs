@@ -32,7 +32,7 @@ public sealed class RatingTests : ShellTestBase
     {
         Dialogs.OpenRateUsDialog();
         Assert.Equal(SystemBackHandler.PopUps.CustomRateUs, SystemBackHandler.CurrentPopUp);
-        Dialogs.rateUsDialog!.Transform.Find("Star 3")!.GameObject.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        Dialogs.rateUsDialog!.Transform.Find("Card/Star 3")!.GameObject.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
         float start = Now;
 
         Assert.Equal("user_action=3_star_clicked", LastAction());
@@ -58,6 +58,17 @@ public sealed class RatingTests : ShellTestBase
         Dialogs.OpenRateUsDialog(0);
         Assert.False(Dialogs.IsOpen);
         Assert.Equal(SystemBackHandler.PopUps.None, SystemBackHandler.CurrentPopUp);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_open_rating_dialog()
+    {
+        Dialogs.OpenRateUsDialog(0);
+        host.RunFor(0.6f, Dt);
+        PressBack();
+        Assert.False(Dialogs.IsOpen);
+        host.RunFor(0.6f, Dt);
+        Assert.False(Dialogs.rateUsDialogs[0].ActiveSelf);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public static class AnalyticsService
 
     private static bool s_collectionEnabled;
 
-    /// <summary>Raised for every collected event (the desktop's event viewer and the tests read it).</summary>
+    /// <summary>Raised for every collected event, before it is written (tests and tools listen here).</summary>
     public static event Action<string, IReadOnlyList<AnalyticsParameter>>? EventCollected;
 
     public static bool IsCollectionEnabled => s_collectionEnabled;

@@ -34,7 +34,8 @@ public static class AnalyticsHandler
         var sent = new AnalyticsParameter[parameters.Length + 1];
         sent[0] = new AnalyticsParameter("user_type", UserLabel());
         Array.Copy(parameters, 0, sent, 1, parameters.Length);
-        AnalyticsService.LogEvent(eventName, sent);
+        try { AnalyticsService.LogEvent(eventName, sent); }
+        catch (Exception e) { Debug.LogWarning($"Analytics event {eventName} was not sent: {e.Message}"); }
     }
 
     public static void QueueEvent(string eventName, AnalyticsParameter[] parameters)

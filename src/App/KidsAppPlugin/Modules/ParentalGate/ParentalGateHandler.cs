@@ -38,7 +38,7 @@ public sealed class ParentalGateHandler : Behaviour
     {
         closeButton?.onClick.AddListener(HideParentalGate);
         _backSpaceButton?.onClick.AddListener(OnBackSpacePress);
-        if (parentalGate is not null) PopUpPanels.Init(parentalGate);
+        if (parentalGate is not null) CommonCanvasHandler.Instance?.InitPanel(parentalGate);
         foreach (var slot in inputTexts) slot.text = EmptySlot;
 
         int counter = 0;
@@ -57,7 +57,7 @@ public sealed class ParentalGateHandler : Behaviour
     {
         _onAccessGranted = onAccessGranted;
         ResetParentalGate();
-        if (parentalGate is not null) PopUpPanels.Show(parentalGate);
+        if (parentalGate is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Show, parentalGate);
         SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.ParentalGate, null);
     }
 
@@ -69,7 +69,7 @@ public sealed class ParentalGateHandler : Behaviour
 
     private void Hide()
     {
-        if (parentalGate is not null) PopUpPanels.Hide(parentalGate);
+        if (parentalGate is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Hide, parentalGate);
         SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.None, null);
     }
 

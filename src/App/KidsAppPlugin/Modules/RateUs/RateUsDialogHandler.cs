@@ -41,7 +41,7 @@ public sealed class RateUsDialogHandler : Behaviour
             return;
         }
         rateUsIndex = index;
-        PopUpPanels.Show(panel);
+        CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Show, panel);
         SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.CustomRateUs, null);
     }
 
@@ -51,7 +51,7 @@ public sealed class RateUsDialogHandler : Behaviour
     {
         if (!IsOpen) return;
         var panel = Panel(rateUsIndex);
-        if (panel is not null) PopUpPanels.Hide(panel);
+        if (panel is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Hide, panel);
         rateUsIndex = NoDialog;
         SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.None, null);
     }
