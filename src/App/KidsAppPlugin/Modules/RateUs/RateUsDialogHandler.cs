@@ -1,9 +1,9 @@
-using System.Collections;
 using Engine;
 using KidsAppPlugin.Modules.Analytics;
 using KidsAppPlugin.Modules.AudioHandler;
 using KidsAppPlugin.Modules.Feedback;
 using KidsAppPlugin.Modules.ParentalGate;
+using Library.Extensions;
 
 namespace KidsAppPlugin.Modules.RateUs;
 
@@ -73,14 +73,11 @@ public sealed class RateUsDialogHandler : Behaviour
     public void OnClick_GiveFeedback()
     {
         CloseRateUsDialog();
-        StartCoroutine(ShowGateLater());
-    }
-
-    private IEnumerator ShowGateLater()
-    {
-        yield return new WaitForSeconds(0.5f);
-        var gate = GetComponent<ParentalGateHandler>() ?? FindObjectOfType<ParentalGateHandler>();
-        gate?.ShowParentalGate(() => EmailHandler.SendEmail(""));
+        this.Invoke(() =>
+        {
+            var gate = GetComponent<ParentalGateHandler>() ?? FindObjectOfType<ParentalGateHandler>();
+            gate?.ShowParentalGate(() => EmailHandler.SendEmail(""));
+        }, 0.5f);
     }
 
     public void OnClick_ShowFeedbackButton() => giveFeedbackBtn?.Transform.Parent?.GameObject.SetActive(true);
