@@ -22,8 +22,8 @@ public static class Collider2DExtension
     /// <summary>True when the world x-y bounds of the two colliders intersect; depth never separates them.</summary>
     public static bool IsOverlapping(this Collider2D thisCollider, Collider2D otherCollider)
     {
-        var (aMin, aMax) = thisCollider.WorldBounds;
-        var (bMin, bMax) = otherCollider.WorldBounds;
-        return aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y;
+        var a = thisCollider.Bounds;
+        var b = otherCollider.Bounds;
+        return a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y;
     }
 }

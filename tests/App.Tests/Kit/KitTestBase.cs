@@ -17,11 +17,6 @@ public abstract class KitTestBase : AppTestBase
 
     protected KitTestBase()
     {
-        // Made up front: a system first asked for in the middle of a frame would change the list being walked.
-        var getSystem = typeof(Host).GetMethod(nameof(Host.GetSystem))!;
-        foreach (var type in typeof(Host).Assembly.GetTypes())
-            if (typeof(IHostSystem).IsAssignableFrom(type) && type is { IsClass: true, IsAbstract: false } && type.GetConstructor(Type.EmptyTypes) is not null)
-                getSystem.MakeGenericMethod(type).Invoke(host, null);
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         go.Transform.Position = new Vector3(0, 0, -10);
         camera = go.AddComponent<Camera>();

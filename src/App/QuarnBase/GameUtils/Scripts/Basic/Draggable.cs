@@ -117,8 +117,8 @@ public partial class Draggable : Entity, IPointerDownHandler, IDragHandler, IPoi
         var half = Vector2.Zero;
         if (_touchCollider2D is not null)
         {
-            var (min, max) = _touchCollider2D.WorldBounds;
-            half = (max - min) * 0.5f;
+            var size = _touchCollider2D.Bounds.Size;
+            half = new Vector2(size.X, size.Y) * 0.5f;
         }
         _bounds = (_boundingBoxBounds.Min + half, _boundingBoxBounds.Max - half);
     }
