@@ -73,21 +73,23 @@ internal static class RatingDialogs
         return holder.GameObject;
     }
 
-    /// <summary>The review dialog the in-app review flow shows on the desktop, above every pop-up.</summary>
+    /// <summary>The review dialog the in-app review flow shows on the desktop, above every pop-up; like a system sheet it takes every tap.</summary>
     public static ReviewDialog BuildReview(GameObject serviceObject, Transform canvas, Sprite rounded)
     {
         var review = serviceObject.AddComponent<ReviewDialog>();
-        var panel = ShellUi.Card(canvas, "InAppReview", Vector2.Zero, new Vector2(860, 520), Color.White, rounded);
-        ServicesUi.Label(panel.Transform, "Title", "Rate Wembo Playground", new Vector2(0, 180), new Vector2(800, 70), 48);
-        ServicesUi.Label(panel.Transform, "Store", "Your review helps other families find us", new Vector2(0, 120), new Vector2(800, 50), 30);
+        var holder = ServicesUi.Panel(canvas, "InAppReview", new Vector2(860, 520), rounded, out var panel);
+        holder.LocalScale = Vector3.One; // shown and hidden by the dialog itself, not by the pop-up canvas
+        holder.GameObject.GetComponent<Image>()!.color = new Color(0, 0, 0, 0.45f);
+        ServicesUi.Label(panel, "Title", "Rate Wembo Playground", new Vector2(0, 180), new Vector2(800, 70), 48);
+        ServicesUi.Label(panel, "Store", "Your review helps other families find us", new Vector2(0, 120), new Vector2(800, 50), 30);
         var xs = ServicesUi.Row(StarCount, 140);
         review.starButtons = new Button[StarCount];
         review.stars = new Image[StarCount];
         for (int i = 0; i < StarCount; i++)
-            (review.starButtons[i], review.stars[i]) = ServicesUi.Star(panel.Transform, $"Star {i + 1}", new Vector2(xs[i], 10), 120);
-        review.laterButton = ShellUi.LabelButton(panel.Transform, "NotNow", new Vector2(-170, -170), new Vector2(280, 96), ServicesUi.Sky, rounded, "Not now", 36);
-        review.submitButton = ShellUi.LabelButton(panel.Transform, "Submit", new Vector2(170, -170), new Vector2(280, 96), ServicesUi.Go, rounded, "Submit", 36);
-        review.panel = panel.GameObject;
+            (review.starButtons[i], review.stars[i]) = ServicesUi.Star(panel, $"Star {i + 1}", new Vector2(xs[i], 10), 120);
+        review.laterButton = ShellUi.LabelButton(panel, "NotNow", new Vector2(-170, -170), new Vector2(280, 96), ServicesUi.Sky, rounded, "Not now", 36);
+        review.submitButton = ShellUi.LabelButton(panel, "Submit", new Vector2(170, -170), new Vector2(280, 96), ServicesUi.Go, rounded, "Submit", 36);
+        review.panel = holder.GameObject;
         return review;
     }
 }
