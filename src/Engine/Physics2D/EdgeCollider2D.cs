@@ -20,7 +20,12 @@ public class EdgeCollider2D : Collider2D
 
     internal override void BuildPieces(in Matrix3x2 m, float radiusScale, List<ConvexPiece2D> into)
     {
-        for (int i = 0; i + 1 < _points.Length; i++)
-            ShapeBuilder2D.AddSegment(into, _points[i] + _offset, _points[i + 1] + _offset, m, _edgeRadius * radiusScale);
+        int n = _points.Length;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vector2? before = i > 0 ? _points[i - 1] + _offset : null;
+            Vector2? after = i + 2 < n ? _points[i + 2] + _offset : null;
+            ShapeBuilder2D.AddChainSegment(into, before, _points[i] + _offset, _points[i + 1] + _offset, after, m, _edgeRadius * radiusScale);
+        }
     }
 }

@@ -190,6 +190,8 @@ public sealed partial class PhysicsWorld2D
                 if (m is null) { m = RentManifold(); m.PieceA = ia; m.PieceB = ib; }
                 else { prevCount = m.PointCount; for (int k = 0; k < prevCount; k++) prev[k] = m.Points[k]; }
                 Collide2D.Collide(pa, pb, margin, m);
+                Collide2D.SmoothChain(pa, pb, true, m);
+                Collide2D.SmoothChain(pb, pa, false, m);
                 if (m.PointCount == 0) { if (prevCount == 0) _manifoldPool.Push(m); continue; }
                 for (int j = 0; j < m.PointCount; j++)
                 {
@@ -201,6 +203,8 @@ public sealed partial class PhysicsWorld2D
                 }
                 m.Friction = friction;
                 m.Restitution = restitution;
+                m.RadiusA = pa.Radius;
+                m.RadiusB = pb.Radius;
                 fresh.Add(m);
             }
         }

@@ -19,6 +19,17 @@ internal static class ShapeBuilder2D
         else into.Add(new ConvexPiece2D(new[] { pa, pb }, radius));
     }
 
+    /// <summary>A segment of a chain, remembering its neighbours so contacts at inner joints stay smooth.</summary>
+    public static void AddChainSegment(List<ConvexPiece2D> into, Vector2? before, Vector2 a, Vector2 b, Vector2? after, in Matrix3x2 m, float radius)
+    {
+        int count = into.Count;
+        AddSegment(into, a, b, m, radius);
+        var piece = into[count];
+        if (piece.Count != 2) return;
+        if (before is { } g0) { piece.HasGhost0 = true; piece.Ghost0 = Vector2.Transform(g0, m); }
+        if (after is { } g1) { piece.HasGhost1 = true; piece.Ghost1 = Vector2.Transform(g1, m); }
+    }
+
     public static void AddCircle(List<ConvexPiece2D> into, Vector2 center, in Matrix3x2 m, float radius) =>
         into.Add(new ConvexPiece2D(new[] { Vector2.Transform(center, m) }, radius));
 

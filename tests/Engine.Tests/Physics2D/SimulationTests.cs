@@ -118,4 +118,26 @@ public class SimulationTests
         Assert.Equal(4f, body.Transform.Position.X, 4);
         Assert.Equal(Vector2.Zero, body.Velocity);
     }
+
+    [Theory]
+    [InlineData("ball", 1.85f, 2.05f)]
+    [InlineData("box", 2.95f, 3.05f)]
+    public void Shapes_slide_and_roll_along_a_chain_of_segments_without_catching_on_the_joints(string kind, float minSpeed, float maxSpeed)
+    {
+        using var f = new PhysicsFixture();
+        var road = PhysicsFixture.Make("road", Vector2.Zero).AddComponent<EdgeCollider2D>();
+        road.Points = Enumerable.Range(0, 81).Select(i => new Vector2(i * 0.5f - 5f, 0f)).ToArray();
+        Collider2D c = kind == "ball"
+            ? PhysicsFixture.Circle("ball", new Vector2(-4f, 0.25f), 0.25f)
+            : PhysicsFixture.Box("box", new Vector2(-4f, 0.25f), new Vector2(0.5f, 0.5f));
+        // The box slides on ice; the ball rolls, so it settles at two thirds of its push.
+        if (kind == "box") c.SharedMaterial = new PhysicsMaterial2D("ice", 0f, 0f);
+        var body = PhysicsFixture.Body(c);
+        f.RunFor(0.5f);
+        body.Velocity = new Vector2(3f, 0f);
+        float bump = 0f;
+        for (int i = 0; i < 100; i++) { f.Host.Step(0.02f); bump = MathF.Max(bump, MathF.Abs(body.Velocity.Y)); }
+        Assert.InRange(bump, 0f, 0.02f);
+        Assert.InRange(body.Velocity.X, minSpeed, maxSpeed);
+    }
 }

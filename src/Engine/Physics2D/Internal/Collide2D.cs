@@ -15,6 +15,57 @@ internal static class Collide2D
         else Polygons(a, b, margin, m);
     }
 
+    /// <summary>
+    /// A shape sliding along a chain must not catch on the joints between its segments: at a joint, a normal that
+    /// points beyond the faces meeting there (a "ghost" wall) is turned to this segment's face normal.
+    /// </summary>
+    public static void SmoothChain(ConvexPiece2D seg, ConvexPiece2D other, bool segIsA, Manifold2D m)
+    {
+        if (m.PointCount == 0 || seg.Count != 2 || (!seg.HasGhost0 && !seg.HasGhost1)) return;
+        var n = segIsA ? m.Normal : -m.Normal; // from the segment towards the other shape
+        var face = seg.N[0];
+        if (Vector2.Dot(face, n) < 0) face = -face;
+        if (Vector2.Dot(face, n) > 0.9999f) return;
+        var v0 = seg.V[0]; var v1 = seg.V[1];
+        var along = v1 - v0;
+        float len2 = along.LengthSquared();
+        if (len2 < 1e-12f) return;
+        float t = Vector2.Dot(m.Points[0].Point - v0, along) / len2;
+        bool atStart = t < 0.5f;
+        if (atStart ? !seg.HasGhost0 : !seg.HasGhost1) return;
+        var vertex = atStart ? v0 : v1;
+        var ghost = atStart ? seg.Ghost0 : seg.Ghost1;
+        // At a crest the normal may swing between the two faces; anywhere else only this face counts.
+        if (Vector2.Dot(ghost - vertex, face) < -1e-6f)
+        {
+            var nextFace = Geometry2D.NormalizeOrZero(Geometry2D.RightPerp(atStart ? v0 - ghost : ghost - v1));
+            if (Vector2.Dot(nextFace, face) < 0) nextFace = -nextFace;
+            float arc = Geometry2D.Cross(face, nextFace);
+            if (Geometry2D.Cross(face, n) * arc >= 0 && Geometry2D.Cross(n, nextFace) * arc >= 0) return;
+        }
+        if (other.Count == 1)
+        {
+            // A circle meets the face at its lowest point along the face normal.
+            var low = other.V[0] - face * other.Radius;
+            float sep = Vector2.Dot(low - v0, face) - seg.Radius;
+            m.PointCount = 1;
+            m.Points[0].Point = low - face * (sep * 0.5f);
+            m.Points[0].Separation = sep;
+            m.Normal = segIsA ? face : -face;
+            return;
+        }
+        for (int i = 0; i < m.PointCount; i++)
+        {
+            ref var p = ref m.Points[i];
+            // The other shape's surface point, seen along the old normal, measured again along the face.
+            var surface = p.Point + n * (p.Separation * 0.5f);
+            float sep = Vector2.Dot(surface - v0, face) - seg.Radius;
+            p.Point = surface - face * (sep * 0.5f);
+            p.Separation = sep;
+        }
+        m.Normal = segIsA ? face : -face;
+    }
+
     private static void Circles(Vector2 ca, float ra, Vector2 cb, float rb, float margin, Manifold2D m)
     {
         var d = cb - ca;

@@ -41,7 +41,13 @@ internal sealed class ContactSolver2D
                 var rA = c.A == 0 ? Vector2.Zero : cp.Point - ba.C0;
                 var rB = c.B == 0 ? Vector2.Zero : cp.Point - bb.C0;
                 cp.AnchorA = rA; cp.AnchorB = rB;
-                cp.BaseSeparation = cp.Separation - Vector2.Dot(rB - rA, n);
+                // Core points: the centre of a circle stays put under its own rotation, unlike its surface point.
+                var coreA = cp.Point - n * (cp.Separation * 0.5f + m.RadiusA);
+                var coreB = cp.Point + n * (cp.Separation * 0.5f + m.RadiusB);
+                var sA = c.A == 0 ? Vector2.Zero : coreA - ba.C0;
+                var sB = c.B == 0 ? Vector2.Zero : coreB - bb.C0;
+                cp.CoreAnchorA = sA; cp.CoreAnchorB = sB;
+                cp.BaseSeparation = cp.Separation - Vector2.Dot(sB - sA, n);
                 float rnA = Geometry2D.Cross(rA, n), rnB = Geometry2D.Cross(rB, n);
                 float k = ba.InvMass + bb.InvMass + ba.InvI * rnA * rnA + bb.InvI * rnB * rnB;
                 cp.NormalMass = k > 0 ? 1f / k : 0f;
@@ -91,12 +97,11 @@ internal sealed class ContactSolver2D
             var m = c.M;
             var n = m.Normal; var t = Geometry2D.RightPerp(n);
             var dp = bb.DP - ba.DP;
-            float totalNormal = 0f;
             for (int j = 0; j < m.PointCount; j++)
             {
                 ref var cp = ref m.Points[j];
                 var rA = cp.AnchorA; var rB = cp.AnchorB;
-                var d = dp + bb.RotateDelta(rB) - ba.RotateDelta(rA);
+                var d = dp + bb.RotateDelta(cp.CoreAnchorB) - ba.RotateDelta(cp.CoreAnchorA);
                 float s = Vector2.Dot(d, n) + cp.BaseSeparation;
                 float bias = 0f, massScale = 1f, impulseScale = 0f;
                 if (s > 0f) bias = s * ctx.InvH;
@@ -113,7 +118,6 @@ internal sealed class ContactSolver2D
                 impulse = newImpulse - cp.NormalImpulse;
                 cp.NormalImpulse = newImpulse;
                 cp.MaxNormalImpulse = MathF.Max(cp.MaxNormalImpulse, impulse);
-                totalNormal += newImpulse;
                 ApplyImpulse(ref ba, ref bb, rA, rB, impulse * n);
             }
             for (int j = 0; j < m.PointCount; j++)
@@ -129,7 +133,6 @@ internal sealed class ContactSolver2D
                 cp.TangentImpulse = newImpulse;
                 ApplyImpulse(ref ba, ref bb, rA, rB, impulse * t);
             }
-            _ = totalNormal;
         }
     }
 

@@ -13,6 +13,9 @@ internal sealed class ConvexPiece2D
     public readonly int Count;
     public float Radius;
     public Aabb2D Bounds;
+    /// <summary>For a segment of a chain: the neighbouring points before V[0] and after V[1], when there are any.</summary>
+    public bool HasGhost0, HasGhost1;
+    public Vector2 Ghost0, Ghost1;
 
     public ConvexPiece2D(ReadOnlySpan<Vector2> vertices, float radius)
     {
@@ -26,7 +29,7 @@ internal sealed class ConvexPiece2D
 
     private ConvexPiece2D(int count) { Count = count; V = new Vector2[count]; N = new Vector2[count]; }
 
-    public ConvexPiece2D CloneEmpty() => new(Count) { Radius = Radius };
+    public ConvexPiece2D CloneEmpty() => new(Count) { Radius = Radius, HasGhost0 = HasGhost0, HasGhost1 = HasGhost1 };
 
     /// <summary>Edge i runs from V[i] to V[i+1]; its outward normal is N[i]. A segment has both of its sides as edges.</summary>
     private void ComputeNormals()
@@ -55,6 +58,8 @@ internal sealed class ConvexPiece2D
             b.Include(V[i]);
         }
         Bounds = b.Fattened(Radius);
+        if (HasGhost0) Ghost0 = Geometry2D.Rotate(src.Ghost0, c, s) + pos;
+        if (HasGhost1) Ghost1 = Geometry2D.Rotate(src.Ghost1, c, s) + pos;
     }
 
     public Vector2 Centroid

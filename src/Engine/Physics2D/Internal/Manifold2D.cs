@@ -10,6 +10,8 @@ internal sealed class Manifold2D
     public float Friction;
     public float Restitution;
     public int PieceA, PieceB;
+    /// <summary>Radii of the two pieces: the separation is tracked between their cores, which rolling does not move.</summary>
+    public float RadiusA, RadiusB;
 }
 
 internal struct ManifoldPoint2D
@@ -18,6 +20,7 @@ internal struct ManifoldPoint2D
     public float Separation;
     public int Id;
     public Vector2 AnchorA, AnchorB;
+    public Vector2 CoreAnchorA, CoreAnchorB;
     public float BaseSeparation, RelativeVelocity;
     public float NormalImpulse, TangentImpulse, MaxNormalImpulse;
     public float NormalMass, TangentMass;
