@@ -32,5 +32,6 @@ public static class ContentRoot
         [global::Content.Samples.UiTestScene.Name] = global::Content.Samples.UiTestScene.Build,
         [global::Content.Samples.MediaTestScene.Name] = global::Content.Samples.MediaTestScene.Build,
         [global::Content.Services.ServicesTestScene.Name] = global::Content.Services.ServicesTestScene.Build,
+        [global::Content.Shell.LocalizationTestScene.Name] = global::Content.Shell.LocalizationTestScene.Build,
     };
 }
