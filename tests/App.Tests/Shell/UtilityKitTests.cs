@@ -65,7 +65,7 @@ public sealed class UtilityKitTests : AppTestBase
         var c = child.AddComponent<Marker>();
         var g = grandchild.AddComponent<Marker>();
 
-        Assert.True(parent.Transform.GetAllComponentsInDeepChildren<Marker>(out var found));
+        Assert.True(parent.Transform.GetAllComponentsInDeepChildren<Marker>(out var found, checkParent: false));
         Assert.Equal(new[] { c, g }, found);
         parent.Transform.GetAllComponentsInDeepChildren<Marker>(out var withParent, checkParent: true);
         Assert.Equal(3, withParent.Length);
@@ -77,7 +77,7 @@ public sealed class UtilityKitTests : AppTestBase
         var parent = new GameObject("p").Transform;
         var kids = Enumerable.Range(0, 3).Select(i => { var t = new GameObject("k" + i).Transform; t.SetParent(parent); return t; }).ToArray();
         kids[1].GameObject.SetActive(false);
-        Assert.Equal(new[] { kids[0], kids[2] }, parent.GetChildren());
+        Assert.Equal(new[] { kids[0], kids[2] }, parent.GetChildren(includeInactive: false));
         Assert.Equal(kids, parent.GetChildren(includeInactive: true));
         Assert.Empty(kids[0].GetChildren());
     }
@@ -102,7 +102,7 @@ public sealed class UtilityKitTests : AppTestBase
         var root = new GameObject("Root");
         var leaf = new GameObject("Leaf");
         leaf.Transform.SetParent(root.Transform);
-        var e = Assert.Throws<InvalidOperationException>(() => leaf.ThrowException("Broken"));
+        var e = Assert.Throws<InvalidOperationException>(() => leaf.Transform.ThrowException("Broken"));
         Assert.Equal("Broken at Root/Leaf => UtilityKitTests => A_path_exception_names_the_object_path_file_and_caller", e.Message);
         var marker = leaf.GetOrAddComponent<Marker>();
         Assert.Same(marker, leaf.GetOrAddComponent<Marker>(_ => throw new Exception("not called again")));
