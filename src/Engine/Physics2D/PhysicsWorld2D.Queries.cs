@@ -43,8 +43,12 @@ public sealed partial class PhysicsWorld2D
     {
         EnsureSynced();
         Collider2D? best = null; float bestZ = 0f;
-        if (_broad.CellAt(point) is { } cell) foreach (int id in cell) Consider(_broad.OwnerOf(id), point, filter, ref best, ref bestZ);
-        foreach (int id in _broad.Oversize) Consider(_broad.OwnerOf(id), point, filter, ref best, ref bestZ);
+        // The proxy's box is tested first, so colliders that miss are never touched.
+        if (_broad.CellAt(point) is { } cell)
+            foreach (int id in cell)
+                if (_broad.BoxContains(id, point)) Consider(_broad.OwnerOf(id), point, filter, ref best, ref bestZ);
+        foreach (int id in _broad.Oversize)
+            if (_broad.BoxContains(id, point)) Consider(_broad.OwnerOf(id), point, filter, ref best, ref bestZ);
         return best;
     }
 

@@ -19,14 +19,16 @@ internal sealed class BroadPhase2D
         public int Stamp;
     }
 
-    private readonly Dictionary<long, List<int>> _cells = new(CellKeyComparer.Instance);
+    private readonly Dictionary<CellKey, List<int>> _cells = new();
 
-    // The default hash of a long folds x into y, which puts whole diagonals of cells in one bucket.
-    private sealed class CellKeyComparer : IEqualityComparer<long>
+    // A long's own hash folds x into y, which puts whole diagonals of cells in one bucket; this one mixes them.
+    private readonly struct CellKey : IEquatable<CellKey>
     {
-        public static readonly CellKeyComparer Instance = new();
-        public bool Equals(long a, long b) => a == b;
-        public int GetHashCode(long k) => (int)((ulong)(k * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+        private readonly long _k;
+        public CellKey(int x, int y) { _k = ((long)x << 32) | (uint)y; }
+        public bool Equals(CellKey o) => _k == o._k;
+        public override bool Equals(object? o) => o is CellKey k && Equals(k);
+        public override int GetHashCode() => (int)((ulong)(_k * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
     }
     private Proxy[] _proxies = new Proxy[64];
     private int _count;
@@ -77,7 +79,7 @@ internal sealed class BroadPhase2D
         x0 = Cell(b.Min.X); y0 = Cell(b.Min.Y); x1 = Cell(b.Max.X); y1 = Cell(b.Max.Y);
     }
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    private static CellKey Key(int x, int y) => new(x, y);
 
     private void Insert(int id)
     {
@@ -88,7 +90,7 @@ internal sealed class BroadPhase2D
         for (int x = p.X0; x <= p.X1; x++)
             for (int y = p.Y0; y <= p.Y1; y++)
             {
-                long k = Key(x, y);
+                var k = Key(x, y);
                 if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = new List<int>(4);
                 list.Add(id);
             }
@@ -101,7 +103,7 @@ internal sealed class BroadPhase2D
         for (int x = p.X0; x <= p.X1; x++)
             for (int y = p.Y0; y <= p.Y1; y++)
             {
-                long k = Key(x, y);
+                var k = Key(x, y);
                 if (!_cells.TryGetValue(k, out var list)) continue;
                 list.Remove(id);
                 if (list.Count == 0) _cells.Remove(k);
@@ -127,6 +129,8 @@ internal sealed class BroadPhase2D
     public List<int> Oversize => _oversize;
 
     public Collider2D OwnerOf(int id) => _proxies[id].Owner!;
+
+    public bool BoxContains(int id, Vector2 p) => _proxies[id].Box.Contains(p);
 
     /// <summary>Colliders whose boxes contain a point: one cell and the oversized list, no dedupe needed.</summary>
     public void QueryPoint(Vector2 p, List<Collider2D> results)
