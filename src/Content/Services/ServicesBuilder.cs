@@ -1,16 +1,19 @@
 using Content.Shell;
 using Engine;
 using KidsAppPlugin;
+using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.AppUsage;
 using KidsAppPlugin.Modules.Connectivity;
+using KidsAppPlugin.Modules.Consent;
 using KidsAppPlugin.Modules.Firebase;
+using KidsAppPlugin.Modules.GamingServices;
 using KidsAppPlugin.Modules.StartUp;
 
 namespace Content.Services;
 
 /// <summary>
 /// The services on the service object of the first scene: the start-up queue with its modules in start order,
-/// the usage statistics, the parental gate, the rating dialogs and the desktop's review dialog.
+/// the ads object and the consent form, the usage statistics, the parental gate, the rating dialogs and the desktop's review dialog.
 /// </summary>
 public static class ServicesBuilder
 {
@@ -38,8 +41,25 @@ public static class ServicesBuilder
         firebase.RetryOnFailure = true;
         firebase.remoteConfigAddress = s_remoteConfigAddress;
 
+        // Consent and both ad networks come after the remote settings, which may switch on the country mode; the
+        // game services go first, since the consent module waits for as long as the user takes over its form.
+        var viewers = AdsBuilder.Build(serviceObject.Transform);
+        ConsentPanel.Build(serviceObject);
+        var consent = serviceObject.AddComponent<ConsentFormInitializer>();
+        consent.RetryOnFailure = true;
+        var adMob = serviceObject.AddComponent<AdMobInitializer>();
+        adMob.RetryOnFailure = true;
+        adMob._adMobBannerAdViewer = viewers.AdMobBanner;
+        adMob._adMobInterstitialAdViewer = viewers.AdMobInterstitial;
+        var ironSource = serviceObject.AddComponent<IronSourceInitializer>();
+        ironSource.RetryOnFailure = true;
+        ironSource._ironSourceBannerAdViewer = viewers.IronSourceBanner;
+        ironSource._ironSourceInterstitialAdViewer = viewers.IronSourceInterstitial;
+        var gamingServices = serviceObject.AddComponent<GamingServicesInitializer>();
+        gamingServices.RetryOnFailure = true;
+
         var queue = serviceObject.AddComponent<TheInitializer>();
-        queue._moduleInitializers = new ModuleInitializer[] { probe, firebase };
+        queue._moduleInitializers = new ModuleInitializer[] { probe, firebase, gamingServices, consent, adMob, ironSource };
 
         serviceObject.AddComponent<AppUsageDataHandler>();
 

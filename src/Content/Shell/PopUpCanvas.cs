@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using KidsAppPlugin;
 using KidsAppPlugin.Modules.ChristmasSnowHandler;
+using KidsAppPlugin.Modules.Consent;
 
 namespace Content.Shell;
 
@@ -81,6 +82,8 @@ internal static class PopUpCanvas
         rate.onClick.Bind(settings, nameof(SettingsHandler.OnRateUsClicked));
         var support = ShellUi.LabelButton(card, "SupportButton", new Vector2(350, 90), new Vector2(360, 110), Sky, sprite, "Support");
         support.onClick.Bind(settings, nameof(SettingsHandler.OnSupportClicked));
+        var adChoices = ShellUi.LabelButton(card, "AdChoicesButton", new Vector2(350, -40), new Vector2(360, 110), Sky, sprite, "Ad choices", 40);
+        adChoices.GameObject.AddComponent<UMPPrivacyButton>();
         var privacy = ShellUi.LabelButton(card, "PrivacyButton", new Vector2(-270, -200), new Vector2(440, 100), Sky, sprite, "Privacy policy", 38);
         privacy.onClick.AddListener(() => PluginManager.Instance?.OpenPrivacyPolicy(true, true));
         var terms = ShellUi.LabelButton(card, "TermsButton", new Vector2(270, -200), new Vector2(440, 100), Sky, sprite, "Terms of service", 38);

@@ -17,7 +17,7 @@ public sealed class ServicesBuilderTests : ServiceTestBase
         ServicesBuilder.AddTo(root);
         var queue = root.GetComponent<TheInitializer>()!;
         var probe = root.GetComponent<InternetConnectivityInitializer>()!;
-        Assert.Equal(new ModuleInitializer[] { probe, root.GetComponent<FirebaseModuleInitializer>()! }, queue._moduleInitializers);
+        Assert.Equal(new ModuleInitializer[] { probe, root.GetComponent<FirebaseModuleInitializer>()! }, queue._moduleInitializers.Take(2));
         probe.webRequestTarget = server.Url;
         root.GetComponent<FirebaseModuleInitializer>()!.remoteConfigAddress = ""; // no fetch leaves the machine
 

@@ -20,5 +20,6 @@ internal static class ServicesStatics
         RemoteConfigService.ResetStatics();
         ServiceDependencies.Override = null;
         ReviewManager.ResetStatics();
+        Ads.AdsStatics.ResetAll();
     }
 }

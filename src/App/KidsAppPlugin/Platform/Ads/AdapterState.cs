@@ -1,0 +1,3 @@
+namespace KidsAppPlugin.Platform.Ads;
+
+public enum AdapterState { NotReady, Ready }

@@ -1,0 +1,102 @@
+using Engine;
+using Engine.UI;
+
+namespace KidsAppPlugin.Platform.Ads;
+
+/// <summary>
+/// Draws the house adverts on a pixel-sized canvas: the banner strip where its view asks, and full-screen adverts
+/// with a close button. The art is picked from the creatives by the advert's number. Registers itself as the
+/// surface of both networks while it exists.
+/// </summary>
+public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
+{
+    public RectTransform? bannerRoot;
+    public Image? bannerImage;
+    public Button? bannerButton;
+    public Sprite[] bannerCreatives = Array.Empty<Sprite>();
+
+    public GameObject? fullScreenRoot;
+    public Image? fullScreenImage;
+    public Button? fullScreenButton;
+    public Button? closeButton;
+    public Text? fullScreenLabel;
+    public Sprite[] fullScreenCreatives = Array.Empty<Sprite>();
+
+    [NonSerialized] private object? _bannerOwner;
+    [NonSerialized] private Action? _onBannerClicked;
+    [NonSerialized] private Action? _onFullScreenClicked;
+    [NonSerialized] private Action? _onFullScreenClosed;
+
+    public bool IsBannerShowing => _bannerOwner is not null;
+    public bool IsFullScreenShowing => _onFullScreenClosed is not null;
+
+    protected internal override void Awake()
+    {
+        HouseAdSettings.Surface = this;
+        bannerButton?.onClick.AddListener(() => _onBannerClicked?.Invoke());
+        fullScreenButton?.onClick.AddListener(() => _onFullScreenClicked?.Invoke());
+        closeButton?.onClick.AddListener(CloseFullScreen);
+        bannerRoot?.GameObject.SetActive(false);
+        fullScreenRoot?.SetActive(false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(HouseAdSettings.Surface, this)) HouseAdSettings.Surface = null;
+    }
+
+    public void ShowBanner(object owner, ResponseInfo ad, AdPosition position, Vector2 pixelSize, Action onClicked)
+    {
+        _bannerOwner = owner;
+        _onBannerClicked = onClicked;
+        if (bannerRoot is null) return;
+        var anchor = Anchor(position);
+        bannerRoot.AnchorMin = anchor;
+        bannerRoot.AnchorMax = anchor;
+        bannerRoot.Pivot = anchor;
+        bannerRoot.AnchoredPosition = Vector2.Zero;
+        bannerRoot.SizeDelta = pixelSize;
+        if (bannerImage is not null && bannerCreatives.Length > 0) bannerImage.sprite = bannerCreatives[ad.Creative % bannerCreatives.Length];
+        bannerRoot.GameObject.SetActive(true);
+    }
+
+    public void HideBanner(object owner)
+    {
+        if (!ReferenceEquals(_bannerOwner, owner)) return;
+        _bannerOwner = null;
+        _onBannerClicked = null;
+        bannerRoot?.GameObject.SetActive(false);
+    }
+
+    public void ShowFullScreen(ResponseInfo ad, bool rewarded, Action onClicked, Action onClosed)
+    {
+        // A second advert asked for while one is up closes the first, so every advert gets its close.
+        if (IsFullScreenShowing) CloseFullScreen();
+        _onFullScreenClicked = onClicked;
+        _onFullScreenClosed = onClosed;
+        if (fullScreenImage is not null && fullScreenCreatives.Length > 0)
+            fullScreenImage.sprite = fullScreenCreatives[ad.Creative % fullScreenCreatives.Length];
+        if (fullScreenLabel is not null) fullScreenLabel.text = rewarded ? "Watch to the end for a star!" : "Advert";
+        fullScreenRoot?.SetActive(true);
+    }
+
+    public void CloseFullScreen()
+    {
+        if (_onFullScreenClosed is not { } closed) return;
+        _onFullScreenClosed = null;
+        _onFullScreenClicked = null;
+        fullScreenRoot?.SetActive(false);
+        closed();
+    }
+
+    private static Vector2 Anchor(AdPosition position) => position switch
+    {
+        AdPosition.Top => new Vector2(0.5f, 1f),
+        AdPosition.TopLeft => new Vector2(0f, 1f),
+        AdPosition.TopRight => new Vector2(1f, 1f),
+        AdPosition.BottomLeft => new Vector2(0f, 0f),
+        AdPosition.BottomRight => new Vector2(1f, 0f),
+        AdPosition.Center => new Vector2(0.5f, 0.5f),
+        _ => new Vector2(0.5f, 0f),
+    };
+}

@@ -1,0 +1,3 @@
+namespace KidsAppPlugin.Platform.Ads.IronSource;
+
+public enum IronSourceBannerPosition { TOP, BOTTOM }

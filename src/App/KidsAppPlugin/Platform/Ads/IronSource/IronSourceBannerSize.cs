@@ -1,0 +1,3 @@
+namespace KidsAppPlugin.Platform.Ads.IronSource;
+
+public sealed record IronSourceBannerSize(int Width, int Height);

@@ -1,0 +1,43 @@
+using Engine;
+
+namespace KidsAppPlugin.Platform.Ads;
+
+/// <summary>
+/// The desktop's stand-in for the main ad network: it starts on a worker thread and serves house adverts. Its
+/// answers come on a worker thread unless it was told to raise them on the main thread.
+/// </summary>
+public static class MobileAds
+{
+    private static volatile RequestConfiguration s_configuration = new();
+    private static volatile bool s_onMainThread;
+
+    public static bool RaiseAdEventsOnMainThread { get => s_onMainThread; set => s_onMainThread = value; }
+
+    public static RequestConfiguration RequestConfiguration => s_configuration;
+
+    public static void SetRequestConfiguration(RequestConfiguration configuration) => s_configuration = configuration;
+
+    internal static bool IsChildDirected => s_configuration.TagForChildDirectedTreatment == TagForChildDirectedTreatment.True;
+
+    /// <summary>Where the answers of adverts made now are raised (read on the main thread).</summary>
+    internal static SynchronizationContext? EventContext => s_onMainThread ? Host.Current.Context : null;
+
+    public static void Initialize(Action<InitializationStatus> onComplete)
+    {
+        var answerOn = EventContext;
+        Task.Run(() =>
+        {
+            var status = new InitializationStatus(new Dictionary<string, AdapterStatus>
+            {
+                ["HouseAds"] = new(AdapterState.Ready, "House adverts of the app", 0),
+            });
+            AdEventThread.Answer(answerOn, () => onComplete(status));
+        });
+    }
+
+    internal static void ResetStatics()
+    {
+        s_configuration = new();
+        s_onMainThread = false;
+    }
+}

@@ -1,0 +1,3 @@
+namespace KidsAppPlugin.Platform.Ads;
+
+public sealed record Reward(string Type, double Amount);

@@ -1,0 +1,3 @@
+namespace KidsAppPlugin.Platform.Ads;
+
+public enum TagForChildDirectedTreatment { Unspecified = -1, False = 0, True = 1 }

@@ -1,0 +1,52 @@
+using Engine;
+using Engine.UI;
+
+namespace KidsAppPlugin.Platform.Consent;
+
+/// <summary>
+/// The desktop's consent form: a panel that asks a grown-up whether the app may show adverts, with "Allow" and
+/// "Don't allow". Registers itself as the consent form presenter while it exists.
+/// </summary>
+public sealed class ConsentFormPanel : Behaviour, IConsentFormPresenter
+{
+    public GameObject? panel;
+    public Text? title;
+    public Text? message;
+    public Button? allowButton;
+    public Button? declineButton;
+
+    [NonSerialized] private Action<bool>? _onChosen;
+
+    public bool IsShowing => _onChosen is not null;
+
+    protected internal override void Awake()
+    {
+        ConsentForm.Presenter = this;
+        allowButton?.onClick.AddListener(() => Choose(true));
+        declineButton?.onClick.AddListener(() => Choose(false));
+        panel?.SetActive(false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(ConsentForm.Presenter, this)) ConsentForm.Presenter = null;
+    }
+
+    public void ShowConsentForm(bool privacyOptions, bool underAgeOfConsent, bool adsAllowed, Action<bool> onChosen)
+    {
+        _onChosen = onChosen;
+        if (title is not null) title.text = privacyOptions ? "Privacy options" : underAgeOfConsent ? "For grown-ups" : "Your privacy";
+        if (message is not null)
+            message.text = (privacyOptions ? (adsAllowed ? "Adverts are allowed now. " : "Adverts are not allowed now. ") : "")
+                + "This free app shows adverts made for children. They are never personalised. May the app show them?";
+        panel?.SetActive(true);
+    }
+
+    public void Choose(bool allowed)
+    {
+        if (_onChosen is not { } done) return;
+        _onChosen = null;
+        panel?.SetActive(false);
+        done(allowed);
+    }
+}

@@ -1,0 +1,31 @@
+namespace KidsAppPlugin.Platform.GameServices;
+
+/// <summary>The desktop's game-services core: started once for a named environment, on a worker thread.</summary>
+public static class GameServicesCore
+{
+    private static volatile ServicesInitializationState s_state;
+
+    public static ServicesInitializationState State => s_state;
+
+    public static string? EnvironmentName { get; private set; }
+
+    /// <summary>Throws at once for an empty environment name; otherwise completes on a worker thread.</summary>
+    public static Task InitializeAsync(InitializationOptions options)
+    {
+        string name = options.EnvironmentName ?? "";
+        if (name.Length == 0 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            throw new ArgumentException("The environment name must be letters, digits, '-' or '_'.", nameof(options));
+        s_state = ServicesInitializationState.Initializing;
+        return Task.Run(() =>
+        {
+            EnvironmentName = name;
+            s_state = ServicesInitializationState.Initialized;
+        });
+    }
+
+    internal static void ResetStatics()
+    {
+        s_state = ServicesInitializationState.Uninitialized;
+        EnvironmentName = null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace KidsAppPlugin.Platform.GameServices;
+
+public enum ServicesInitializationState { Uninitialized, Initializing, Initialized }
