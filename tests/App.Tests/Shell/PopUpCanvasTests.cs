@@ -173,6 +173,8 @@ public sealed class PopUpCanvasTests : ShellTestBase
         Settings.OnRateUsClicked();
         Assert.Contains("market://details?id=" + Application.Identifier, ((RecordingPlatform)host.Platform).OpenedUrls);
         Assert.Contains("Rate_button_tap:Rate_button_tap=Rate_button_tap", Events);
+        Settings.OnSupportClicked();
+        Assert.StartsWith("mailto:", ((RecordingPlatform)host.Platform).OpenedUrls[^1]);
     }
 
     [Fact]

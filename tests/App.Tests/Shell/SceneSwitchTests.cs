@@ -17,7 +17,10 @@ public sealed class SceneSwitchTests : ShellTestBase
         float? actedAt = null, loadedAt = null;
         SceneManager.SceneLoaded += (s, _) => loadedAt ??= Now;
 
-        Facade.SwitchScene(GameScenes.SelectionScene, () => actedAt = Now);
+        var afterReveal = new EventSlot();
+        float? raisedAt = null;
+        afterReveal.AddListener(() => raisedAt = Now);
+        Facade.SwitchScene(GameScenes.SelectionScene, () => actedAt = Now, afterReveal);
         Assert.False(Facade.IsTouchEnabled());
 
         float revealAt = TimeWhen(() => Revealing);
@@ -29,6 +32,7 @@ public sealed class SceneSwitchTests : ShellTestBase
         // The close clip (0.75 s) ended before the load, so the reveal follows the load.
         Assert.Equal(1.0f, revealAt - start, 0.03f);
         Assert.Equal(0.5f, touchAt - revealAt, 0.02f);
+        Assert.Equal(touchAt, raisedAt!.Value, 0.001f);
         Assert.False(Loading.IsClosed);
         Assert.True(host.Log.Contains("Plugin Manager: Scene Loaded."));
     }
