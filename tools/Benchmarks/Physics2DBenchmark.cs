@@ -39,10 +39,6 @@ public static class Physics2DBenchmark
             if (i % 2 == 0) go.AddComponent<CircleCollider2D>().Radius = 0.2f + (float)rand.NextDouble() * 0.15f;
             else go.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f + (float)rand.NextDouble() * 0.3f, 0.4f + (float)rand.NextDouble() * 0.3f);
             var rb = go.AddComponent<Rigidbody2D>();
-            // Some drag, as the toy games give their bodies: without it a box balanced on a ball in the pile
-            // can keep rocking on it, and the pile never falls asleep.
-            rb.AngularDrag = 0.5f;
-            rb.Drag = 0.3f;
             bodies.Add(rb);
         }
         float dt = host.Time.FixedDeltaTime;

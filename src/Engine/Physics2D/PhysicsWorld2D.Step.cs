@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld2D
                 Manifold2D? m = null;
                 foreach (var o in old) if (o.PieceA == ia && o.PieceB == ib) { m = o; break; }
                 int prevCount = 0;
-                if (m is null) { m = RentManifold(); m.PieceA = ia; m.PieceB = ib; }
+                if (m is null) { m = RentManifold(); m.PieceA = ia; m.PieceB = ib; m.RollingImpulse = 0f; }
                 else { prevCount = m.PointCount; for (int k = 0; k < prevCount; k++) prev[k] = m.Points[k]; }
                 Collide2D.Collide(pa, pb, margin, m);
                 Collide2D.SmoothChain(pa, pb, true, m);
@@ -205,6 +205,8 @@ public sealed partial class PhysicsWorld2D
                 m.Restitution = restitution;
                 m.RadiusA = pa.Radius;
                 m.RadiusB = pb.Radius;
+                // Real balls stop rolling; a little resistance also calms a box balanced on a ball.
+                m.RollingResistance = RollingResistance * MathF.Max(pa.Count == 1 ? pa.Radius : 0f, pb.Count == 1 ? pb.Radius : 0f);
                 fresh.Add(m);
             }
         }

@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld2D : IHostSystem
     /// <summary>Sub-steps per fixed step; more gives stiffer stacks and joints at a higher cost.</summary>
     public int SubStepCount { get; set; } = 4;
 
+    /// <summary>Rolling resistance of circles against what they touch, as a share of their radius (0 rolls forever).</summary>
+    public float RollingResistance { get; set; } = 0.01f;
+
     /// <summary>Whether queries without a filter report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 

@@ -77,6 +77,8 @@ internal sealed class ContactSolver2D
                 var p = cp.NormalImpulse * n + cp.TangentImpulse * t;
                 ApplyImpulse(ref ba, ref bb, cp.AnchorA, cp.AnchorB, p);
             }
+            ba.W -= ba.InvI * m.RollingImpulse;
+            bb.W += bb.InvI * m.RollingImpulse;
         }
     }
 
@@ -132,6 +134,21 @@ internal sealed class ContactSolver2D
                 impulse = newImpulse - cp.TangentImpulse;
                 cp.TangentImpulse = newImpulse;
                 ApplyImpulse(ref ba, ref bb, rA, rB, impulse * t);
+            }
+            if (m.RollingResistance > 0f)
+            {
+                float k = ba.InvI + bb.InvI;
+                if (k > 0f)
+                {
+                    float total = 0f;
+                    for (int j = 0; j < m.PointCount; j++) total += m.Points[j].NormalImpulse;
+                    float max = m.RollingResistance * total;
+                    float old = m.RollingImpulse;
+                    m.RollingImpulse = Math.Clamp(old - (bb.W - ba.W) / k, -max, max);
+                    float delta = m.RollingImpulse - old;
+                    ba.W -= ba.InvI * delta;
+                    bb.W += bb.InvI * delta;
+                }
             }
         }
     }

@@ -12,6 +12,9 @@ internal sealed class Manifold2D
     public int PieceA, PieceB;
     /// <summary>Radii of the two pieces: the separation is tracked between their cores, which rolling does not move.</summary>
     public float RadiusA, RadiusB;
+    /// <summary>Largest rolling torque per unit of normal impulse (a round piece slowly stops rolling).</summary>
+    public float RollingResistance;
+    public float RollingImpulse;
 }
 
 internal struct ManifoldPoint2D
