@@ -47,15 +47,34 @@ public abstract class Collider2D : Behaviour
     /// <summary>Number of convex pieces the shape was split into.</summary>
     public int ShapeCount { get { _world?.EnsureSynced(); return _pieces.Count; } }
 
-    /// <summary>World-space axis-aligned bounds of the shape; z is the object's z and the depth is zero.</summary>
+    /// <summary>
+    /// World-space axis-aligned bounds of the shape; z is the object's z and the depth is zero. A collider that is
+    /// not in the simulation (disabled, not yet awake, or in a template) measures its shape where it stands.
+    /// </summary>
     public Bounds Bounds
     {
         get
         {
-            World.EnsureSynced();
             float z = Transform.Position.Z;
-            if (_pieces.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
-            return Bounds.FromMinMax(new Vector3(_aabb.Min, z), new Vector3(_aabb.Max, z));
+            Aabb2D box;
+            if (_index >= 0)
+            {
+                World.EnsureSynced();
+                box = _aabb;
+                if (_pieces.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            }
+            else
+            {
+                var m4 = Transform.LocalToWorldMatrix;
+                var m = new Matrix3x2(m4.M11, m4.M12, m4.M21, m4.M22, m4.M41, m4.M42);
+                var s = ShapeBuilder2D.AxisScale(m);
+                var pieces = new List<ConvexPiece2D>();
+                BuildPieces(m, MathF.Max(s.X, s.Y), pieces);
+                if (pieces.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+                box = Aabb2D.Empty;
+                foreach (var p in pieces) box = Aabb2D.Union(box, p.Bounds);
+            }
+            return Bounds.FromMinMax(new Vector3(box.Min, z), new Vector3(box.Max, z));
         }
     }
 

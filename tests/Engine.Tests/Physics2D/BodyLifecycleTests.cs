@@ -78,4 +78,17 @@ public class BodyLifecycleTests
         [NonSerialized] public List<float> Speeds = new();
         public void OnCollisionEnter2D(Collision2D c) => Speeds.Add(c.RelativeVelocity.Length());
     }
+
+    [Fact]
+    public void A_disabled_collider_still_reports_the_bounds_of_its_shape()
+    {
+        using var f = new PhysicsFixture();
+        var box = PhysicsFixture.Box("area", new Vector2(2f, 1f), new Vector2(4f, 2f), 90f);
+        box.Enabled = false;
+        var b = box.Bounds;
+        Assert.Equal(2f, b.Center.X, 4);
+        Assert.Equal(1f, b.Center.Y, 4);
+        Assert.Equal(2f, b.Size.X, 4);
+        Assert.Equal(4f, b.Size.Y, 4);
+    }
 }
