@@ -191,11 +191,14 @@ public class Transform : Component
     }
 
     /// <summary>Bumped by every placement change anywhere; lets systems skip re-reading unchanged transforms.</summary>
-    internal static int ChangeStamp;
+    internal static int ChangeStamp => s_changeStamp;
+
+    // Hosts on other threads (parallel tests) bump it too: an atomic bump can never step back to a value already seen.
+    private static int s_changeStamp;
 
     internal void MarkDirty()
     {
-        ChangeStamp++;
+        Interlocked.Increment(ref s_changeStamp);
         HasChanged = true;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
