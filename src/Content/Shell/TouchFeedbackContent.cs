@@ -1,9 +1,10 @@
 using Engine;
+using KidsAppPlugin.Modules.ChristmasSnowHandler;
 using KidsAppPlugin.Modules.TouchFeedback.Scripts;
 
 namespace Content.Shell;
 
-/// <summary>The touch feedback of the service object: its own camera, three colours of tap burst and a sparkle trail.</summary>
+/// <summary>The touch feedback of the service object: its own camera, three colours of tap burst, a sparkle trail and the snowfall.</summary>
 internal static class TouchFeedbackContent
 {
     public const int Layer = 30;
@@ -40,12 +41,35 @@ internal static class TouchFeedbackContent
         sparkle.Shape.Radius = 0.1f;
         trail.AddComponent<ParticleSystemRenderer>().SortingOrder = 1000;
 
+        Snowfall(root.Transform);
+
         var feedback = root.AddComponent<TouchFeedbackHandler>();
         feedback._cam = cam;
         feedback._particleLayers = mask;
         feedback._dragEffectTransform = trail.Transform;
         feedback._dragParticleSystems = new[] { sparkle };
         feedback._tapEffectGO = BurstColors.Select((c, i) => Burst("TapBurst" + i, c)).ToArray();
+    }
+
+    // Seasonal flakes drifting down over every scene, drawn by the feedback camera while the snow switch is on.
+    private static void Snowfall(Transform parent)
+    {
+        var snow = new GameObject("Snowfall") { Layer = Layer };
+        snow.Transform.SetParent(parent, false);
+        snow.Transform.Position = new Vector3(0, 5.6f, 0);
+        snow.Transform.Rotation = MathUtil.FromEuler(new Vector3(90, 0, 0));   // the emitter's forward points down
+        var flakes = snow.AddComponent<ParticleSystem>();
+        flakes.RateOverTime = 18f;
+        flakes.MaxParticles = 400;
+        flakes.StartLifetime = 14f;
+        flakes.StartSpeed = new ParticleRange(0.5f, 1.1f);
+        flakes.StartSize = new ParticleRange(0.08f, 0.2f);
+        flakes.StartColor = new ParticleColorRange(Color.White, Color.FromHex("#E3F2FD"));
+        flakes.SimulationSpace = ParticleSystemSimulationSpace.World;
+        flakes.Shape.ShapeType = ParticleSystemShapeType.Box;
+        flakes.Shape.BoxSize = new Vector3(20f, 0.1f, 0.1f);
+        snow.AddComponent<ParticleSystemRenderer>().SortingOrder = 900;
+        snow.AddComponent<ChristmasSnowObject>();
     }
 
     private static GameObject Burst(string name, Color color) => Host.Current.Scenes.BuildTemplate(name, go =>

@@ -196,4 +196,15 @@ public sealed class PopUpCanvasTests : ShellTestBase
         host.RunFor(0.5f, Dt);
         Assert.Same(snow.snowDisabledSprite, snow.snowButton!.GetComponent<Image>()!.sprite);
     }
+
+    [Fact]
+    public void The_service_object_snowfall_follows_the_switch()
+    {
+        var snowfall = services.Transform.Find("Snowfall")!.GameObject;
+        Assert.False(snowfall.ActiveSelf);
+        services.GetComponent<ChristmasSnowHandler>()!.EnableSnow();
+        host.RunFor(2f, Dt);
+        Assert.True(snowfall.ActiveSelf);
+        Assert.True(snowfall.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+    }
 }
