@@ -12,6 +12,7 @@ internal static class AdsStatics
     {
         AdsHandler.ResetStatics();
         MobileAds.ResetStatics();
+        AdEventThread.ResetStatics();
         HouseAdSettings.ResetStatics();
         IronSourceAgent.ResetStatics();
         ConsentInformation.ResetStatics();

@@ -12,6 +12,7 @@ internal static class HouseAdServer
         Action<ResponseInfo?, AdError?> answer)
     {
         bool fail = HouseAdSettings.FailLoads;
+        AdEventThread.Begin();
         Task.Run(() =>
         {
             ResponseInfo? ad = null;
@@ -24,6 +25,7 @@ internal static class HouseAdServer
                 ad = new ResponseInfo($"house-{format}-{n}", format, n, childDirected);
             }
             AdEventThread.Answer(answerOn, () => answer(ad, error));
+            AdEventThread.End();
         });
     }
 }

@@ -25,6 +25,7 @@ public static class MobileAds
     public static void Initialize(Action<InitializationStatus> onComplete)
     {
         var answerOn = EventContext;
+        AdEventThread.Begin();
         Task.Run(() =>
         {
             var status = new InitializationStatus(new Dictionary<string, AdapterStatus>
@@ -32,6 +33,7 @@ public static class MobileAds
                 ["HouseAds"] = new(AdapterState.Ready, "House adverts of the app", 0),
             });
             AdEventThread.Answer(answerOn, () => onComplete(status));
+            AdEventThread.End();
         });
     }
 

@@ -26,11 +26,16 @@ public static class IronSource
     public static void Init(string appKey, params string[] adUnits)
     {
         var main = Host.Current.Context;
-        Task.Run(() => AdEventThread.Answer(main, () =>
+        AdEventThread.Begin();
+        Task.Run(() =>
         {
-            s_initialized = true;
-            IronSourceEvents.RaiseInitialized();
-        }));
+            AdEventThread.Answer(main, () =>
+            {
+                s_initialized = true;
+                IronSourceEvents.RaiseInitialized();
+            });
+            AdEventThread.End();
+        });
     }
 
     public static void LoadInterstitial()
@@ -38,7 +43,7 @@ public static class IronSource
         var main = Host.Current.Context;
         if (!s_initialized)
         {
-            main.Post(_ => IronSourceInterstitialEvents.RaiseLoadFailed(new IronSourceError(ERROR_NOT_INITIALIZED, "Interstitial load failed: the SDK is not initialized")), null);
+            AdEventThread.Raise(main, () => IronSourceInterstitialEvents.RaiseLoadFailed(new IronSourceError(ERROR_NOT_INITIALIZED, "Interstitial load failed: the SDK is not initialized")));
             return;
         }
         HouseAdServer.Request("interstitial", "iron-source", s_childDirected, main, (ad, error) =>
