@@ -17,6 +17,8 @@ public static class IronSource
 
     public static bool IsInitialized => s_initialized;
 
+    internal static bool IsChildDirected => s_childDirected;
+
     /// <summary>Meta data the network reads at start; "is_child_directed" = "true" tags every request for children.</summary>
     public static void SetMetaData(string key, string value)
     {
