@@ -21,5 +21,10 @@ internal static class MenuContent
     }
 
     /// <summary>Each game module adds its games to <see cref="GameCatalog"/> (a game added earlier by its key is replaced).</summary>
-    private static readonly List<Action> GameModules = new();
+    private static readonly List<Action> GameModules = new()
+    {
+        Games.TapInTime.TapInTimeContent.Register,
+        Games.WhackAMole.WhackAMoleContent.Register,
+        Games.ScratchCard.ScratchCardContent.Register,
+    };
 }

@@ -1,5 +1,6 @@
 using Content.Common;
 using Engine;
+using Engine.EventSystems;
 using Engine.UI;
 using QuarnBase.Core.Scripts;
 using QuarnBase.MainApp;
@@ -109,7 +110,8 @@ internal static class MenuScenes
 
     public static void Game(Scene scene)
     {
-        MainCamera(Art.Palette.Cream);
+        // Game pieces take taps through the 2D physics ray caster on the main camera.
+        MainCamera(Art.Palette.Cream).GameObject.AddComponent<Physics2DRaycaster>();
         var loader = new GameObject("Game Loader").AddComponent<GameLoader>();
         var canvas = UiKit.Canvas("Game Canvas", 10).Transform;
         BackButton(canvas).onClick.Bind(loader, nameof(GameLoader.OnBackButtonPressed));

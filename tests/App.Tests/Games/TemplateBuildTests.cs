@@ -1,0 +1,18 @@
+using Engine;
+
+namespace App.Tests.Games;
+
+public sealed class TemplateBuildTests : AppTestBase
+{
+    public static TheoryData<string> Keys => new() { Content.Games.TapInTime.TapInTimeContent.Key, Content.Games.WhackAMole.WhackAMoleContent.Key, Content.Games.ScratchCard.ScratchCardContent.Key };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Every_game_template_builds_without_errors(string key)
+    {
+        Content.Menus.MenuContent.Register();
+        var game = Content.Menus.GameCatalog.Games.Single(g => g.Key == key);
+        host.Scenes.BuildTemplate(key, game.Build);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+}
