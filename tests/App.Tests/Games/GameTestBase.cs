@@ -17,6 +17,8 @@ public abstract class GameTestBase : AppTestBase
 
     protected GameTestBase()
     {
+        // A grown-up answered the consent form on an earlier run, so no form covers the games.
+        KidsAppPlugin.Platform.Consent.ConsentInformation.Store(false);
         ContentRoot.Register(host);
         host.Scenes.LoadAsync(0);
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == "HomeScene" && Idle, 20f, Dt), "the app did not reach home");
