@@ -5,9 +5,9 @@ public class BalloonEffect : Behaviour
 {
     public enum EffectType { Vertical = 0, Horizontal = 1 }
 
-    public EffectType _effectType = EffectType.Vertical;
-    public float _amplitude = 20f;
-    public float _speed = 2f;
+    internal EffectType _effectType = EffectType.Vertical;
+    internal float _amplitude = 20f;
+    internal float _speed = 2f;
 
     [NonSerialized] private Transform? _transform;
     [NonSerialized] private Vector3 _targetPos;

@@ -4,8 +4,8 @@ using Engine;
 /// <summary>Bobs a UI element up and down once its first frame has laid it out.</summary>
 public class UIFloatingEffect : Behaviour
 {
-    public float _amplitude = 20f;
-    public float _speed = 2f;
+    internal float _amplitude = 20f;
+    internal float _speed = 2f;
 
     [NonSerialized] private RectTransform? _rectTransform;
     [NonSerialized] private Vector3 _targetPos;

@@ -41,7 +41,8 @@ internal static class LoadingTransitions
     private static GameObject Slide(Transform canvas, string name, Color color, Vector2 from, Vector2 to)
     {
         var root = Root(canvas, name);
-        ShellUi.StretchedImage(root.Transform, "Panel", color);
+        var panel = ShellUi.StretchedImage(root.Transform, "Panel", color);
+        Dots(panel.Transform);
         var close = Move(new AnimationClip(CloseState, CloseLength), "Panel", from, Vector2.Zero, CloseLength);
         var reveal = Move(new AnimationClip(RevealState, RevealLength), "Panel", Vector2.Zero, to, RevealLength);
         return Finish(root, close, reveal);
@@ -98,6 +99,18 @@ internal static class LoadingTransitions
             reveal.SetCurve(stripe, typeof(RectTransform), "LocalScale.y", AnimationCurve.Linear(0, 1, RevealLength, 0));
         }
         return Finish(root, close, reveal);
+    }
+
+    // Three white dots in the middle of a sliding panel, so a closed screen reads as "wait a moment".
+    private static void Dots(Transform panel)
+    {
+        var disc = ShellSprites.Disc();
+        for (int i = -1; i <= 1; i++)
+        {
+            var dot = ShellUi.Image(panel, "Dot" + (i + 1), new Vector2(i * 90f, 0), new Vector2(56, 56), Color.White);
+            dot.sprite = disc;
+            dot.raycastTarget = false;
+        }
     }
 
     private static GameObject Root(Transform canvas, string name) => ShellUi.Stretch(canvas, name).GameObject;

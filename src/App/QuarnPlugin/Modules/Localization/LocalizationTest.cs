@@ -10,10 +10,10 @@ namespace QuarnPlugin.Modules.Localization;
 /// </summary>
 public class LocalizationTest : Behaviour
 {
-    public string _mainTable = LocalizationManager.MainTable;
-    public Dropdown? _dropdown;
-    public GameObject? _localizedTextPrefab;
-    public Transform? _content;
+    internal string _mainTable = LocalizationManager.MainTable;
+    internal Dropdown? _dropdown;
+    internal GameObject? _localizedTextPrefab;
+    internal Transform? _content;
 
     [NonSerialized] private readonly List<string> _keys = new();
 
