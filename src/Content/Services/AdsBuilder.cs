@@ -79,7 +79,11 @@ internal static class AdsBuilder
         surface.bannerRoot = banner.GameObject.GetComponent<RectTransform>();
         surface.bannerImage = (Image)banner.targetGraphic!;
         surface.bannerButton = banner;
-        var caption = ShellUi.Stretch(banner.Transform, "Caption").GameObject.AddComponent<Text>();
+        // The caption keeps clear of the art at both ends of the strip.
+        var captionRect = ShellUi.Stretch(banner.Transform, "Caption");
+        captionRect.AnchorMin = new Vector2(0.17f, 0.1f);
+        captionRect.AnchorMax = new Vector2(0.78f, 0.9f);
+        var caption = captionRect.GameObject.AddComponent<Text>();
         caption.text = "More Wembo games!";
         caption.fontSize = 24;
         caption.resizeTextForBestFit = true;
