@@ -28,6 +28,13 @@ public class SceneHandler : Behaviour
         try { behindLoading?.Invoke(); }
         catch (Exception e) { Host.Current.ReportException(e, this); }
         yield return s_halfSecond;
+        if (sceneNo < 0 || sceneNo >= SceneManager.SceneCountInBuildSettings)
+        {
+            // A load that can never finish would leave the app behind a closed screen for good.
+            Debug.LogError($"Scene switch refused: build index {sceneNo} is not in the build");
+            RevealScene(null);
+            yield break;
+        }
         yield return SceneManager.LoadSceneAsync(sceneNo);
         Log.Print("Scene Loaded.");
         if (autoReveal) RevealScene(afterReveal);

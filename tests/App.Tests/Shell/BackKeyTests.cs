@@ -111,6 +111,18 @@ public sealed class BackKeyTests : ShellTestBase
         Assert.Equal(0, backs);
     }
 
+    [Fact]
+    public void The_blocker_takes_every_touch_while_shown()
+    {
+        Facade.BlockTouch(true);
+        host.Input.SetPointer(new Vector2(640, 360));
+        host.Step(2, Dt);
+        Assert.Equal("TouchBlockPanel", Engine.EventSystems.EventSystem.current.Pointer?.PointerCurrentRaycast.GameObject?.Name);
+        Facade.BlockTouch(false);
+        host.Step(2, Dt);
+        Assert.NotEqual("TouchBlockPanel", Engine.EventSystems.EventSystem.current.Pointer?.PointerCurrentRaycast.GameObject?.Name);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]   // no button: only closes
     [InlineData(1, 1, 0)]   // one button: its action

@@ -77,6 +77,16 @@ public sealed class SceneSwitchTests : ShellTestBase
     }
 
     [Fact]
+    public void A_switch_to_a_scene_outside_the_build_opens_the_screen_again_instead_of_hanging()
+    {
+        Facade.SwitchScene(42);
+        TimeWhen(() => Facade.IsTouchEnabled());
+        Assert.False(Loading.IsClosed);
+        Assert.Equal("Splash", SceneManager.GetActiveScene().Name);
+        Assert.True(host.Log.Contains("build index 42 is not in the build", LogLevel.Error));
+    }
+
+    [Fact]
     public void Closing_again_while_closed_keeps_the_first_transition()
     {
         Facade.ShowLoadingTransition(LoadingTransitionType.FadeTransition);
