@@ -26,5 +26,6 @@ internal static class MenuContent
         Games.TapInTime.TapInTimeContent.Register,
         Games.WhackAMole.WhackAMoleContent.Register,
         Games.ScratchCard.ScratchCardContent.Register,
+        Games.PopMovingObjects.PopMovingObjectsContent.Register,
     };
 }
