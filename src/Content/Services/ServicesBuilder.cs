@@ -27,7 +27,12 @@ public static class ServicesBuilder
     private static string s_probeTarget = InternetConnectivityInitializer.WEB_REQUEST_TARGET;
     private static string s_remoteConfigAddress = CatalogueHost + "Json/remote_config.json";
 
-    internal static void KeepOffline() => s_probeTarget = s_remoteConfigAddress = "";
+    internal static void KeepOffline()
+    {
+        s_probeTarget = s_remoteConfigAddress = "";
+        // Nor does consent: no form covers the screens under test, and no advert follows.
+        KidsAppPlugin.Platform.Consent.ConsentInformation.Unreachable = true;
+    }
 
     public static void AddTo(GameObject serviceObject)
     {

@@ -28,6 +28,7 @@ public abstract class AdsTestBase : AppTestBase
     {
         HouseAdSettings.Surface = surface;
         ConsentForm.Presenter = consentForm;
+        ConsentInformation.Unreachable = false;
         host.Log.LineWritten += line => { lock (_lines) _lines.Add((Time.GameTime, line.Level, line.Message)); };
     }
 

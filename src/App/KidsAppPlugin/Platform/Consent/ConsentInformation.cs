@@ -40,12 +40,15 @@ public static class ConsentInformation
         }
     }
 
+    /// <summary>The consent host cannot be reached whatever the device says (tests keep every request on the machine).</summary>
+    internal static bool Unreachable { get; set; }
+
     internal static bool UnderAgeOfConsent { get { lock (s_gate) return s_underAge; } }
 
     /// <summary>Called on the main thread; <paramref name="onUpdated"/> answers on a worker thread.</summary>
     public static void Update(ConsentRequestParameters request, Action<FormError?> onUpdated)
     {
-        bool offline = Application.InternetReachability == NetworkReachability.NotReachable;
+        bool offline = Unreachable || Application.InternetReachability == NetworkReachability.NotReachable;
         bool stored = PlayerPrefs.HasKey(STATUS_KEY);
         bool allowed = PlayerPrefs.GetInt(ADS_ALLOWED_KEY, 0) == 1;
         Task.Run(() =>
@@ -95,5 +98,6 @@ public static class ConsentInformation
             s_adsAllowed = false;
             s_underAge = false;
         }
+        Unreachable = false;
     }
 }
