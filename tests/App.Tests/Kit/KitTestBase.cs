@@ -56,6 +56,13 @@ public abstract class KitTestBase : AppTestBase
         }
     }
 
+    /// <summary>Holds still until the trailing piece has arrived (0.3 s), then nudges once so a drag step sees it there.</summary>
+    protected void Settle(Vector2 world)
+    {
+        host.RunFor(0.4f, Dt);
+        MoveTo(world + new Vector2(0.02f, 0), 1);
+    }
+
     protected void Release()
     {
         host.Input.SetButton(0, false);
@@ -66,8 +73,7 @@ public abstract class KitTestBase : AppTestBase
     {
         Press(fromWorld);
         MoveTo(toWorld);
-        // The piece trails the finger by 0.3 s and is tested where it is at the release.
-        host.RunFor(0.4f, Dt);
+        Settle(toWorld);
         Release();
     }
 

@@ -1,0 +1,3 @@
+namespace QuarnBase.GameUtils.Scripts.Basic;
+
+public enum Direction { Up = 0, Down = 1, Left = 2, Right = 3 }
