@@ -27,5 +27,6 @@ internal static class MenuContent
         Games.WhackAMole.WhackAMoleContent.Register,
         Games.ScratchCard.ScratchCardContent.Register,
         Games.PopMovingObjects.PopMovingObjectsContent.Register,
+        Kit.KitContent.Register,
     };
 }

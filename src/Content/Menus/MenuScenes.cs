@@ -1,3 +1,4 @@
+using Engine.EventSystems;
 using Content.Common;
 using Engine;
 using Engine.EventSystems;
@@ -110,8 +111,9 @@ internal static class MenuScenes
 
     public static void Game(Scene scene)
     {
-        // Game pieces take taps through the 2D physics ray caster on the main camera.
-        MainCamera(Art.Palette.Cream).GameObject.AddComponent<Physics2DRaycaster>();
+        // Game pieces take taps through the 2D physics ray caster on the main camera; the kit's interaction
+        // colliders are only for overlaps between pieces, so they never take the pointer.
+        MainCamera(Art.Palette.Cream).GameObject.AddComponent<Physics2DRaycaster>().eventMask = ~LayerMask.GetMask("Interaction Layer");
         var loader = new GameObject("Game Loader").AddComponent<GameLoader>();
         var canvas = UiKit.Canvas("Game Canvas", 10).Transform;
         BackButton(canvas).onClick.Bind(loader, nameof(GameLoader.OnBackButtonPressed));
