@@ -1,4 +1,3 @@
-using Engine.EventSystems;
 using Content.Common;
 using Engine;
 using Engine.EventSystems;
