@@ -51,6 +51,7 @@ public sealed class DesktopRenderer : IDisposable
             else DrawToScreen(pass, screenW, screenH);
         }
         DrawToScreen(frame.Overlay, screenW, screenH);
+        foreach (var pass in frame.OverOverlayPasses) DrawToScreen(pass, screenW, screenH);
         Raylib.EndBlendMode();
     }
 

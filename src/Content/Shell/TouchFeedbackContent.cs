@@ -25,6 +25,7 @@ internal static class TouchFeedbackContent
         cam.OrthographicSize = 5f;
         cam.ClearFlags = CameraClearFlags.Nothing;
         cam.Depth = 100;
+        cam.DrawOverOverlay = true;
 
         var trail = new GameObject("TouchTrail") { Layer = Layer };
         trail.Transform.SetParent(root.Transform, false);

@@ -92,6 +92,7 @@ public sealed class RenderSystem : IHostSystem
         _frame.ScreenWidth = host.Screen.Width;
         _frame.ScreenHeight = host.Screen.Height;
         _frame.Passes.Clear();
+        _frame.OverOverlayPasses.Clear();
         _frame.Overlay.Items.Clear();
         _frame.Overlay.PixelRect = new Rect(0, 0, host.Screen.Width, host.Screen.Height);
 
@@ -100,8 +101,9 @@ public sealed class RenderSystem : IHostSystem
         for (int i = 0; i < _orderedCameras.Count; i++)
         {
             var pass = PooledPass(i);
-            FillPass(pass, _orderedCameras[i], _renderers, host);
-            _frame.Passes.Add(pass);
+            var camera = _orderedCameras[i];
+            FillPass(pass, camera, _renderers, host);
+            (camera.DrawOverOverlay && camera.TargetTexture is null ? _frame.OverOverlayPasses : _frame.Passes).Add(pass);
         }
         FillOverlay(_frame.Overlay, host);
         return _frame;

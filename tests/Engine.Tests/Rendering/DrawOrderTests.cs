@@ -142,3 +142,20 @@ public class DrawOrderTests
         Assert.Empty(frame.Overlay.Items);
     }
 }
+
+public class OverOverlayTests
+{
+    [Fact]
+    public void A_camera_marked_over_the_overlay_draws_after_the_screen_canvases()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var main = RenderFixtures.MainCamera();
+        var effects = new GameObject("effects camera").AddComponent<Camera>();
+        effects.Depth = -10; // depth alone would draw it first
+        effects.DrawOverOverlay = true;
+        var frame = host.GetSystem<RenderSystem>().BuildFrame();
+        Assert.Single(frame.Passes);
+        Assert.Single(frame.OverOverlayPasses);
+        _ = main;
+    }
+}

@@ -22,6 +22,9 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in ascending depth; a higher depth draws on top.</summary>
     public float Depth { get; set; }
 
+    /// <summary>Draw this camera after the screen-space overlay canvases (touch effects over the menus).</summary>
+    public bool DrawOverOverlay { get; set; }
+
     /// <summary>Layers this camera draws.</summary>
     public LayerMask CullingMask { get; set; } = LayerMask.Everything;
 

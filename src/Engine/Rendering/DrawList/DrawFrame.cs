@@ -10,10 +10,14 @@ public sealed class DrawFrame
     /// <summary>Screen-space overlay canvases, drawn over every camera.</summary>
     public DrawPass Overlay { get; } = new() { ClearFlags = CameraClearFlags.Nothing };
 
+    /// <summary>Passes of cameras that draw over the overlay, by depth.</summary>
+    public readonly List<DrawPass> OverOverlayPasses = new();
+
     /// <summary>Every item in drawing order (tests read this).</summary>
     public IEnumerable<DrawItem> AllItems()
     {
         foreach (var p in Passes) foreach (var i in p.Items) yield return i;
         foreach (var i in Overlay.Items) yield return i;
+        foreach (var p in OverOverlayPasses) foreach (var i in p.Items) yield return i;
     }
 }
