@@ -27,6 +27,8 @@ internal static class MenuContent
         Games.WhackAMole.WhackAMoleContent.Register,
         Games.ScratchCard.ScratchCardContent.Register,
         Games.PopMovingObjects.PopMovingObjectsContent.Register,
+        Games.TappingGame.TappingGameContent.Register,
+        Games.TappingGame.TapPopContent.Register,
         Kit.KitContent.Register,
     };
 }

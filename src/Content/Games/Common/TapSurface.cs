@@ -6,7 +6,7 @@ namespace Content.Games.Common;
 /// <summary>An invisible full-screen button under the game's own buttons; a tap anywhere calls the bound method.</summary>
 internal static class TapSurface
 {
-    public static void Build(Transform parent, EngineObject target, string method)
+    public static Engine.UI.Button Build(Transform parent, EngineObject target, string method)
     {
         var canvas = UiKit.Canvas("Tap Canvas", 1, parent).Transform;
         var surface = UiKit.Button(canvas, "Tap Surface", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, null, tint: Color.Clear);
@@ -15,5 +15,6 @@ internal static class TapSurface
         rt.AnchorMax = Vector2.One;
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
         surface.onClick.Bind(target, method);
+        return surface;
     }
 }

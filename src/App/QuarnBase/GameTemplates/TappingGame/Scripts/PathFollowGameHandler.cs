@@ -1,0 +1,76 @@
+using Engine;
+using Zelk.GameUtils;
+
+namespace QuarnBase.GameTemplates.TappingGame.Scripts;
+
+/// <summary>Shared part of the path-follower games: the character template, the paths, the looks and edge spawning.</summary>
+public class PathFollowGameHandler : SingletonBehaviour<PathFollowGameHandler>
+{
+    /// <summary>One look of a character: the sprites it may show.</summary>
+    [Serializable]
+    public sealed class SpriteSet
+    {
+        public List<Sprite> sprites = new();
+    }
+
+    public GameObject? spawnableObject;
+    public List<SplineComputer> curves = new();
+    public List<SpriteSet> spriteSets = new();
+    [NonSerialized] public Camera? camera;
+    public EventSlot onTapOnTheFollower = new();
+
+    protected internal override void Start()
+    {
+        camera = Camera.Main;
+    }
+
+    /// <summary>Gives the renderer a sprite of the set after the one that holds its current sprite (the first set when none does).</summary>
+    public void ChangeTheSprite(SpriteRenderer spriteRenderer)
+    {
+        if (spriteSets.Count == 0) return;
+        int next = 0;
+        for (int i = 0; i < spriteSets.Count; i++)
+        {
+            if (!spriteSets[i].sprites.Contains(spriteRenderer.Sprite!)) continue;
+            next = (i + 1) % spriteSets.Count;
+            break;
+        }
+        var set = spriteSets[next].sprites;
+        if (set.Count > 0) spriteRenderer.Sprite = set[Rand.Range(0, set.Count)];
+    }
+
+    public void Tap() => Debug.Log("Tapped");
+
+    protected Sprite? AssignRandomSprite()
+    {
+        if (spriteSets.Count == 0) return null;
+        var set = spriteSets[Rand.Range(0, spriteSets.Count)].sprites;
+        return set.Count == 0 ? null : set[Rand.Range(0, set.Count)];
+    }
+
+    /// <summary>Creates one character at a random screen edge, under this object.</summary>
+    protected bool SpawningLogicAtRandomEdge(out GameObject? spawned)
+    {
+        spawned = null;
+        var cam = camera is not null && camera ? camera : Camera.Main;
+        if (spawnableObject is null || cam is null) return false;
+        spawned = Instantiate(spawnableObject, EdgePoint(cam, Rand.Range(0, 4)), Quaternion.Identity);
+        spawned.Transform.SetParent(Transform, true);
+        return true;
+    }
+
+    /// <summary>A random world point on one screen edge: 0 top, 1 bottom, 2 left, 3 right.</summary>
+    internal static Vector3 EdgePoint(Camera cam, int side)
+    {
+        float w = Screen.Width, h = Screen.Height;
+        var screen = side switch
+        {
+            0 => new Vector3(Rand.Range(0f, w), h, 0),
+            1 => new Vector3(Rand.Range(0f, w), 0, 0),
+            2 => new Vector3(0, Rand.Range(0f, h), 0),
+            _ => new Vector3(w, Rand.Range(0f, h), 0),
+        };
+        var world = cam.ScreenToWorldPoint(screen);
+        return new Vector3(world.X, world.Y, 0);
+    }
+}
