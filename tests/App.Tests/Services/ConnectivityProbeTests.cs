@@ -48,13 +48,29 @@ public sealed class ConnectivityProbeTests : ServiceTestBase
         Assert.True(host.Log.Contains($"Web request to {url} resulted in ConnectionError."));
     }
 
+    /// <summary>
+    /// Starts a probe at a host that never answers and passes its 1 s time-out in game time within one frame, so the
+    /// real request is certainly still out when the module gives up, however slowly frames run on a loaded machine.
+    /// </summary>
+    private InternetConnectivityInitializer TimedOutProbe()
+    {
+        _server.Silent = true;
+        host.Step(0f); // the frame path is warm before the request's real clock starts
+        float cap = host.Time.MaximumDeltaTime;
+        host.Time.MaximumDeltaTime = 2f;
+        var probe = Probe(_server.Url, timeout: 1);
+        host.Step(1.1f);
+        host.Time.MaximumDeltaTime = cap;
+
+        Assert.Equal(new[] { "failure" }, _reports);
+        Assert.False(probe.IsInitialized); // the module gave up while its request was still out
+        return probe;
+    }
+
     [Fact]
     public void A_silent_host_times_out_the_start_and_then_the_probe_as_offline()
     {
-        _server.Silent = true;
-        var probe = Probe(_server.Url, timeout: 1);
-        host.RunFor(1.1f, 0.1f); // more than the time-out in game time, before the request gave up
-        Assert.Equal(new[] { "failure" }, _reports);
+        var probe = TimedOutProbe();
         Assert.True(host.Log.Contains("Timeout"));
 
         PumpUntil(() => probe.IsInitialized);
@@ -65,16 +81,14 @@ public sealed class ConnectivityProbeTests : ServiceTestBase
     [Fact]
     public void The_probe_repeats_every_30_seconds_and_a_retry_keeps_the_one_loop()
     {
-        _server.Silent = true;
-        var probe = Probe(_server.Url, timeout: 1);
-        host.RunFor(1.1f, 0.1f);
-        Assert.Equal(new[] { "failure" }, _reports);
+        var probe = TimedOutProbe();
 
         // The queue retries the timed-out module; the first request is still out.
         probe.Initialize(() => _reports.Add("success"), () => _reports.Add("failure"));
         PumpUntil(() => probe.IsInitialized);
         host.Step(1);
         Assert.Equal(new[] { "failure", "success" }, _reports);
+        PumpUntil(() => _server.Requests > 0); // the server counts on its own thread
         Assert.Equal(1, _server.Requests);
 
         _server.Silent = false;

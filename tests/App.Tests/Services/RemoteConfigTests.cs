@@ -62,7 +62,7 @@ public sealed class RemoteConfigTests : ServiceTestBase
         _server.Body = "not json";
         StartModule();
         PumpUntil(() => host.Log.Contains(line));
-        Assert.True(host.Log.Contains("Fetch encountered an error"));
+        Assert.Contains(host.Log.Lines, l => l.Message == "Fetch encountered an error.");
         Assert.False(_reported);
 
         host.RunFor(3.2f, 0.1f);

@@ -28,7 +28,12 @@ public static class FirebaseRemoteConfigHandler
     private static void FetchComplete(Task fetchTask)
     {
         if (fetchTask.IsCanceled) Debug.Log("Fetch canceled.");
-        else if (fetchTask.IsFaulted) Debug.Log("Fetch encountered an error: " + fetchTask.Exception?.GetBaseException().Message);
+        else if (fetchTask.IsFaulted)
+        {
+            Debug.Log("Fetch encountered an error.");
+            // The cause goes on a line of its own so the line above stays the same for every error.
+            if (fetchTask.Exception?.GetBaseException() is { } cause) Debug.Log(cause.Message);
+        }
         else Debug.Log("Fetch completed successfully!");
 
         var info = RemoteConfigService.Info;
