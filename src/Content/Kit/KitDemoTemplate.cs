@@ -16,8 +16,8 @@ internal static class KitDemoTemplate
 {
     public const string Key = "KitDemo";
 
-    public static readonly Vector2 RedBasket = new(-4.2f, -2.9f);
-    public static readonly Vector2 YellowBasket = new(4.2f, -2.9f);
+    public static readonly Vector2 RedBasket = new(-4.2f, -2.0f);
+    public static readonly Vector2 YellowBasket = new(4.2f, -2.0f);
 
     /// <summary>The fruits in the order they are built: name, art, tag, place.</summary>
     public static readonly (string Name, string Art, string Tag, Vector2 At)[] Fruits =
@@ -25,7 +25,7 @@ internal static class KitDemoTemplate
         ("Apple 1", "apple", "Apple", new Vector2(-2.4f, 1.2f)),
         ("Lemon 1", "lemon", "Lemon", new Vector2(-0.3f, 2.2f)),
         ("Apple 2", "apple", "Apple", new Vector2(1.9f, 1.0f)),
-        ("Lemon 2", "lemon", "Lemon", new Vector2(0.2f, -0.6f)),
+        ("Lemon 2", "lemon", "Lemon", new Vector2(0.4f, -0.2f)),
     };
 
     public static readonly Vector2 Sun = new(6.6f, 3.4f);
