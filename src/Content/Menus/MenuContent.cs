@@ -29,6 +29,7 @@ internal static class MenuContent
         Games.PopMovingObjects.PopMovingObjectsContent.Register,
         Games.TappingGame.TappingGameContent.Register,
         Games.TappingGame.TapPopContent.Register,
+        Games.MemoryMatch.MemoryMatchContent.Register,
         Kit.KitContent.Register,
     };
 }

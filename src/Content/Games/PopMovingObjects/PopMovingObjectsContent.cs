@@ -40,7 +40,7 @@ internal static class PopMovingObjectsContent
         game.starProgressPanel.onTargetReached.Bind(game, nameof(MiniGame.EndGame));
         game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
         Celebration.Add(t, game, Vector3.Zero);
-        GameStart.OnStart(root, nameof(MiniGame.StopLoadingTransition));
+        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
     }
 
     private static void Wall(Transform parent, Vector3 position, Vector2 size, PhysicsMaterial2D material)

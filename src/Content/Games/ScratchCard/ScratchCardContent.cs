@@ -51,8 +51,8 @@ internal static class ScratchCardContent
         manager._handTransform = TutorialHand.Swipe(t, CardCenter + new Vector3(-2, -0.5f, 0), CardCenter + new Vector3(2, 0.5f, 0)).GameObject;
         manager._handTransform.SetActive(false);
 
-        GameStart.OnStart(root, nameof(MiniGame.StopLoadingTransition));
-        GameStart.OnStart(root, nameof(ScratchCardManager.InitializeHand));
+        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
+        GameStart.OnStart(root, manager, nameof(ScratchCardManager.InitializeHand));
         manager.OnPointerDownEvent.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("whoosh"));
         manager.OnGameComplete.Bind(game, nameof(MiniGame.EndGame));
         game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));

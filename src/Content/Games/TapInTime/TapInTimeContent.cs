@@ -36,8 +36,8 @@ internal static class TapInTimeContent
         game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
         Celebration.Add(t, game, new Vector3(0, 1.5f, 0));
         TapSurface.Build(t, game, nameof(TapInTimeMiniGame.OnTap));
-        GameStart.OnStart(root, nameof(MiniGame.StopLoadingTransition));
-        GameStart.OnStart(root, nameof(MiniGame.InitGame));
+        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
+        GameStart.OnStart(root, game, nameof(MiniGame.InitGame));
     }
 
     /// <summary>The bar: its local x runs from -0.5 to 0.5 over its width, so the arrow and the zone work in bar units.</summary>

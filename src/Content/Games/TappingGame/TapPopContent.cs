@@ -21,7 +21,7 @@ internal static class TapPopContent
     {
         var t = root.Transform;
         GameArt.Backdrop(t, Art.Palette.Cream, Art.Palette.Orange, -4.2f);
-        root.AddComponent<MiniGame>();
+        var game = root.AddComponent<MiniGame>();
         var handler = root.AddComponent<TapPopGameHandler>();
         handler.curves = BirdPaths.Build(t);
         foreach (var colour in TappingGameContent.Colours)
@@ -32,13 +32,13 @@ internal static class TapPopContent
         }
         handler.lightTapParticle = Celebration.Burst(t, "Light Tap", Vector3.Zero, 12, 0.18f, 3f, Art.Palette.Sky, Color.White);
         handler.destroyParticle = Celebration.Burst(t, "Pop", Vector3.Zero, 40, 0.3f, 6f, Art.Palette.Grape, Art.Palette.Sun);
-        handler.onTapOnTheFollower.Bind(root.GetComponent<MiniGame>()!, nameof(MiniGame.PlaySound), GameArt.Sound("click"));
+        handler.onTapOnTheFollower.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("click"));
 
         var templates = GameArt.Node(t, "Templates");
         templates.SetActive(false);
         handler.spawnableObject = Bird(templates.Transform);
-        GameStart.OnStart(root, nameof(MiniGame.StopLoadingTransition));
-        GameStart.OnStart(root, nameof(TapPopGameHandler.StartGame));
+        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
+        GameStart.OnStart(root, handler, nameof(TapPopGameHandler.StartGame));
     }
 
     private static GameObject Bird(Transform parent)

@@ -47,7 +47,7 @@ internal static class TappingGameContent
         var surface = TapSurface.Build(t, handler, nameof(TappingGameHandler.StopTutorialAndStartGame));
         surface.onClick.Bind(hand.GameObject, nameof(GameObject.SetActive), false);
         surface.onClick.Bind(surface.GameObject, nameof(GameObject.SetActive), false);
-        GameStart.OnStart(root, nameof(MiniGame.StopLoadingTransition));
+        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
     }
 
     private static GameObject Bird(Transform parent)

@@ -52,7 +52,7 @@ internal static class WhackAMoleContent
         stars.onTargetReached.Bind(game, nameof(MiniGame.EndGame));
         game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
         Celebration.Add(t, game, new Vector3(0, 1, 0));
-        GameStart.OnStart(root, nameof(MiniGame.StopLoadingTransition));
+        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
     }
 
     private static Character Mole(Transform parent, int index, MiniGame game, StarProgressPanel stars)

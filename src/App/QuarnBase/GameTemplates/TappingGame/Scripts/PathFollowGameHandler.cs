@@ -1,4 +1,5 @@
 using Engine;
+using QuarnBase.GameUtils.Scripts.Basic;
 using Zelk.GameUtils;
 
 namespace QuarnBase.GameTemplates.TappingGame.Scripts;
@@ -17,11 +18,13 @@ public class PathFollowGameHandler : SingletonBehaviour<PathFollowGameHandler>
     public List<SplineComputer> curves = new();
     public List<SpriteSet> spriteSets = new();
     [NonSerialized] public Camera? camera;
+    [NonSerialized] public ParticleEffectOnEnable? particleEffectOnEnable;
     public EventSlot onTapOnTheFollower = new();
 
     protected internal override void Start()
     {
         camera = Camera.Main;
+        particleEffectOnEnable = GetComponent<ParticleEffectOnEnable>();
     }
 
     /// <summary>Gives the renderer a sprite of the set after the one that holds its current sprite (the first set when none does).</summary>
