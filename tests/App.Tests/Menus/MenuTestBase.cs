@@ -6,6 +6,7 @@ using KidsAppPlugin;
 using KidsAppPlugin.Modules.Analytics;
 using KidsAppPlugin.Platform;
 using QuarnBase.Core.Scripts;
+using QuarnBase.MainApp;
 
 namespace App.Tests.Menus;
 
@@ -18,12 +19,28 @@ public abstract class MenuTestBase : AppTestBase
     protected readonly List<string> events = new();
     private readonly Action<string, IReadOnlyList<AnalyticsParameter>> _collect;
 
-    protected MenuTestBase()
+    protected MenuTestBase() : this(HostOptions.Headless(), start: true) { }
+
+    /// <summary>With <paramref name="start"/> false the test opens the first scene itself with <see cref="StartApp"/>.</summary>
+    protected MenuTestBase(HostOptions options, bool start) : base(options)
     {
         GameCatalog.Add(new GameInfo(TestGameKey, "Test", "ui/cat_arcade", GameCatalog.Arcade, BuildTestGame));
         _collect = (name, p) => events.Add(Describe(name, p.Skip(1)));
         AnalyticsService.EventCollected += _collect;
         ContentRoot.Register(host);
+        if (start) StartApp();
+    }
+
+    /// <summary>Opens the first scene; <paramref name="configureSplash"/> changes its handler before it starts.</summary>
+    protected void StartApp(Action<SplashSceneHandler>? configureSplash = null)
+    {
+        if (configureSplash is not null)
+        {
+            host.Scenes.SceneLoaded += (scene, _) =>
+            {
+                if (scene.BuildIndex == 0) configureSplash(EngineObject.FindObjectOfType<SplashSceneHandler>()!);
+            };
+        }
         host.Scenes.LoadAsync(0);
         host.Step(2, Dt);
     }

@@ -58,6 +58,8 @@ public class SplashSceneHandler : Behaviour
     {
         SetEndHandler(_ => FinalStep());
         player.Url = Application.StreamingAssetsPath + "/" + introVideoName;
+        // The intro may be the splash file itself, which has just played to its end: start it over.
+        player.Stop();
         player.Play();
         if (skipButton is not null && skipButton) StartCoroutine(FadeInSkipButton(skipButton));
     }
