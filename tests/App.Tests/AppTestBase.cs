@@ -40,6 +40,7 @@ public abstract class AppTestBase : IDisposable
         AdsHandler.ResetStatics();
         SelectionScenePreference.Reset();
         SubSelectionScenePreference.Reset();
+        SelectionSceneHandler.ResetStatics();
         GameSequenceHandler.rateUsCounter = 0;
         Zelk.AssetCatalogHelper.AssetCatalogHelper.ResetStatics();
         KidsAppPlugin.Modules.ServicesStatics.ResetAll();

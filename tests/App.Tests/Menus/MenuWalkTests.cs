@@ -37,7 +37,9 @@ public sealed class MenuWalkTests : MenuTestBase
             "back_button", "back_button",
         }, names);
         Assert.Contains($"category_selected category_name={GameCatalog.Arcade}", Events);
+        Assert.Contains($"sub_category_selected sub_category_name={TestGameKey}", Events);
         Assert.Contains("back_button from_screen=game_screen", Events);
+        Assert.Contains($"time_spent min_0_1={TestGameKey}", Events);
         Assert.Contains("back_button from_screen=sub_selection_screen", Events);
         Assert.Contains("back_button from_screen=selection_screen", Events);
     }
@@ -51,6 +53,7 @@ public sealed class MenuWalkTests : MenuTestBase
         var handler = EngineObject.FindObjectOfType<SelectionSceneHandler>()!;
         handler.SetGameSceneData(new SelectionSceneHandler.ButtonData { PrefabName = TestGameKey });
         Assert.Equal(-1, SubSelectionScenePreference.GameIndex);
+        Assert.Equal(TestGameKey, SelectionScenePreference.CategoryData!.categoryName);
         SettleIn("GameScene");
         Assert.Equal(TestGameKey, GameLoader.Instance!._gamePrefabName);
         GameLoader.Instance.OnBackButtonPressed();

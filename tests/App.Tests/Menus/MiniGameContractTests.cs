@@ -1,4 +1,5 @@
 using Engine;
+using KidsAppPlugin.Modules.Analytics;
 using QuarnBase.Core.Scripts;
 
 namespace App.Tests.Menus;
@@ -35,6 +36,32 @@ public sealed class MiniGameContractTests : AppTestBase
         game.EndGame();
         Assert.Equal(1, completions);
         Assert.True(host.Log.Contains("Game Ended: Game"));
+    }
+
+    [Fact]
+    public void End_game_after_a_delay_reports_the_time_group_of_that_moment_and_the_cleaned_name()
+    {
+        var game = new GameObject("Arcade/TapGame.prefab(Clone)").AddComponent<MiniGame>();
+        host.RunFor(4f, 0.02f);
+        game.EndGame(2f);
+        host.RunFor(2.1f, 0.02f);
+        var report = Assert.Single(AnalyticsHandler.EventQueue, e => e.EventName == "mini_game_completed");
+        Assert.Equal(new[] { "time_taken=6-10 seconds", "game_name=ArcadeTapGame" }, report.Parameters.Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void Init_game_arms_the_end_report_again()
+    {
+        var game = new GameObject("Game").AddComponent<MiniGame>();
+        int inits = 0, completions = 0;
+        game.onGameInit.AddListener(() => inits++);
+        game.onGameComplete.AddListener(() => completions++);
+        game.EndGame();
+        game.EndGame();
+        game.InitGame();
+        game.EndGame();
+        Assert.Equal((1, 2), (inits, completions));
+        Assert.Equal(2, AnalyticsHandler.EventQueue.Count(e => e.EventName == "mini_game_completed"));
     }
 
     private StarProgressPanel MakePanel(int target)

@@ -69,7 +69,7 @@ public class SelectionSceneHandler : Behaviour
             {
                 GameSequenceHandler.rateUsCounter = 0;
                 facade?.ShowRateUsDialog();
-                Log.Print("RateUs call on back press");
+                Debug.Log("RateUs call on back press");
             }
         }
     }

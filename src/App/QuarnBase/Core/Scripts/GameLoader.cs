@@ -30,7 +30,7 @@ public class GameLoader : SingletonBehaviour<GameLoader>
         _gamePrefabName = (SubSelectionScenePreference.GameIndex == -1
             ? SelectionScenePreference.CategoryData?.categoryName
             : SubSelectionScenePreference.GameData?.gamePrefabName) ?? "";
-        Log.Print("Loading Prefab: " + _gamePrefabName);
+        Debug.Log("Loading Prefab: " + _gamePrefabName);
 
         GameObject? template = null;
         var wait = AssetCatalogHelper.LoadAsset<GameObject>(_gamePrefabName, t => template = t, false);
@@ -52,7 +52,7 @@ public class GameLoader : SingletonBehaviour<GameLoader>
         {
             GameSequenceHandler.rateUsCounter = 0;
             this.Invoke(() => PluginManager.Instance?.ShowRateUsDialog(), 0.5f, false);
-            Log.Print("RateUs call on back press");
+            Debug.Log("RateUs call on back press");
         }
         OnBackButtonPressed(true);
     }
