@@ -30,6 +30,7 @@ internal static class MenuContent
         Games.TappingGame.TappingGameContent.Register,
         Games.TappingGame.TapPopContent.Register,
         Games.MemoryMatch.MemoryMatchContent.Register,
+        Games.Creator.CreatorContent.Register,
         Kit.KitContent.Register,
     };
 }

@@ -4,7 +4,7 @@ namespace App.Tests.Games;
 
 public sealed class TemplateBuildTests : AppTestBase
 {
-    public static TheoryData<string> Keys => new() { Content.Games.TapInTime.TapInTimeContent.Key, Content.Games.WhackAMole.WhackAMoleContent.Key, Content.Games.ScratchCard.ScratchCardContent.Key, Content.Games.PopMovingObjects.PopMovingObjectsContent.Key, Content.Games.TappingGame.TappingGameContent.Key, Content.Games.TappingGame.TapPopContent.Key, Content.Games.MemoryMatch.MemoryMatchContent.Key };
+    public static TheoryData<string> Keys => new() { Content.Games.TapInTime.TapInTimeContent.Key, Content.Games.WhackAMole.WhackAMoleContent.Key, Content.Games.ScratchCard.ScratchCardContent.Key, Content.Games.PopMovingObjects.PopMovingObjectsContent.Key, Content.Games.TappingGame.TappingGameContent.Key, Content.Games.TappingGame.TapPopContent.Key, Content.Games.MemoryMatch.MemoryMatchContent.Key, Content.Games.Creator.CreatorContent.Key };
 
     [Theory]
     [MemberData(nameof(Keys))]
