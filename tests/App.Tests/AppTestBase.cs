@@ -42,6 +42,7 @@ public abstract class AppTestBase : IDisposable
         SubSelectionScenePreference.Reset();
         SelectionSceneHandler.ResetStatics();
         GameSequenceHandler.rateUsCounter = 0;
+        QuarnBase.GameUtils.AutoScroll.HasExecuted.Clear();
         Zelk.AssetCatalogHelper.AssetCatalogHelper.ResetStatics();
         KidsAppPlugin.Modules.ServicesStatics.ResetAll();
         Content.Services.ServicesBuilder.KeepOffline();
