@@ -27,11 +27,14 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
     protected internal override void Start()
     {
         _basePath = Application.PersistentDataPath;
-        if (_basePath.Length > 0) Files.CreateDirectory(GetScreenShotDirectoryPath());
+        if (HasDataFolder) Files.CreateDirectory(GetScreenShotDirectoryPath());
         if (!_resizeTextureToAspectRatio) return;
         CalculateAspectRatio();
         SetRenderTextureSize();
     }
+
+    // A host that keeps nothing on disk has no data folder: the picture is never written to a path below "/".
+    private bool HasDataFolder => _basePath.Length > 0;
 
     public string GetScreenShotDirectoryPath() => _basePath + "/" + _screenShotDirectionName;
 
@@ -64,6 +67,7 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
 
     public void DeletePreviousScreenShot()
     {
+        if (!HasDataFolder) return;
         var path = GetScreenShotImagePath();
         Files.Delete(path);
         Files.Delete(path + ".meta");
@@ -89,7 +93,7 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
     public void SaveTextureToFile()
     {
         var picture = TakeScreenshot();
-        if (picture is not null) Files.WriteAllBytes(GetScreenShotImagePath(), picture.EncodeToPNG());
+        if (picture is not null && HasDataFolder) Files.WriteAllBytes(GetScreenShotImagePath(), picture.EncodeToPNG());
         RenderTexture.Active = null;
     }
 
@@ -97,7 +101,7 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
     public Texture2D? GetScreenShot()
     {
         var path = GetScreenShotImagePath();
-        if (!Files.Exists(path)) return null;
+        if (!HasDataFolder || !Files.Exists(path)) return null;
         var picture = new Texture2D(1080, 1080);
         return picture.LoadImage(Files.ReadAllBytes(path)) ? picture : null;
     }
