@@ -41,7 +41,13 @@ public sealed class ScriptPlayer
                 input.SetPointer(ToScreen(host, g.X1 + (g.X2 - g.X1) * (float)t, g.Y1 + (g.Y2 - g.Y1) * (float)t));
                 if (t >= 1 && host.Time.FrameCount > _pressFrame + 1) { input.SetButton(0, false); EndGesture(input); }
             }
-            if (_gesture is not null) return;
+            if (_gesture is not null)
+            {
+                // A screenshot needs no input, so it is taken at its time even in the middle of a drag.
+                while (_pending.Count > 0 && _pending.Peek() is { Action: ScriptAction.Shot } shot && shot.At <= now + TimeState.Epsilon)
+                    host.RequestScreenshot(_pending.Dequeue().Argument);
+                return;
+            }
         }
         while (_pending.Count > 0 && _pending.Peek().At <= now + TimeState.Epsilon)
         {

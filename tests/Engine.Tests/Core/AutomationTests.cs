@@ -47,6 +47,19 @@ public class AutomationTests
         Assert.Equal(new[] { "down 100,20 @5", "up @6", "esc @10" }, seen);
     }
 
+    [Fact]
+    public void A_screenshot_during_a_drag_is_taken_at_its_time_while_a_key_waits_for_the_release()
+    {
+        using var host = new Host(HostOptions.Headless());
+        new ScriptPlayer(InputScript.Parse("at 0.1 drag 100 100 300 100 0.4\nat 0.2 shot mid.png\nat 0.3 key Escape")).Attach(host);
+        var seen = new List<string>();
+        var probe = new GameObject().AddComponent<InputProbe>();
+        probe.seen = seen;
+        host.ScreenshotRequested += path => seen.Add($"shot {path} @{Time.FrameCount}");
+        host.RunFor(0.7f, 0.02f);
+        Assert.Equal(new[] { "down 100,620 @5", "shot mid.png @10", "up @26", "esc @26" }, seen);
+    }
+
     private sealed class InputProbe : Behaviour
     {
         public List<string> seen = new();
