@@ -105,6 +105,8 @@ internal static class ShellUi
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.targetGraphic = track;
         toggle.graphic = knob;
+        // On like a switch never set, so the panel's first refresh does not replay a tap (click, music restart, report).
+        toggle.SetIsOnWithoutNotify(true);
         return toggle;
     }
 

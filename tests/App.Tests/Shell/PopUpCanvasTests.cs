@@ -150,6 +150,20 @@ public sealed class PopUpCanvasTests : ShellTestBase
     }
 
     [Fact]
+    public void The_first_opening_of_the_settings_replays_no_tap_on_the_switches()
+    {
+        var music = AudioHandler.Instance!.BgAudioSource!;
+        Facade.PlayDefaultBgMusic();
+        Facade.PauseBgMusic();   // a game scene keeps the music paused
+        Facade.ShowSettings();
+        Settle();
+        Assert.Equal(0, Plays("button_click"));
+        Assert.False(music.IsPlaying);
+        Assert.DoesNotContain(Events, e => e.StartsWith("SFX_Turn_on_off") || e.StartsWith("music_turn_on_off"));
+        Assert.True(Settings.soundsToggleBtn!.IsOn && Settings.musicToggleBtn!.IsOn);
+    }
+
+    [Fact]
     public void Switching_music_pauses_and_resumes_the_music_source()
     {
         var music = AudioHandler.Instance!.BgAudioSource!;
