@@ -16,12 +16,12 @@ public partial class PluginManager
     {
         if (RateUsDialogHandler.IsRated)
         {
-            Log.Print("Native Rateus Called");
+            Debug.Log("Native Rateus Called");
             NativeRateUsHandler.ShowNativeRateUs();
         }
         else
         {
-            Log.Print("Custom Rateus Called");
+            Debug.Log("Custom Rateus Called");
             Sibling(ref _rateUsDialogHandler)?.OpenRateUsDialog(0);
         }
     }

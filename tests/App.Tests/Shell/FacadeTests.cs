@@ -60,6 +60,18 @@ public sealed class FacadeTests : ShellTestBase
         Assert.Equal(clicks + 1, host.GetSystem<AudioSystem>().Played.Count(e => e.Clip == "button_click"));
     }
 
+    [Theory]
+    [InlineData(1, "Native Rateus Called")]
+    [InlineData(0, "Custom Rateus Called")]
+    [InlineData(2, "Custom Rateus Called")]
+    public void The_rating_route_writes_its_own_plain_line_whatever_show_log_says(int rated, string line)
+    {
+        PlayerPrefs.SetInt("Rated", rated);
+        Facade.showLog = false;
+        Facade.ShowRateUsDialog();
+        Assert.Contains(line, host.Log.Lines.Select(l => l.Message));
+    }
+
     [Fact]
     public void Offline_the_connection_test_says_no_and_calls_back_only_when_given_one()
     {
