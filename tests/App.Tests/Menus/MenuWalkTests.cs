@@ -45,6 +45,29 @@ public sealed class MenuWalkTests : MenuTestBase
     }
 
     [Fact]
+    public void Settings_on_home_opens_the_parental_gate_and_reports_before_any_answer()
+    {
+        SettleIn("HomeScene");
+        Assert.Equal(SystemBackHandler.Scenes.Home, SystemBackHandler.CurrentScene);
+        Click("Settings Button");
+        host.Step(1, Dt);
+        Assert.Equal("setting_button_clicked", Events[^1]);
+        Assert.Equal(SystemBackHandler.PopUps.ParentalGate, SystemBackHandler.CurrentPopUp);
+    }
+
+    [Fact]
+    public void A_json_category_button_stores_only_the_json_name_and_reports_it()
+    {
+        SettleIn("HomeScene");
+        Click("Play Button");
+        SettleIn("SelectionScene");
+        EngineObject.FindObjectOfType<SelectionSceneHandler>()!.HandleCategoryButtonClicked("farm");
+        var record = SelectionScenePreference.CategoryData!;
+        Assert.Equal(("", "", "farm.json"), (record.categoryName, record.categoryThumbnailName, record.categoryJsonName));
+        Assert.Equal("category_selected category_name=farm", Events[^1]);
+    }
+
+    [Fact]
     public void A_game_chosen_on_the_selection_screen_loads_its_own_key_and_goes_back_to_selection()
     {
         SettleIn("HomeScene");
