@@ -22,6 +22,3 @@ public class SelectionButtonHandler : Behaviour
         _button.onClick.AddListener(action);
     }
 }
-
-/// <summary>The game button of the JSON-driven sub-selection screen.</summary>
-public class SubSelectionButtonHandler : SelectionButtonHandler;
