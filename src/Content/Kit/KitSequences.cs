@@ -1,6 +1,8 @@
+using Content.Common;
 using Content.Menus;
 using Content.Shell;
 using Engine;
+using Engine.UI;
 using QuarnBase.Core.Scripts;
 
 namespace Content.Kit;
@@ -31,6 +33,7 @@ internal static class KitSequences
         sequence.miniGamePrefabAddresses = Enumerable.Range(0, FixedLength).Select(i => games[i % games.Length]).ToArray();
         sequence.victorySoundClip = ShellSounds.Load("victory");
         sequence.bgMusic = ShellSounds.Load("music_game");
+        SkipButton(root).onClick.Bind(sequence, nameof(GameSequenceHandler.SkipCurrentGame));
     }
 
     public static void BuildActivity(GameObject root)
@@ -39,5 +42,14 @@ internal static class KitSequences
         activity.miniGamePrefabAddresses = Playlist();
         activity.victorySoundClip = ShellSounds.Load("victory");
         activity.bgMusic = ShellSounds.Load("music_game");
+        SkipButton(root).onClick.Bind(activity, nameof(ActivitySequenceHandler.SkipCurrentMiniGame));
+    }
+
+    // Toys never end by themselves: the skip button moves a sequence on.
+    private static Button SkipButton(GameObject root)
+    {
+        var canvas = UiKit.Canvas("Sequence Canvas", 11, root.Transform);
+        return UiKit.Button(canvas.Transform, "Skip Button", new Vector2(1, 1), new Vector2(-90, -90), new Vector2(130, 130),
+            Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_play"));
     }
 }
