@@ -1,23 +1,5 @@
-using Engine;
-using Zelk.GameUtils;
-
 /// <summary>Fits its panel to the safe area up and down; tells its listener the bottom margin every frame.</summary>
-public class SafeHeightArea : SafeAreaFitter
+public class SafeHeightArea : SafeMarginArea
 {
-    [NonSerialized] private float _bottomMargin;
-
-    public Action<float>? OnBottomMarginChanged { get; set; }
-
-    protected override void Refresh()
-    {
-        base.Refresh();
-        OnBottomMarginChanged?.Invoke(_bottomMargin);
-    }
-
-    protected override void Apply(Rect r)
-    {
-        _bottomMargin = r.Y;
-        SetAnchors(r, horizontal: false, vertical: true);
-        LogApplied(r);
-    }
+    protected override bool Horizontal => false;
 }

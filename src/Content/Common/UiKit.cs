@@ -9,7 +9,7 @@ public static class UiKit
     /// <summary>Every screen is authored for this size and scaled to the window.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
-    public static Canvas Canvas(string name, int sortingOrder = 0, Transform? parent = null)
+    public static Canvas Canvas(string name, int sortingOrder = 0, Transform? parent = null, Vector2? referenceResolution = null)
     {
         var go = new GameObject(name);
         if (parent is not null) go.Transform.SetParent(parent, false);
@@ -18,7 +18,7 @@ public static class UiKit
         canvas.sortingOrder = sortingOrder;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = ReferenceResolution;
+        scaler.referenceResolution = referenceResolution ?? ReferenceResolution;
         scaler.matchWidthOrHeight = 0.5f;
         go.AddComponent<GraphicRaycaster>();
         return canvas;

@@ -8,19 +8,8 @@ internal static class ShellUi
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
-    public static Canvas Canvas(string name, Transform parent, int sortingOrder)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
-        go.AddComponent<GraphicRaycaster>();
-        return canvas;
-    }
+    public static Canvas Canvas(string name, Transform parent, int sortingOrder) =>
+        Common.UiKit.Canvas(name, sortingOrder, parent, ReferenceResolution);
 
     public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size)
     {
