@@ -85,6 +85,20 @@ public sealed class BannerAndRewardedTests : AdsTestBase
     }
 
     [Fact]
+    public void Rewarded_loads_that_always_fail_stop_after_twenty_one_failures()
+    {
+        HouseAdSettings.FailLoads = true;
+        var rewarded = new GameObject("Rewarded").AddComponent<RewardedAdViewer>();
+        BringUpAdMob();
+        Advance(1600f);
+
+        Assert.Equal(21, rewarded.adFailedRetryCounter);
+        Assert.Equal(AdLoadState.Failed, rewarded.adLoadState);
+        Assert.Equal(21, Count("Loading the rewarded ad."));
+        Assert.True(Logged("Reward Ad has failed 21 times. Ad Failed Retry Delay is set to -999f so that it will never be called again"));
+    }
+
+    [Fact]
     public void The_rewarded_viewer_never_requests_adverts_in_the_country_mode()
     {
         StoreCountry("russia");
