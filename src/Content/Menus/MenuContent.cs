@@ -23,7 +23,6 @@ internal static class MenuContent
     /// <summary>Each game module adds its games to <see cref="GameCatalog"/> (a game added earlier by its key is replaced).</summary>
     private static readonly List<Action> GameModules = new()
     {
-        Kit.KitContent.Register,
         Games.TapInTime.TapInTimeContent.Register,
         Games.WhackAMole.WhackAMoleContent.Register,
         Games.ScratchCard.ScratchCardContent.Register,
@@ -32,5 +31,6 @@ internal static class MenuContent
         Games.TappingGame.TapPopContent.Register,
         Games.MemoryMatch.MemoryMatchContent.Register,
         Games.Creator.CreatorContent.Register,
+        Kit.KitContent.Register,
     };
 }
