@@ -49,9 +49,6 @@ public class CharacterEyeFollow : Behaviour
         float a = d.Length();
         float r = MathF.Min(_irisFreeMoveRadius, a);
         var u = a > 0.00001f ? d / a : Vector3.Zero;
-        // A new look replaces the running one, so a held finger does not pile up tweens.
-        _leftIris.TweenKill();
-        _rightIris.TweenKill();
         _leftIris.TweenLocalMove(_leftIrisCenterPosition + r * u, _irisMoveDuration);
         _rightIris.TweenLocalMove(_rightIrisCenterPosition + r * u, _irisMoveDuration);
     }
