@@ -92,7 +92,8 @@ internal static class KitDemoTemplate
         return fruit;
     }
 
-    private static HandTutorialHandler Hand(Transform parent)
+    /// <summary>The tutorial hand: its picture (fingertip at the hand's position) with tap and press animations.</summary>
+    internal static HandTutorialHandler Hand(Transform parent)
     {
         var go = new GameObject("Hand Tutorial");
         go.Transform.SetParent(parent, false);

@@ -2,6 +2,7 @@ using Content.Common;
 using Content.Games.Common;
 using Content.Menus;
 using Engine;
+using QuarnBase.Core.Hand_Tutorial.Scripts;
 using QuarnBase.Core.Scripts;
 using QuarnBase.GameTemplates.ScratchCard.Scripts;
 
@@ -13,7 +14,7 @@ internal static class ScratchCardContent
     public const string Key = "ScratchCardGame";
     public const int Columns = 10, Rows = 7;
     public const float CellSize = 0.8f;
-    public static readonly Vector3 CardCenter = new(0, -0.2f, 0);
+    public static readonly Vector3 CardCenter = new(0, 0.45f, 0);
 
     public static void Register() =>
         GameCatalog.Add(new GameInfo(Key, "Scratch Card", "games/scratch/picture", GameCatalog.Coloring, Build));
@@ -48,11 +49,13 @@ internal static class ScratchCardContent
         manager._cardSize = new Vector2(Columns * CellSize / 2, Rows * CellSize / 2);
         manager._progressBarAnim = ProgressBar(t, out var state);
         manager._progressBarAnimStateName = state;
-        manager._handTransform = TutorialHand.Swipe(t, CardCenter + new Vector3(-2, -0.5f, 0), CardCenter + new Vector3(2, 0.5f, 0)).GameObject;
+        var hand = TutorialHand.Swipe(t, CardCenter + new Vector3(-2, -0.5f, 0), CardCenter + new Vector3(2, 0.5f, 0));
+        manager._handTransform = hand.GameObject;
         manager._handTransform.SetActive(false);
 
         GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
         GameStart.OnStart(root, manager, nameof(ScratchCardManager.InitializeHand));
+        GameStart.OnStart(root, hand, nameof(HandTutorialHandler.PlayNextTutorial));
         manager.OnPointerDownEvent.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("whoosh"));
         manager.OnGameComplete.Bind(game, nameof(MiniGame.EndGame));
         game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
@@ -63,7 +66,7 @@ internal static class ScratchCardContent
     private static Animator ProgressBar(Transform parent, out string state)
     {
         const float width = 7f, height = 0.45f;
-        var bar = GameArt.Node(parent, "Progress Bar", new Vector3(0, -3.9f, 0)).Transform;
+        var bar = GameArt.Node(parent, "Progress Bar", new Vector3(0, -3.2f, 0)).Transform;
         GameArt.Block(bar, "Track", Vector3.Zero, new Vector2(width + 0.2f, height + 0.2f), Art.Palette.Ink, 0, rounded: true);
         GameArt.Block(bar, "Back", Vector3.Zero, new Vector2(width, height), Art.Palette.Cream, 1, rounded: true);
         var fill = GameArt.Node(bar, "Fill", new Vector3(-width / 2, 0, 0)).Transform;

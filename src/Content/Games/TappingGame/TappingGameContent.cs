@@ -2,6 +2,7 @@ using Content.Common;
 using Content.Games.Common;
 using Content.Menus;
 using Engine;
+using QuarnBase.Core.Hand_Tutorial.Scripts;
 using QuarnBase.Core.Scripts;
 using QuarnBase.GameTemplates.TappingGame.Scripts;
 using QuarnBase.GameUtils.Scripts;
@@ -45,9 +46,10 @@ internal static class TappingGameContent
         // The tutorial: a hand taps the middle of the screen; the child's first tap there starts the birds.
         var hand = TutorialHand.Tap(t, Vector3.Zero);
         var surface = TapSurface.Build(t, handler, nameof(TappingGameHandler.StopTutorialAndStartGame));
-        surface.onClick.Bind(hand.GameObject, nameof(GameObject.SetActive), false);
+        surface.onClick.Bind(hand, nameof(HandTutorialHandler.HideTutorial));
         surface.onClick.Bind(surface.GameObject, nameof(GameObject.SetActive), false);
         GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
+        GameStart.OnStart(root, hand, nameof(HandTutorialHandler.PlayNextTutorial));
     }
 
     private static GameObject Bird(Transform parent)
