@@ -93,17 +93,22 @@ internal static class MenuScenes
         canvas.Enabled = false;
         UiKit.Label(canvas.Transform, "Title", category.Title, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100), 64);
         var games = GameCatalog.InCategory(category.Key).ToList();
+        // The grid fits between the title and the banner strip at the bottom of the screen.
         const int columns = 4;
-        var size = new Vector2(250, 250);
+        const float gap = 30f, top = 150f, bottom = 615f;
+        int rows = Math.Max(1, (games.Count + columns - 1) / columns);
+        float side = Math.Min(250f, (bottom - top - (rows - 1) * gap) / rows);
+        var size = new Vector2(side, side);
+        float firstRowY = UiKit.ReferenceResolution.Y / 2 - (top + (bottom - top - rows * side - (rows - 1) * gap) / 2) - side / 2;
         for (int i = 0; i < games.Count; i++)
         {
             var g = games[i];
             int row = i / columns, col = i % columns;
             int inRow = Math.Min(columns, games.Count - row * columns);
-            float x = (col - (inRow - 1) / 2f) * (size.X + 40);
-            float y = 60 - row * (size.Y + 40);
+            float x = (col - (inRow - 1) / 2f) * (size.X + gap);
+            float y = firstRowY - row * (size.Y + gap);
             var button = UiKit.Button(canvas.Transform, $"{g.Key}~{i}", Center, new Vector2(x, y), size,
-                UiKit.PanelSprite, Art.Sprite(g.Icon), g.Title, category.Tint, 30);
+                UiKit.PanelSprite, Art.Sprite(g.Icon), g.Title, category.Tint, side < 230 ? 26 : 30);
             button.GameObject.AddComponent<SubSelectionButton>();
         }
     }
