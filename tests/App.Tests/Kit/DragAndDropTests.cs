@@ -166,4 +166,34 @@ public sealed class DragAndDropTests : KitTestBase
 
         Assert.Equal("Midground", renderer.SortingLayerName);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_container_tracks_a_hovering_piece_until_it_leaves_or_is_destroyed(bool destroyed)
+    {
+        var box = Piece<Container>("Basket", new Vector2(2, 0), "Apple", size: 2f);
+        var piece = Piece<Draggable>("Apple", new Vector2(-3, 0), "Apple");
+        piece.isHover = true;
+        host.Step(1, Dt);
+        var events = new List<string>();
+        int stays = 0;
+        box.OnHoverEnterEvent.AddListener(() => events.Add("enter"));
+        box.OnHoverStayEvent.AddListener(() => stays++);
+        box.OnHoverExitEvent.AddListener(() => events.Add("exit"));
+
+        Press(new Vector2(-3, 0));
+        MoveTo(new Vector2(2, 0));
+        Settle(new Vector2(2, 0));
+        Assert.Equal(new[] { "enter" }, events);
+        Assert.True(stays > 0);
+        if (destroyed) piece.SelfDestroy();
+        else MoveTo(new Vector2(-3, 0));
+        host.RunFor(0.5f, Dt);
+        int staysAfter = stays;
+        host.Step(3, Dt);
+
+        Assert.Equal(new[] { "enter", "exit" }, events);
+        Assert.Equal(staysAfter, stays);
+    }
 }

@@ -55,7 +55,8 @@ public class Container : Entity
     protected internal override void Update()
     {
         if (!IsHovered || _selfCollider is null) return;
-        if (_hoverCollider!.IsOverlapping(_selfCollider))
+        // A hovering piece that was destroyed has left as well; its stale bounds must not keep it here.
+        if (_hoverCollider && _hoverCollider!.IsOverlapping(_selfCollider))
         {
             this.LogInEditor("Hover Stay");
             OnHoverStayEvent.Invoke();
