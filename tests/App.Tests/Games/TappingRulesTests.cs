@@ -64,6 +64,19 @@ public sealed class TappingRulesTests : GameTestBase
     }
 
     [Fact]
+    public void A_bird_pop_bird_set_up_through_the_base_step_keeps_its_own_speed()
+    {
+        var root = OpenGame(TapPopContent.Key);
+        Assert.True(host.RunUntil(() => root.GetComponentsInChildren<TapPopGamePathFollower>().Length > 0, 6f, Dt));
+        var bird = root.GetComponentsInChildren<TapPopGamePathFollower>()[0];
+        bird._splineSpeed = 1.25f;
+        var path = bird.spline!.spline!;
+        ((PathFollower)bird).SetUpTheFollower(path);
+        Assert.Equal(1.25f, bird.spline.followSpeed);
+        Assert.Same(path, bird.spline.spline);
+    }
+
+    [Fact]
     public void Equal_spawn_waits_give_a_fixed_interval()
     {
         var root = OpenGame(TapPopContent.Key);

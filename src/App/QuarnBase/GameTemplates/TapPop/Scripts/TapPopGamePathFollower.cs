@@ -22,14 +22,18 @@ public class TapPopGamePathFollower : PathFollower
         _spriteRendererGroup = GetComponent<SpriteRendererGroup>();
     }
 
+    /// <summary>Puts the character on a path at its own speed rather than the random speed of the base.</summary>
+    public override void SetUpTheFollower(SplineComputer splineComputer)
+    {
+        if (spline is null) return;
+        spline.spline = splineComputer;
+        spline.followSpeed = _splineSpeed;
+    }
+
     /// <summary>Puts the character on a path at its own speed with the given look.</summary>
     public void SetUpThePathFollower(SplineComputer splineComputer, Sprite? sprite)
     {
-        if (spline is not null)
-        {
-            spline.spline = splineComputer;
-            spline.followSpeed = _splineSpeed;
-        }
+        SetUpTheFollower(splineComputer);
         if (_spriteRenderer is not null && sprite is not null) _spriteRenderer.Sprite = sprite;
     }
 
