@@ -78,7 +78,7 @@ internal static class Cloner
 
     private static GameObject CreateCopies(GameObject source, Scene scene, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var copy = new GameObject(source.Name, scene, placeholder: true)
+        var copy = new GameObject(source.Name, scene)
         {
             Tag = source.Tag,
             Layer = source.Layer,

@@ -29,14 +29,13 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Creates an object without adopting it into a scene (used by the cloner).</summary>
-    internal GameObject(string name, Scene? scene, bool placeholder)
+    internal GameObject(string name, Scene? scene)
     {
         Name = name;
         _transform = new Transform();
         _transform._gameObject = this;
         _components.Add(_transform);
         _scene = scene;
-        _ = placeholder;
     }
 
     public Transform Transform => _transform;

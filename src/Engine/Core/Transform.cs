@@ -141,10 +141,7 @@ public class Transform : Component
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     /// <summary>Hook for specialised transforms (rect transforms relayout when re-parented).</summary>
-    protected virtual void OnParentChanged() { }
-
-    /// <summary>As <see cref="OnParentChanged()"/>, told whether the world placement was kept.</summary>
-    protected virtual void OnParentChanged(bool worldPositionStays) => OnParentChanged();
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     public int GetSiblingIndex()
     {
