@@ -25,13 +25,22 @@ public static class ContentRoot
         Menus.MenuContent.Register();
     }
 
-    /// <summary>Extra scenes that can be opened by name from the command line (engine samples).</summary>
-    public static readonly Dictionary<string, Action<Scene>> Samples = new()
+    /// <summary>
+    /// Extra scenes that can be opened by name from the command line: the engine samples, and every game by its key
+    /// (opened in the game scene as if chosen on the selection screen).
+    /// </summary>
+    public static readonly Dictionary<string, Action<Scene>> Samples = WithGames(new()
     {
         [global::Content.Samples.RenderTestScene.Name] = global::Content.Samples.RenderTestScene.Build,
         [global::Content.Samples.UiTestScene.Name] = global::Content.Samples.UiTestScene.Build,
         [global::Content.Samples.MediaTestScene.Name] = global::Content.Samples.MediaTestScene.Build,
         [global::Content.Services.ServicesTestScene.Name] = global::Content.Services.ServicesTestScene.Build,
         [global::Content.Shell.LocalizationTestScene.Name] = global::Content.Shell.LocalizationTestScene.Build,
-    };
+    });
+
+    private static Dictionary<string, Action<Scene>> WithGames(Dictionary<string, Action<Scene>> samples)
+    {
+        foreach (var game in Games.GameRegistry.Games) samples[game.Key] = Menus.DirectGameScene.For(game.Key);
+        return samples;
+    }
 }

@@ -39,6 +39,7 @@ public abstract class AppTestBase : IDisposable
         KidsAppPlugin.Modules.SceneLoadingHandler.SceneTransitionEventHandler.ResetStatics();
         AdsHandler.ResetStatics();
         SelectionScenePreference.Reset();
+        Content.Menus.GameCatalog.ResetExtras();
         SubSelectionScenePreference.Reset();
         SelectionSceneHandler.ResetStatics();
         GameSequenceHandler.rateUsCounter = 0;

@@ -1,5 +1,7 @@
 using Content.Common;
 using Content.Menus;
+using Content.Games;
+using Content.Games.KitDemo;
 using Content.Shell;
 using Engine;
 using Engine.UI;
@@ -11,8 +13,20 @@ namespace Content.Kit;
 /// A fixed game sequence and an endless activity sequence over the games that exist: the kit demo first, then the
 /// other games of the catalogue, read when the template is first built (after every module has added its games).
 /// </summary>
-internal static class KitSequences
+internal sealed class KitSequences : GameModule
 {
+    public override int Order => 95;
+
+    public override IEnumerable<GameInfo> Games => new[]
+    {
+        new GameInfo(GameSequenceKey, "Three in a Row", "kit/basket_red", GameCatalog.Puzzles, BuildGameSequence),
+        new GameInfo(ActivityKey, "Play Forever", "kit/sun", GameCatalog.Puzzles, BuildActivity),
+    };
+
+    /// <summary>The confetti template the sequences celebrate with.</summary>
+    public override void RegisterAssets() =>
+        AssetCatalog.RegisterTemplate($"Assets/GamePrefabs/{ConfettiTemplate.Key}.prefab", ConfettiTemplate.Build, MenuContent.GamePrefabs);
+
     public const string GameSequenceKey = "KitGameSequence";
     public const string ActivityKey = "KitActivitySequence";
     private const int FixedLength = 3;

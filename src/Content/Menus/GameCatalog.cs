@@ -10,8 +10,9 @@ public sealed record CategoryInfo(string Key, string Title, string Icon, Color T
 public sealed record GameInfo(string Key, string Title, string Icon, string Category, Action<GameObject> Build);
 
 /// <summary>
-/// Every game that exists in the content, by category. The menus are built from this list, so a game is reachable
-/// as soon as it is added here, and a category with no game is not shown.
+/// The worlds (categories) of the selection screen and the games listed in them. The games come from
+/// <see cref="Content.Games.GameRegistry"/>, so a game is reachable as soon as its module exists, and a category
+/// with no game is not shown.
 /// </summary>
 public static class GameCatalog
 {
@@ -31,21 +32,25 @@ public static class GameCatalog
         new CategoryInfo(Arcade, "Arcade", "ui/cat_arcade", Art.Palette.Sky),
     };
 
-    private static readonly List<GameInfo> s_games = new();
+    // Games added by tests beside the registry's; cleared by the test reset.
+    private static readonly List<GameInfo> s_extra = new();
 
-    public static IReadOnlyList<GameInfo> Games => s_games;
+    /// <summary>Every game: any added with <see cref="Add"/> first, then the registry's.</summary>
+    public static IReadOnlyList<GameInfo> Games => s_extra.Count == 0 ? RegisteredGames : s_extra.Concat(RegisteredGames.Where(g => s_extra.All(e => e.Key != g.Key))).ToList();
 
-    /// <summary>Adds a game (content modules call this while the content registers); a second entry of one key replaces the first.</summary>
+    private static IReadOnlyList<GameInfo> RegisteredGames => Content.Games.GameRegistry.Games;
+
+    /// <summary>Adds a game beside the registered ones (tests add small fixture games); one of the same key replaces it.</summary>
     public static void Add(GameInfo game)
     {
-        s_games.RemoveAll(g => g.Key == game.Key);
-        s_games.Add(game);
+        s_extra.RemoveAll(g => g.Key == game.Key);
+        s_extra.Add(game);
     }
 
-    public static IEnumerable<GameInfo> InCategory(string category) => s_games.Where(g => g.Category == category);
+    public static IEnumerable<GameInfo> InCategory(string category) => Games.Where(g => g.Category == category);
 
     /// <summary>The categories that hold at least one game.</summary>
-    public static IEnumerable<CategoryInfo> ShownCategories => Categories.Where(c => s_games.Any(g => g.Category == c.Key));
+    public static IEnumerable<CategoryInfo> ShownCategories => Categories.Where(c => Games.Any(g => g.Category == c.Key));
 
-    internal static void Clear() => s_games.Clear();
+    internal static void ResetExtras() => s_extra.Clear();
 }

@@ -1,3 +1,4 @@
+using Content.Games;
 using Engine;
 
 namespace Content.Menus;
@@ -10,7 +11,7 @@ internal static class MenuContent
     public static void Register()
     {
         Common.PackagedAssets.Register();
-        foreach (var register in GameModules) register();
+        foreach (var module in GameRegistry.Modules) module.RegisterAssets();
         foreach (var game in GameCatalog.Games)
             AssetCatalog.RegisterTemplate($"Assets/GamePrefabs/{game.Key}.prefab", game.Build, GamePrefabs);
         foreach (var category in GameCatalog.ShownCategories)
@@ -19,18 +20,4 @@ internal static class MenuContent
             AssetCatalog.RegisterTemplate($"Assets/GamePrefabs/Categories/{c.Key}.prefab", root => MenuScenes.CategoryScreen(root, c), GamePrefabs);
         }
     }
-
-    /// <summary>Each game module adds its games to <see cref="GameCatalog"/> (a game added earlier by its key is replaced).</summary>
-    private static readonly List<Action> GameModules = new()
-    {
-        Games.TapInTime.TapInTimeContent.Register,
-        Games.WhackAMole.WhackAMoleContent.Register,
-        Games.ScratchCard.ScratchCardContent.Register,
-        Games.PopMovingObjects.PopMovingObjectsContent.Register,
-        Games.TappingGame.TappingGameContent.Register,
-        Games.TappingGame.TapPopContent.Register,
-        Games.MemoryMatch.MemoryMatchContent.Register,
-        Games.Creator.CreatorContent.Register,
-        Kit.KitContent.Register,
-    };
 }

@@ -1,4 +1,4 @@
-using Content.Games.Creator;
+using Content.Games.Generic_Creator;
 using Engine;
 using Engine.UI;
 using QuarnBase.GameTemplates.Generic_Creator.Scripts;

@@ -1,4 +1,4 @@
-using Content.Games.PopMovingObjects;
+using Content.Games.Pop_Moving_Objects;
 using Engine;
 using QuarnBase.GameTemplates.Pop_Moving_Objects.Scripts;
 

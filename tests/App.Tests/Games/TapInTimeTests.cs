@@ -1,4 +1,4 @@
-using Content.Games.TapInTime;
+using Content.Games.Tap_In_Time;
 using Engine;
 using QuarnBase.GameTemplates.Tap_In_Time.Scripts;
 

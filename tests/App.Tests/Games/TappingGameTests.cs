@@ -1,3 +1,4 @@
+using Content.Games.TapPop;
 using Content.Games.TappingGame;
 using Engine;
 using QuarnBase.GameTemplates.TappingGame.Scripts;

@@ -1,4 +1,4 @@
-using Content.Kit;
+using Content.Games.KitDemo;
 using Engine;
 using QuarnBase.Core.Hand_Tutorial.Scripts;
 

@@ -9,21 +9,21 @@ using QuarnBase.GameUtils.Scripts;
 namespace Content.Games.MemoryMatch;
 
 /// <summary>Memory pairs: twelve cards, six pictures; find every pair.</summary>
-internal static class MemoryMatchContent
+internal sealed class MemoryMatchContent : GameModule
 {
     public const string Key = "MemoryPairsGame";
     public const int Columns = 4, Rows = 3;
     public const float Spacing = 2.3f, CardScale = 0.85f;
     public static readonly string[] Pictures = { "apple", "star", "heart", "fish", "sun", "flower" };
 
-    public static void Register() =>
-        GameCatalog.Add(new GameInfo(Key, "Memory Pairs", "games/memory/card_back", GameCatalog.Puzzles, Build));
+    public override int Order => 70;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Memory Pairs", "games/memory/card_back", GameCatalog.Puzzles, Build) };
 
     public static void Build(GameObject root)
     {
-        var t = root.Transform;
-        GameArt.Backdrop(t, Art.Palette.Grape);
-        var game = root.AddComponent<MiniGame>();
+        var build = GameBuilder.Start(root, Art.Palette.Grape);
+        var (t, game) = (build.T, build.Game);
         var board = GameArt.Node(t, "Card Board").Transform;
         var templates = GameArt.Node(t, "Card Templates");
         templates.SetActive(false);
@@ -38,9 +38,7 @@ internal static class MemoryMatchContent
         var stars = StarPanelBuilder.Build(t, Pictures.Length);
         manager.OnPairComplete.Bind(stars, nameof(StarProgressPanel.IncreaseProgress));
         manager.OnGameComplete.Bind(game, nameof(MiniGame.EndGame), 1f);
-        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(t, game, Vector3.Zero);
-        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
+        build.Celebrate(Vector3.Zero);
     }
 
     private static MemoryCard Card(Transform parent, MiniGame game)

@@ -9,21 +9,21 @@ using QuarnBase.GameTemplates.ScratchCard.Scripts;
 namespace Content.Games.ScratchCard;
 
 /// <summary>The scratch card: a rainbow picture under a grid of silver cells, a progress bar below and a tutorial hand.</summary>
-internal static class ScratchCardContent
+internal sealed class ScratchCardContent : GameModule
 {
     public const string Key = "ScratchCardGame";
     public const int Columns = 10, Rows = 7;
     public const float CellSize = 0.8f;
     public static readonly Vector3 CardCenter = new(0, 0.45f, 0);
 
-    public static void Register() =>
-        GameCatalog.Add(new GameInfo(Key, "Scratch Card", "games/scratch/picture", GameCatalog.Coloring, Build));
+    public override int Order => 30;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Scratch Card", "games/scratch/picture", GameCatalog.Coloring, Build) };
 
     public static void Build(GameObject root)
     {
-        var t = root.Transform;
-        GameArt.Backdrop(t, Art.Palette.Sun, Art.Palette.Orange, -4.4f);
-        var game = root.AddComponent<MiniGame>();
+        var build = GameBuilder.Start(root, Art.Palette.Sun, Art.Palette.Orange, -4.4f);
+        var (t, game) = (build.T, build.Game);
         var manager = root.AddComponent<ScratchCardManager>();
 
         var card = GameArt.Node(t, "Card", CardCenter).Transform;
@@ -53,13 +53,11 @@ internal static class ScratchCardContent
         manager._handTransform = hand.GameObject;
         manager._handTransform.SetActive(false);
 
-        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
-        GameStart.OnStart(root, manager, nameof(ScratchCardManager.InitializeHand));
-        GameStart.OnStart(root, hand, nameof(HandTutorialHandler.PlayNextTutorial));
+        build.OnStart(manager, nameof(ScratchCardManager.InitializeHand));
+        build.OnStart(hand, nameof(HandTutorialHandler.PlayNextTutorial));
         manager.OnPointerDownEvent.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("whoosh"));
         manager.OnGameComplete.Bind(game, nameof(MiniGame.EndGame));
-        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(t, game, new Vector3(0, 1, 0));
+        build.Celebrate(new Vector3(0, 1, 0));
     }
 
     /// <summary>A bar below the card whose fill grows from the left as the animator's one state is sampled from 0 to 1.</summary>

@@ -10,19 +10,19 @@ using QuarnBase.GameUtils.Scripts;
 namespace Content.Games.TappingGame;
 
 /// <summary>Tap the birds: a bird flies in every two seconds; each tap changes its colour, the third or fourth pops it.</summary>
-internal static class TappingGameContent
+internal sealed class TappingGameContent : GameModule
 {
     public const string Key = "TapTheBirdsGame";
     public static readonly string[] Colours = { "coral", "sun", "grass", "grape", "orange", "sky" };
 
-    public static void Register() =>
-        GameCatalog.Add(new GameInfo(Key, "Tap the Birds", "games/tapping/bird_coral_a", GameCatalog.Arcade, Build));
+    public override int Order => 50;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Tap the Birds", "games/tapping/bird_coral_a", GameCatalog.Arcade, Build) };
 
     public static void Build(GameObject root)
     {
-        var t = root.Transform;
-        GameArt.Backdrop(t, Art.Palette.Cream, Art.Palette.Grass, -4.2f);
-        var game = root.AddComponent<MiniGame>();
+        var build = GameBuilder.Start(root, Art.Palette.Cream, Art.Palette.Grass, -4.2f);
+        var (t, game) = (build.T, build.Game);
         var handler = root.AddComponent<TappingGameHandler>();
         handler.curves = BirdPaths.Build(t);
         foreach (var colour in Colours)
@@ -48,8 +48,7 @@ internal static class TappingGameContent
         var surface = TapSurface.Build(t, handler, nameof(TappingGameHandler.StopTutorialAndStartGame));
         surface.onClick.Bind(hand, nameof(HandTutorialHandler.HideTutorial));
         surface.onClick.Bind(surface.GameObject, nameof(GameObject.SetActive), false);
-        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
-        GameStart.OnStart(root, hand, nameof(HandTutorialHandler.PlayNextTutorial));
+        build.OnStart(hand, nameof(HandTutorialHandler.PlayNextTutorial));
     }
 
     private static GameObject Bird(Transform parent)

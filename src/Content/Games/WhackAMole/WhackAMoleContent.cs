@@ -9,7 +9,7 @@ using QuarnBase.GameUtils.Scripts;
 namespace Content.Games.WhackAMole;
 
 /// <summary>Whack-a-mole: five moles peek out of six holes; tap each one once while it is up.</summary>
-internal static class WhackAMoleContent
+internal sealed class WhackAMoleContent : GameModule
 {
     public const string Key = "WhackAMoleGame";
     public const int Moles = 5;
@@ -17,14 +17,14 @@ internal static class WhackAMoleContent
     private static readonly float[] Columns = { -5f, 0f, 5f };
     private static readonly float[] RowRims = { 0.6f, -2.6f };
 
-    public static void Register() =>
-        GameCatalog.Add(new GameInfo(Key, "Whack a Mole", "games/whack/mole", GameCatalog.Arcade, Build));
+    public override int Order => 20;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Whack a Mole", "games/whack/mole", GameCatalog.Arcade, Build) };
 
     public static void Build(GameObject root)
     {
-        var t = root.Transform;
-        GameArt.Backdrop(t, Art.Palette.Sky);
-        var game = root.AddComponent<MiniGame>();
+        var build = GameBuilder.Start(root, Art.Palette.Sky);
+        var (t, game) = (build.T, build.Game);
         var manager = root.AddComponent<WhackAMoleManager>();
         manager._yChange = Rise;
         manager._minInterval = 0.8f;
@@ -50,9 +50,7 @@ internal static class WhackAMoleContent
         var stars = StarPanelBuilder.Build(t, Moles);
         for (int i = 0; i < Moles; i++) manager._characters.Add(Mole(t, i, game, stars));
         stars.onTargetReached.Bind(game, nameof(MiniGame.EndGame));
-        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(t, game, new Vector3(0, 1, 0));
-        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
+        build.Celebrate(new Vector3(0, 1, 0));
     }
 
     private static Character Mole(Transform parent, int index, MiniGame game, StarProgressPanel stars)

@@ -1,7 +1,7 @@
 using Engine;
 using QuarnBase.Core.Scripts;
 
-namespace QuarnBase.GameTemplates.KitDemo;
+namespace QuarnBase.GameTemplates.KitDemo.Scripts;
 
 /// <summary>
 /// The kit demo: fruit sorted into baskets by tag, a sun to tap, the tutorial hand. Its pieces are wired in the

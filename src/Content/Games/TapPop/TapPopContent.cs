@@ -1,27 +1,28 @@
 using Content.Common;
 using Content.Games.Common;
+using Content.Games.TappingGame;
 using Content.Menus;
 using Engine;
 using QuarnBase.Core.Scripts;
 using QuarnBase.GameTemplates.TappingGame.Scripts;
 using QuarnBase.GameUtils.Scripts;
 
-namespace Content.Games.TappingGame;
+namespace Content.Games.TapPop;
 
 /// <summary>Bird pop: birds drift in now and then; each tap flashes a bird, the third tap pops it with a sound.</summary>
-internal static class TapPopContent
+internal sealed class TapPopContent : GameModule
 {
     public const string Key = "BirdPopGame";
     public const int TapsToPop = 3;
 
-    public static void Register() =>
-        GameCatalog.Add(new GameInfo(Key, "Bird Pop", "games/tapping/bird_grape_b", GameCatalog.Arcade, Build));
+    public override int Order => 60;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Bird Pop", "games/tapping/bird_grape_b", GameCatalog.Arcade, Build) };
 
     public static void Build(GameObject root)
     {
-        var t = root.Transform;
-        GameArt.Backdrop(t, Art.Palette.Cream, Art.Palette.Orange, -4.2f);
-        var game = root.AddComponent<MiniGame>();
+        var build = GameBuilder.Start(root, Art.Palette.Cream, Art.Palette.Orange, -4.2f);
+        var (t, game) = (build.T, build.Game);
         var handler = root.AddComponent<TapPopGameHandler>();
         handler.curves = BirdPaths.Build(t);
         foreach (var colour in TappingGameContent.Colours)
@@ -37,8 +38,7 @@ internal static class TapPopContent
         var templates = GameArt.Node(t, "Templates");
         templates.SetActive(false);
         handler.spawnableObject = Bird(templates.Transform);
-        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
-        GameStart.OnStart(root, handler, nameof(TapPopGameHandler.StartGame));
+        build.OnStart(handler, nameof(TapPopGameHandler.StartGame));
     }
 
     private static GameObject Bird(Transform parent)

@@ -1,19 +1,25 @@
+using Content.Kit;
+using Content.Menus;
 using Content.Shell;
 using Engine;
 using QuarnBase.Core.Hand_Tutorial.Scripts;
 using QuarnBase.Core.Scripts;
-using QuarnBase.GameTemplates.KitDemo;
+using QuarnBase.GameTemplates.KitDemo.Scripts;
 using QuarnBase.GameUtils.Scripts;
 using QuarnBase.GameUtils.Scripts.Basic;
 
-namespace Content.Kit;
+namespace Content.Games.KitDemo;
 
 /// <summary>
 /// The kit demo: apples go in the red basket and lemons in the yellow one (dragging into containers by tag), the
 /// sun answers a tap with a bounce and sparkles, and the hand shows the first move. Four fruits sorted end the game.
 /// </summary>
-internal static class KitDemoTemplate
+internal sealed class KitDemoTemplate : GameModule
 {
+    public override int Order => 90;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Fruit Baskets", "kit/apple", GameCatalog.Puzzles, Build) };
+
     public const string Key = "KitDemo";
 
     public static readonly Vector2 RedBasket = new(-4.2f, -2.0f);

@@ -5,23 +5,23 @@ using Engine;
 using QuarnBase.Core.Scripts;
 using QuarnBase.GameTemplates.Tap_In_Time.Scripts;
 
-namespace Content.Games.TapInTime;
+namespace Content.Games.Tap_In_Time;
 
 /// <summary>Tap-in-time: stop the swinging arrow in the green zone five times; a purple buddy cheers or sulks.</summary>
-internal static class TapInTimeContent
+internal sealed class TapInTimeContent : GameModule
 {
     public const string Key = "TapInTimeGame";
     public const float BarWidth = 9f;
     public static readonly Vector3 BarPosition = new(0, -2.4f, 0);
 
-    public static void Register() =>
-        GameCatalog.Add(new GameInfo(Key, "Tap in Time", "games/tapintime/buddy", GameCatalog.Arcade, Build));
+    public override int Order => 10;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Tap in Time", "games/tapintime/buddy", GameCatalog.Arcade, Build) };
 
     public static void Build(GameObject root)
     {
-        var t = root.Transform;
-        GameArt.Backdrop(t, Art.Palette.Sky, Art.Palette.Grass, -1.2f);
-        var game = root.AddComponent<TapInTimeMiniGame>();
+        var build = GameBuilder<TapInTimeMiniGame>.Start(root, Art.Palette.Sky, Art.Palette.Grass, -1.2f);
+        var (t, game) = (build.T, build.Game);
         game.gamesLength = 5;
         game.difficulties.Add(new TapInTimeDifficulty { speedRange = new Vector2(2f, 3f), greenAreaSizeRange = new Vector2(0.22f, 0.3f) });
         game.difficulties.Add(new TapInTimeDifficulty { speedRange = new Vector2(3f, 4.5f), greenAreaSizeRange = new Vector2(0.14f, 0.22f) });
@@ -33,11 +33,9 @@ internal static class TapInTimeContent
         game.wrongAnimations.Add("Sulk");
         game.starProgressPanel = StarPanelBuilder.Build(t, game.gamesLength);
         game.starProgressPanel.onTargetReached.Bind(game, nameof(MiniGame.EndGame));
-        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(t, game, new Vector3(0, 1.5f, 0));
+        build.Celebrate(new Vector3(0, 1.5f, 0));
         TapSurface.Build(t, game, nameof(TapInTimeMiniGame.OnTap));
-        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
-        GameStart.OnStart(root, game, nameof(MiniGame.InitGame));
+        build.OnStart(game, nameof(MiniGame.InitGame));
     }
 
     /// <summary>The bar: its local x runs from -0.5 to 0.5 over its width, so the arrow and the zone work in bar units.</summary>

@@ -5,23 +5,23 @@ using Engine;
 using QuarnBase.Core.Scripts;
 using QuarnBase.GameTemplates.Generic_Creator.Scripts;
 
-namespace Content.Games.Creator;
+namespace Content.Games.Generic_Creator;
 
 /// <summary>Monster maker: choose the body, eyes, mouth, hat and shoes of a monster whose eyes follow the finger.</summary>
-internal static class CreatorContent
+internal sealed class CreatorContent : GameModule
 {
     public const string Key = "MonsterMakerGame";
     public static readonly string[] PartKeys = { "creator_body", "creator_eyes", "creator_mouth", "creator_hat", "creator_shoes" };
     public static readonly Vector3 Monster = new(-3.6f, -0.4f, 0);
 
-    public static void Register() =>
-        GameCatalog.Add(new GameInfo(Key, "Monster Maker", "games/creator/body_grape", GameCatalog.Arcade, Build));
+    public override int Order => 80;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Monster Maker", "games/creator/body_grape", GameCatalog.Arcade, Build) };
 
     public static void Build(GameObject root)
     {
-        var t = root.Transform;
-        GameArt.Backdrop(t, Art.Palette.Sky, Art.Palette.Grass, -2.8f);
-        var game = root.AddComponent<MiniGame>();
+        var build = GameBuilder.Start(root, Art.Palette.Sky, Art.Palette.Grass, -2.8f);
+        var (t, game) = (build.T, build.Game);
         var creator = root.AddComponent<GenericCreator>();
         creator._categorySelectSound = GameArt.Sound("click");
 
@@ -67,7 +67,6 @@ internal static class CreatorContent
         shoePart._partOptions = Sprites("shoe_coral", "shoe_sun", "shoe_ink", "shoe_grass").Select(s => new GenericCreationPart_SpriteMultiple.PartOption { partIcon = s, Sprites = new[] { s } }).ToArray();
 
         CreatorButtons.Build(t, creator);
-        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
     }
 
     private static Sprite[] Sprites(params string[] names) => names.Select(n => GameArt.Sprite("creator/" + n)!).ToArray();

@@ -5,23 +5,23 @@ using Engine;
 using QuarnBase.Core.Scripts;
 using QuarnBase.GameTemplates.Pop_Moving_Objects.Scripts;
 
-namespace Content.Games.PopMovingObjects;
+namespace Content.Games.Pop_Moving_Objects;
 
 /// <summary>Pop the balloons: eight balloons bounce around the screen; tap each to pop it.</summary>
-internal static class PopMovingObjectsContent
+internal sealed class PopMovingObjectsContent : GameModule
 {
     public const string Key = "PopBalloonsGame";
     public static readonly string[] Colours = { "coral", "sun", "grass", "grape", "orange", "sky", "coral", "grape" };
     public const float HalfWidth = 8.3f, HalfHeight = 4.6f;
 
-    public static void Register() =>
-        GameCatalog.Add(new GameInfo(Key, "Pop the Balloons", "games/pop/balloon_coral", GameCatalog.Arcade, Build));
+    public override int Order => 40;
+
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Pop the Balloons", "games/pop/balloon_coral", GameCatalog.Arcade, Build) };
 
     public static void Build(GameObject root)
     {
-        var t = root.Transform;
-        GameArt.Backdrop(t, Art.Palette.Cream, Art.Palette.Grass, -4.2f);
-        var game = root.AddComponent<PopMovingObjectsHandler>();
+        var build = GameBuilder<PopMovingObjectsHandler>.Start(root, Art.Palette.Cream, Art.Palette.Grass, -4.2f);
+        var (t, game) = (build.T, build.Game);
         game.minMaxSpeed = new Vector2(1.5f, 3f);
 
         // Bouncy walls just inside the screen edges keep the balloons in view.
@@ -38,9 +38,7 @@ internal static class PopMovingObjectsContent
         }
         game.starProgressPanel = StarPanelBuilder.Build(t, Colours.Length);
         game.starProgressPanel.onTargetReached.Bind(game, nameof(MiniGame.EndGame));
-        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(t, game, Vector3.Zero);
-        GameStart.OnStart(root, game, nameof(MiniGame.StopLoadingTransition));
+        build.Celebrate(Vector3.Zero);
     }
 
     private static void Wall(Transform parent, Vector3 position, Vector2 size, PhysicsMaterial2D material)

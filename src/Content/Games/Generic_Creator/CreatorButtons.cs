@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuarnBase.GameTemplates.Generic_Creator.Scripts;
 
-namespace Content.Games.Creator;
+namespace Content.Games.Generic_Creator;
 
 /// <summary>The creator's side panel: a row of category buttons above a grid of option buttons, and their templates.</summary>
 internal static class CreatorButtons
