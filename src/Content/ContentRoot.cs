@@ -21,7 +21,7 @@ public static class ContentRoot
         host.Scenes.Register("SubSelectionScene", Menus.MenuScenes.SubSelection);
         host.Scenes.Register("GameScene", Menus.MenuScenes.Game);
         host.Scenes.Register("ReservedScene", Menus.MenuScenes.Placeholder);
-        host.Scenes.Register("MoreAppsScene", Menus.MenuScenes.Placeholder);
+        host.Scenes.Register("MoreAppsScene", CrossPromotion.MoreAppsScreens.Scene);
         Menus.MenuContent.Register();
     }
 

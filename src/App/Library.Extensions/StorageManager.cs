@@ -47,6 +47,17 @@ public static class StorageManager
         stream.Flush();
     }
 
+    /// <summary>Replaces <paramref name="target"/> by <paramref name="source"/> in one step (both names below the writable root).</summary>
+    public static bool Move(string source, string target)
+    {
+        var from = WritablePath(source, "move");
+        var to = WritablePath(target, "replace");
+        if (from is null || to is null || !File.Exists(from)) return false;
+        TouchPath(to);
+        File.Move(from, to, overwrite: true);
+        return true;
+    }
+
     /// <summary>The stored text, else the packaged resource "Storage/" + name without extension, else the default.</summary>
     public static string ReadNow(string file, string defaultData)
     {

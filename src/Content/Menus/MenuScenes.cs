@@ -37,6 +37,8 @@ internal static class MenuScenes
         play.onClick.Bind(handler, nameof(HomeSceneHandler.OnPlayButtonClick));
         var settings = UiKit.Button(canvas, "Settings Button", TopRight, new Vector2(-90, -90), new Vector2(130, 130), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_settings"));
         settings.onClick.Bind(handler, nameof(HomeSceneHandler.OnSettingsButtonClick));
+        CrossPromotion.StoreGrid.Build(canvas, TopLeft, new Vector2(150, -90));
+        CrossPromotion.MoreAppsScreens.HomeStrip(canvas);
     }
 
     public static void Selection(Scene scene)
@@ -123,7 +125,7 @@ internal static class MenuScenes
         BackButton(canvas).onClick.Bind(loader, nameof(GameLoader.OnBackButtonPressed));
     }
 
-    /// <summary>A scene with no screen of its own yet (build index 5, the more-apps scene): it shows the sky and leads home.</summary>
+    /// <summary>A scene with no screen of its own yet (build index 5): it shows the sky and leads home.</summary>
     public static void Placeholder(Scene scene)
     {
         MainCamera(Art.Palette.Sky);

@@ -8,6 +8,14 @@ namespace Content.Menus;
 /// <summary>The first scene's own content: the splash video on a full-screen picture, and the intro's skip button.</summary>
 internal static class SplashScene
 {
+    /// <summary>Names the scene the splash leads to ("Home" or "MoreApps"); home when unset.</summary>
+    public const string OpenTypeVariable = "WEMBO_OPEN_TYPE";
+
+    private static SplashSceneHandler.AppOpenType OpenType() =>
+        Enum.TryParse<SplashSceneHandler.AppOpenType>(Environment.GetEnvironmentVariable(OpenTypeVariable), out var type) && Enum.IsDefined(type)
+            ? type
+            : SplashSceneHandler.AppOpenType.Home;
+
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -29,7 +37,7 @@ internal static class SplashScene
         handler._videoPlayer = video;
         handler._videoName = "video/splash.avi";
         handler.introVideoName = "video/splash.avi";
-        handler._appOpenType = SplashSceneHandler.AppOpenType.Home;
+        handler._appOpenType = OpenType();
 
         var skip = UiKit.Button(canvas, "Skip Button", new Vector2(1, 0), new Vector2(-140, 90), new Vector2(220, 100),
             UiKit.PanelSprite, null, "Skip", Art.Palette.Sun, 40);

@@ -20,16 +20,27 @@ public static class ServicesBuilder
     /// <summary>The static host of the catalogues and the remote settings.</summary>
     public const string CatalogueHost = "https://catalogue.wembogames.com/";
 
+    /// <summary>Names another catalogue host (a local test host, for instance) instead of <see cref="CatalogueHost"/>.</summary>
+    public const string CatalogueHostVariable = "WEMBO_CATALOGUE_HOST";
+
     /// <summary>The review stands for a system sheet, so it sits over the pop-ups but under the loading screen.</summary>
     public const int ReviewCanvasOrder = 850;
 
     // The addresses the services reach; tests clear them so that no request leaves the machine.
     private static string s_probeTarget = InternetConnectivityInitializer.WEB_REQUEST_TARGET;
-    private static string s_remoteConfigAddress = CatalogueHost + "Json/remote_config.json";
+    private static string s_catalogueHost = ChosenHost();
+    private static string s_remoteConfigAddress = s_catalogueHost + "Json/remote_config.json";
+
+    private static string ChosenHost()
+    {
+        var host = Environment.GetEnvironmentVariable(CatalogueHostVariable);
+        if (string.IsNullOrWhiteSpace(host)) return CatalogueHost;
+        return host.EndsWith('/') ? host : host + "/";
+    }
 
     internal static void KeepOffline()
     {
-        s_probeTarget = s_remoteConfigAddress = "";
+        s_probeTarget = s_remoteConfigAddress = s_catalogueHost = "";
         // Nor does consent: no form covers the screens under test, and no advert follows.
         KidsAppPlugin.Platform.Consent.ConsentInformation.Unreachable = true;
     }
@@ -67,6 +78,7 @@ public static class ServicesBuilder
         queue._moduleInitializers = new ModuleInitializer[] { probe, firebase, gamingServices, consent, adMob, ironSource };
 
         serviceObject.AddComponent<AppUsageDataHandler>();
+        CrossPromotion.PromoContent.AddTo(serviceObject, s_catalogueHost);
 
         // The gate and the dialogs are pop-ups of the shared canvas; a bare object gets a canvas of its own.
         var rounded = ShellSprites.RoundedPanel();

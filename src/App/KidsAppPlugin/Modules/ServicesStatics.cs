@@ -3,6 +3,7 @@ using KidsAppPlugin.Modules.Connectivity;
 using KidsAppPlugin.Modules.RemoteConfig;
 using KidsAppPlugin.Modules.StartUp;
 using KidsAppPlugin.Platform;
+using KidsAppPlugin.Platform.Notifications;
 
 namespace KidsAppPlugin.Modules;
 
@@ -21,5 +22,6 @@ internal static class ServicesStatics
         ServiceDependencies.Override = null;
         ReviewManager.ResetStatics();
         Ads.AdsStatics.ResetAll();
+        LocalNotifications.ResetStatics();
     }
 }

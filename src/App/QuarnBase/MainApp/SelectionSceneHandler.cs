@@ -5,6 +5,7 @@ using KidsAppPlugin.Modules.AudioHandler;
 using KidsAppPlugin.Modules.SceneLoadingHandler;
 using KidsAppPlugin.Modules.Ads;
 using KidsAppPlugin.Modules.Analytics;
+using KidsAppPlugin.Modules.CrossPromotion;
 using QuarnBase.Core.Scripts;
 
 namespace QuarnBase.MainApp;
@@ -114,7 +115,11 @@ public class SelectionSceneHandler : Behaviour
         _scrollPosition = Vector2.Zero;
         var facade = PluginManager.Instance;
         facade?.PlaySound(CommonSound.ButtonClick);
-        facade?.SwitchScene(GameScenes.HomeScene, () => AdsHandler.Instance?.ShowInterstitialAd(), null);
+        facade?.SwitchScene(GameScenes.HomeScene, () =>
+        {
+            AdsHandler.Instance?.ShowInterstitialAd();
+            InterstitialMoreAppsHandler.Instance?.ShowMoreApps();
+        }, null);
         AnalyticsHandler.LogEvent("back_button", new AnalyticsParameter("from_screen", "selection_screen"));
     }
 

@@ -1,0 +1,214 @@
+using System.Text.Json;
+using Engine;
+
+namespace KidsAppPlugin.Platform.Notifications;
+
+/// <summary>A notification channel: reminders are sent on one.</summary>
+public sealed record NotificationChannel(string Id, string Name, string Description, int Importance);
+
+/// <summary>One reminder as it is scheduled.</summary>
+public sealed class ScheduledNotification
+{
+    public int Id { get; set; }
+    public string ChannelId { get; set; } = "";
+    public string Title { get; set; } = "";
+    public string Text { get; set; } = "";
+    public string SmallIcon { get; set; } = "";
+    public string LargeIcon { get; set; } = "";
+    public bool AutoCancel { get; set; } = true;
+    public bool BigTextStyle { get; set; } = true;
+
+    /// <summary>When it is due, in local time with the offset of the moment it was scheduled.</summary>
+    public DateTimeOffset FireTime { get; set; }
+}
+
+public enum PermissionStatus { NotRequested, RequestPending, Allowed, Denied }
+
+/// <summary>A permission request; the desktop needs no permission, so it is answered at once.</summary>
+public sealed class PermissionRequest
+{
+    public PermissionStatus Status { get; internal set; } = PermissionStatus.Allowed;
+}
+
+/// <summary>
+/// The desktop's local notifications. There is no system scheduler for them, so the schedule (channels, ids, fire
+/// times, what was displayed) is a JSON file in the data folder, read and written on every call. A reminder that
+/// is due is shown through the desktop's notification service when there is one, otherwise it waits to be shown in
+/// the app at its next start. The notification that opened the app is named by the environment variable
+/// <see cref="OpenedFromVariable"/>.
+/// </summary>
+public static class LocalNotifications
+{
+    public const string FileName = "notifications.json";
+
+    /// <summary>Set to a notification's id when the app is started from that notification.</summary>
+    public const string OpenedFromVariable = "WEMBO_OPENED_FROM_NOTIFICATION";
+
+    /// <summary>The clock (tests set it).</summary>
+    internal static Func<DateTimeOffset> Now { get; set; } = () => DateTimeOffset.Now;
+
+    /// <summary>Replaces the desktop's notification service (tests); null finds it.</summary>
+    internal static INotificationPresenter? Presenter { get; set; }
+
+    /// <summary>Replaces the environment's answer to "which notification opened the app" (tests).</summary>
+    internal static Func<string?> OpenedFrom { get; set; } = () => Environment.GetEnvironmentVariable(OpenedFromVariable);
+
+    // A host without a data folder keeps its schedule here.
+    private static State? s_memory;
+
+    private sealed class State
+    {
+        public int NextId { get; set; } = 1;
+        public List<NotificationChannel> Channels { get; set; } = new();
+        public List<ScheduledNotification> Scheduled { get; set; } = new();
+        public List<ScheduledNotification> Displayed { get; set; } = new();
+
+        /// <summary>Due while the app was closed and no notification service showed them: shown at the next start.</summary>
+        public List<ScheduledNotification> Undelivered { get; set; } = new();
+    }
+
+    private static string? StatePath => Application.PersistentDataPath.Length == 0 ? null : Path.Combine(Application.PersistentDataPath, FileName);
+
+    private static State Load()
+    {
+        var path = StatePath;
+        if (path is null) return s_memory ??= new State();
+        try { return File.Exists(path) ? JsonSerializer.Deserialize<State>(File.ReadAllText(path)) ?? new State() : new State(); }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Notifications: the schedule could not be read ({e.Message}); starting a new one");
+            return new State();
+        }
+    }
+
+    private static void Save(State state)
+    {
+        var path = StatePath;
+        if (path is null) { s_memory = state; return; }
+        try
+        {
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, JsonSerializer.Serialize(state, new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Notifications: the schedule could not be saved ({e.Message})");
+        }
+    }
+
+    private static void Change(Action<State> change)
+    {
+        var state = Load();
+        change(state);
+        Save(state);
+    }
+
+    public static void RegisterNotificationChannel(NotificationChannel channel) => Change(s =>
+    {
+        s.Channels.RemoveAll(c => c.Id == channel.Id);
+        s.Channels.Add(channel);
+    });
+
+    public static PermissionRequest RequestPermission() => new();
+
+    /// <summary>Schedules under a new id and returns it.</summary>
+    public static int SendNotification(ScheduledNotification notification, string channelId)
+    {
+        int id = 0;
+        Change(s =>
+        {
+            id = s.NextId;
+            while (s.Scheduled.Any(n => n.Id == id) || s.Displayed.Any(n => n.Id == id)) id++;
+            s.NextId = id + 1;
+        });
+        return SendNotification(notification, channelId, id);
+    }
+
+    /// <summary>Schedules under the given id, replacing what was scheduled under it.</summary>
+    public static int SendNotification(ScheduledNotification notification, string channelId, int id)
+    {
+        notification.Id = id;
+        notification.ChannelId = channelId;
+        Change(s =>
+        {
+            if (s.Channels.All(c => c.Id != channelId)) Debug.LogWarning($"Notifications: channel {channelId} is not registered");
+            s.Scheduled.RemoveAll(n => n.Id == id);
+            s.Scheduled.Add(notification);
+        });
+        return id;
+    }
+
+    public static void CancelAllScheduledNotifications() => Change(s => s.Scheduled.Clear());
+
+    public static void CancelAllDisplayedNotifications()
+    {
+        var presenter = FindPresenter();
+        Change(s =>
+        {
+            foreach (var n in s.Displayed) presenter?.Withdraw(n.Id);
+            s.Displayed.Clear();
+        });
+    }
+
+    public static IReadOnlyList<ScheduledNotification> Scheduled => Load().Scheduled;
+
+    public static IReadOnlyList<ScheduledNotification> Displayed => Load().Displayed;
+
+    /// <summary>The id of the notification that opened the app, or null.</summary>
+    public static int? GetLastNotificationIntent() =>
+        int.TryParse(OpenedFrom(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? id : null;
+
+    /// <summary>
+    /// Shows every reminder that has come due: through the notification service when there is one, else it is kept
+    /// for <see cref="TakeUndelivered"/>. Returns the reminders that came due.
+    /// </summary>
+    public static IReadOnlyList<ScheduledNotification> DeliverDue()
+    {
+        var now = Now();
+        var presenter = FindPresenter();
+        var due = new List<ScheduledNotification>();
+        Change(s =>
+        {
+            due.AddRange(s.Scheduled.Where(n => n.FireTime <= now));
+            foreach (var n in due)
+            {
+                s.Scheduled.Remove(n);
+                if (presenter is not null && presenter.Show(n)) s.Displayed.Add(n);
+                else s.Undelivered.Add(n);
+            }
+        });
+        return due;
+    }
+
+    /// <summary>The reminders that came due with no notification service to show them; the app shows them itself.</summary>
+    public static IReadOnlyList<ScheduledNotification> TakeUndelivered()
+    {
+        var taken = new List<ScheduledNotification>();
+        Change(s =>
+        {
+            taken.AddRange(s.Undelivered);
+            s.Undelivered.Clear();
+        });
+        return taken;
+    }
+
+    private static INotificationPresenter? FindPresenter() => Presenter ?? FreedesktopNotifications.Shared;
+
+    internal static void ResetStatics()
+    {
+        s_memory = null;
+        Now = () => DateTimeOffset.Now;
+        Presenter = null;
+        OpenedFrom = () => Environment.GetEnvironmentVariable(OpenedFromVariable);
+    }
+}
+
+/// <summary>A notification service of the desktop.</summary>
+public interface INotificationPresenter
+{
+    /// <summary>Shows the notification; false when the service could not.</summary>
+    bool Show(ScheduledNotification notification);
+
+    void Withdraw(int id);
+}
