@@ -1,5 +1,18 @@
 using ContentTool;
 
+// "promo-fixture" writes the test catalogue host into tests/fixtures/promo-host instead.
+if (args.Length > 0 && args[0] == "promo-fixture")
+{
+    var fixture = Path.Combine(FindRepositoryRoot(), "tests", "fixtures", "promo-host");
+    foreach (var (path, bytes) in PromoFixture.Files())
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(fixture, path))!);
+        File.WriteAllBytes(Path.Combine(fixture, path), bytes);
+    }
+    Console.WriteLine($"test catalogue host written to {fixture}");
+    return 0;
+}
+
 // Makes the generated assets (sound effects, music loops, the splash video) into src/Content/assets,
 // or into the folder given as the first argument. The output is deterministic: running it again gives the same bytes.
 string root = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "src", "Content", "assets");

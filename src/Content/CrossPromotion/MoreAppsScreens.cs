@@ -24,7 +24,8 @@ public static class MoreAppsScreens
         var content = Row(viewport, StripTile);
         scroll.content = content;
 
-        var handler = panel.GameObject.AddComponent<MoreAppsScrollHandler>();
+        // The lists hide their panel first, so they live beside it.
+        var handler = new GameObject("More Apps Scroll Handler").AddComponent<MoreAppsScrollHandler>();
         handler.moreAppPanel = panel.GameObject;
         handler.moreAppPrefab = PromoContent.IconTileTemplate("More App Tile", StripTile);
         handler.contentTransform = content;
@@ -70,7 +71,7 @@ public static class MoreAppsScreens
         layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         layout.constraintCount = 4;
 
-        var floating = panel.GameObject.AddComponent<FloatingMoreAppsHandler>();
+        var floating = new GameObject("Floating More Apps Handler").AddComponent<FloatingMoreAppsHandler>();
         floating.moreAppPanel = panel.GameObject;
         floating.moreAppPrefab = PromoContent.IconTileTemplate("More App Tile", 160);
         floating.contentTransform = grid;

@@ -61,8 +61,8 @@ public static class StoreGrid
     /// <summary>The store button and its panel on a scene's canvas, registered with the store when the scene wakes.</summary>
     public static WemboStoreCanvas Build(Transform canvas, Vector2 buttonAnchor, Vector2 buttonPosition)
     {
-        var show = UiKit.Button(canvas, "Store Button", buttonAnchor, buttonPosition, new Vector2(220, 100), UiKit.PanelSprite, null, "More games", Art.Palette.Grape, 32);
-        show.GameObject.GetComponentInChildren<Text>()!.color = Color.White;
+        var show = UiKit.Button(canvas, "Store Button", buttonAnchor, buttonPosition, new Vector2(180, 100), UiKit.PanelSprite, null, "More\ngames", Art.Palette.Grape, 30);
+        show.GameObject.GetComponentInChildren<Text>(true)!.color = Color.White;
         show.GameObject.SetActive(false);
 
         var panel = UiKit.Stretch(canvas, "Store Panel");

@@ -31,7 +31,7 @@ public static class VideoPromotionPanel
         var icon = UiKit.Image(panel, "Icon", null, new Vector2(0, 0), new Vector2(110, 75), new Vector2(110, 110));
         var name = UiKit.Label(panel, "App Name", "", new Vector2(0, 0), new Vector2(380, 75), new Vector2(420, 80), 40, Art.Palette.Ink, TextAnchor.MiddleLeft);
         var download = UiKit.Button(panel, "Download Button", new Vector2(1, 0), new Vector2(-160, 75), new Vector2(250, 100), UiKit.PanelSprite, null, "Get it", Art.Palette.Grass, 40);
-        download.GameObject.GetComponentInChildren<Text>()!.color = Color.White;
+        download.GameObject.GetComponentInChildren<Text>(true)!.color = Color.White;
         var close = UiKit.Button(panel, "Close Button", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(90, 90), Art.Sprite("ui/button_round"), null, "X", null, 40);
 
         var player = serviceObject.AddComponent<VideoPlayer>();

@@ -37,8 +37,9 @@ internal static class MenuScenes
         play.onClick.Bind(handler, nameof(HomeSceneHandler.OnPlayButtonClick));
         var settings = UiKit.Button(canvas, "Settings Button", TopRight, new Vector2(-90, -90), new Vector2(130, 130), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_settings"));
         settings.onClick.Bind(handler, nameof(HomeSceneHandler.OnSettingsButtonClick));
-        CrossPromotion.StoreGrid.Build(canvas, TopLeft, new Vector2(150, -90));
+        // The store panel goes last so that it opens over the strip.
         CrossPromotion.MoreAppsScreens.HomeStrip(canvas);
+        CrossPromotion.StoreGrid.Build(canvas, TopLeft, new Vector2(110, -90));
     }
 
     public static void Selection(Scene scene)

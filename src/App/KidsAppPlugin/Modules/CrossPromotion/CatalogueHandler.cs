@@ -56,8 +56,11 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
     /// <summary>Whether media go to one folder per version (else one flat folder).</summary>
     protected abstract bool MediaFolderPerVersion { get; }
 
+    /// <summary>The catalogue on the host.</summary>
+    protected string CatalogueFile => "Json/" + catalogueKey + ".json";
+
     /// <summary>The host file whose name the local copy takes.</summary>
-    protected virtual string CopyNamedAfter => "Json/" + catalogueKey + ".json";
+    protected virtual string CopyNamedAfter => CatalogueFile;
 
     protected abstract CatalogueTexts Texts { get; }
 
@@ -144,7 +147,7 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
     public IEnumerator DownloadFiles()
     {
         Line(Texts.Downloading);
-        var address = Address(CopyNamedAfter);
+        var address = Address(CatalogueFile);
         WebRequest? request = address is null ? null : Request(WebRequest.Get(address));
         if (request is not null) yield return request;
         if (request is not { Result: WebRequestResult.Success })

@@ -130,7 +130,16 @@ public sealed class WemboStoreHandler : CatalogueHandler<WemboStoreHandler>
     public void LoadStore()
     {
         if (_storeLoadingCoroutine is not null) StopCoroutine(_storeLoadingCoroutine);
-        _storeLoadingCoroutine = this.WaitUntilAndInvoke(() => _canLoadWemboStore, LoadWemboStore);
+        _storeLoadingCoroutine = StartCoroutine(WaitForStore());
+    }
+
+    // The first look is a frame later, once the canvas that asked has registered itself.
+    private System.Collections.IEnumerator WaitForStore()
+    {
+        do yield return null;
+        while (!_canLoadWemboStore);
+        _storeLoadingCoroutine = null;
+        LoadWemboStore();
     }
 
     public void SetStoreCanvas(WemboStoreCanvas canvas)
