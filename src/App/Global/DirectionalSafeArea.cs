@@ -24,8 +24,7 @@ public class DirectionalSafeArea : SafeAreaFitter
     {
         var scaler = GetComponentInParent<CanvasScaler>();
         if (scaler is null) return 1f;
-        float m = scaler.matchWidthOrHeight;
-        float offset = (1 - m) * (Screen.Width / scaler.referenceResolution.X) + m * (Screen.Height / scaler.referenceResolution.Y);
+        float offset = scaler.ComputeScaleFactor(Screen.Width, Screen.Height);
         return offset > 0 ? offset : 1f;
     }
 

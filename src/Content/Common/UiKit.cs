@@ -19,7 +19,9 @@ public static class UiKit
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = referenceResolution ?? ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
+        // The whole reference area stays on screen at any window shape (portrait and 4:3 too); the canvas grows
+        // along the longer side, where anchored edges move out.
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         go.AddComponent<GraphicRaycaster>();
         return canvas;
     }

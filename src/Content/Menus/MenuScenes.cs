@@ -63,7 +63,10 @@ internal static class MenuScenes
         var tiles = new List<(string key, string title, string icon, Color tint, bool category)>();
         foreach (var c in GameCatalog.ShownCategories) tiles.Add((c.Key, c.Title, c.Icon, c.Tint, true));
         const float tileWidth = 300f, gap = 40f;
-        float width = Math.Max(1180f, tiles.Count * (tileWidth + gap) + gap);
+        float used = tiles.Count * (tileWidth + gap) + gap;
+        float width = Math.Max(1180f, used);
+        // Fewer worlds than fill the view stand centred in it.
+        float start = (width - used) / 2;
         var content = UiKit.Rect(viewport, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 420));
         content.Pivot = new Vector2(0, 0.5f);
         content.AnchoredPosition = Vector2.Zero;
@@ -71,7 +74,7 @@ internal static class MenuScenes
         for (int i = 0; i < tiles.Count; i++)
         {
             var t = tiles[i];
-            var tile = UiKit.Button(content, t.title + " Tile", new Vector2(0, 0.5f), new Vector2(gap + tileWidth / 2 + i * (tileWidth + gap), 0),
+            var tile = UiKit.Button(content, t.title + " Tile", new Vector2(0, 0.5f), new Vector2(start + gap + tileWidth / 2 + i * (tileWidth + gap), 0),
                 new Vector2(tileWidth, 360), UiKit.PanelSprite, Art.Sprite(t.icon), t.title, t.tint, 40);
             buttons.Add(new SelectionSceneHandler.ButtonData { ButtonReference = tile, PrefabName = t.key, IsSubSelection = t.category });
         }
@@ -96,22 +99,40 @@ internal static class MenuScenes
         canvas.Enabled = false;
         UiKit.Label(canvas.Transform, "Title", category.Title, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100), 64);
         var games = GameCatalog.InCategory(category.Key).ToList();
-        // The grid fits between the title and the banner strip at the bottom of the screen.
-        const int columns = 4;
-        const float gap = 30f, top = 150f, bottom = 615f;
-        int rows = Math.Max(1, (games.Count + columns - 1) / columns);
-        float side = Math.Min(250f, (bottom - top - (rows - 1) * gap) / rows);
+        // Up to four games stand in one row of big tiles; more fill two rows between the title and the banner strip,
+        // which scroll sideways once they are wider than the screen.
+        const float gap = 30f, viewWidth = 1180f;
+        int rows = games.Count <= 4 ? 1 : 2;
+        float side = rows == 1 ? 250f : 205f;
+        int columns = Math.Max(1, (games.Count + rows - 1) / rows);
+        float used = columns * side + (columns - 1) * gap;
         var size = new Vector2(side, side);
-        float firstRowY = UiKit.ReferenceResolution.Y / 2 - (top + (bottom - top - rows * side - (rows - 1) * gap) / 2) - side / 2;
+        var viewport = UiKit.Rect(canvas.Transform, "Games View", Center, new Vector2(0, -20), new Vector2(viewWidth, rows * side + (rows - 1) * gap + 20));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        float contentWidth = Math.Max(viewWidth, used + 2 * gap);
+        var content = UiKit.Rect(viewport, "Games", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(contentWidth, viewport.SizeDelta.Y));
+        content.Pivot = new Vector2(0, 0.5f);
+        content.AnchoredPosition = Vector2.Zero;
+        if (used + 2 * gap > viewWidth)
+        {
+            var hitArea = UiKit.Image(viewport, null, Color.Clear, raycast: true);
+            hitArea.preserveAspect = false;
+            var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+            scroll.vertical = false;
+            scroll.viewport = viewport;
+            scroll.content = content;
+        }
+        float left = (contentWidth - used) / 2 + side / 2;
         for (int i = 0; i < games.Count; i++)
         {
             var g = games[i];
             int row = i / columns, col = i % columns;
             int inRow = Math.Min(columns, games.Count - row * columns);
-            float x = (col - (inRow - 1) / 2f) * (size.X + gap);
-            float y = firstRowY - row * (size.Y + gap);
-            var button = UiKit.Button(canvas.Transform, $"{g.Key}~{i}", Center, new Vector2(x, y), size,
-                UiKit.PanelSprite, Art.Sprite(g.Icon), g.Title, category.Tint, side < 230 ? 26 : 30);
+            // A short last row is centred under the full one.
+            float x = left + col * (side + gap) + (columns - inRow) * (side + gap) / 2;
+            float y = (rows - 1) * (side + gap) / 2 - row * (side + gap);
+            var button = UiKit.Button(content, $"{g.Key}~{i}", new Vector2(0, 0.5f), new Vector2(x, y), size,
+                UiKit.PanelSprite, Art.Sprite(g.Icon), g.Title, category.Tint, rows == 1 ? 30 : 26);
             button.GameObject.AddComponent<SubSelectionButton>();
         }
     }
@@ -120,7 +141,10 @@ internal static class MenuScenes
     {
         // Game pieces take taps through the 2D physics ray caster on the main camera; the kit's interaction
         // colliders are only for overlaps between pieces, so they never take the pointer.
-        MainCamera(Art.Palette.Cream).GameObject.AddComponent<Physics2DRaycaster>().eventMask = ~LayerMask.GetMask("Interaction Layer");
+        var camera = MainCamera(Art.Palette.Cream).GameObject;
+        camera.AddComponent<Physics2DRaycaster>().eventMask = ~LayerMask.GetMask("Interaction Layer");
+        // Every game is laid out for a 16:9 view of half height 5; narrower windows see all of it, with room around.
+        camera.AddComponent<OrthographicSizeFitter>();
         var loader = new GameObject("Game Loader").AddComponent<GameLoader>();
         var canvas = UiKit.Canvas("Game Canvas", 10).Transform;
         BackButton(canvas).onClick.Bind(loader, nameof(GameLoader.OnBackButtonPressed));

@@ -43,7 +43,8 @@ internal static class GameArt
     /// <summary>A full-screen colour behind the game, with a band of ground below <paramref name="groundTop"/> when given.</summary>
     public static void Backdrop(Transform parent, Color sky, Color? ground = null, float groundTop = -3f)
     {
-        Block(parent, "Backdrop", new Vector3(0, 0, 0), new Vector2(40, 24), sky, -100);
-        if (ground is { } g) Block(parent, "Ground", new Vector3(0, groundTop - 6, 0), new Vector2(40, 12), g, -99);
+        // Large enough for the widest and the tallest view the game camera takes (portrait windows see ±16 units).
+        Block(parent, "Backdrop", new Vector3(0, 0, 0), new Vector2(60, 80), sky, -100);
+        if (ground is { } g) Block(parent, "Ground", new Vector3(0, groundTop - 20, 0), new Vector2(60, 40), g, -99);
     }
 }

@@ -12,21 +12,21 @@ internal static class CreatorButtons
     {
         var canvas = UiKit.Canvas("Creator Canvas", 2, root).Transform;
         var anchor = new Vector2(1, 0.5f);
-        var panel = UiKit.Image(canvas, "Panel", UiKit.PanelSprite, anchor, new Vector2(-330, -30), new Vector2(580, 600), Art.Palette.Cream);
+        var panel = UiKit.Image(canvas, "Panel", UiKit.PanelSprite, anchor, new Vector2(-330, 15), new Vector2(580, 510), Art.Palette.Cream);
         panel.type = Image.Type.Sliced;
         panel.preserveAspect = false;
 
-        var categories = UiKit.Rect(canvas, "Categories", anchor, new Vector2(-330, 190), new Vector2(550, 110));
+        var categories = UiKit.Rect(canvas, "Categories", anchor, new Vector2(-330, 185), new Vector2(550, 110));
         var row = categories.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 8;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childControlWidth = row.childControlHeight = false;
         row.childForceExpandWidth = row.childForceExpandHeight = false;
 
-        var options = UiKit.Rect(canvas, "Options", anchor, new Vector2(-330, -100), new Vector2(500, 330));
+        var options = UiKit.Rect(canvas, "Options", anchor, new Vector2(-330, -60), new Vector2(480, 300));
         var grid = options.GameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(150, 150);
-        grid.spacing = new Vector2(18, 18);
+        grid.cellSize = new Vector2(138, 138);
+        grid.spacing = new Vector2(16, 16);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 3;
         grid.childAlignment = TextAnchor.UpperCenter;
@@ -36,7 +36,7 @@ internal static class CreatorButtons
         var category = Item(templates, "Category Button", new Vector2(100, 100), Art.Palette.Sky);
         var categoryItem = category.gameObject.AddComponent<CategoryItemGenericCreator>();
         (categoryItem.iconImage, categoryItem.selectedIndicator) = (category.icon, category.marker);
-        var option = Item(templates, "Option Button", new Vector2(150, 150), Color.White);
+        var option = Item(templates, "Option Button", new Vector2(138, 138), Color.White);
         var optionItem = option.gameObject.AddComponent<PartItemGenericCreator>();
         (optionItem.iconImage, optionItem.selectedIndicator) = (option.icon, option.marker);
 

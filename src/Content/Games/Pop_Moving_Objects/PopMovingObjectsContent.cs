@@ -12,7 +12,8 @@ internal sealed class PopMovingObjectsContent : GameModule
 {
     public const string Key = "PopBalloonsGame";
     public static readonly string[] Colours = { "coral", "sun", "grass", "grape", "orange", "sky", "coral", "grape" };
-    public const float HalfWidth = 8.3f, HalfHeight = 4.6f;
+    // The balloons' box: clear of the star row and the back button above and the advert banner below.
+    public const float HalfWidth = 8.3f, Top = 2.8f, Bottom = -3.4f;
 
     public override int Order => 40;
 
@@ -26,14 +27,15 @@ internal sealed class PopMovingObjectsContent : GameModule
 
         // Bouncy walls just inside the screen edges keep the balloons in view.
         var bouncy = new PhysicsMaterial2D("Balloon Bounce", 0f, 1f);
-        Wall(t, new Vector3(0, HalfHeight + 0.5f, 0), new Vector2(2 * HalfWidth + 2, 1), bouncy);
-        Wall(t, new Vector3(0, -HalfHeight - 0.5f, 0), new Vector2(2 * HalfWidth + 2, 1), bouncy);
-        Wall(t, new Vector3(-HalfWidth - 0.5f, 0, 0), new Vector2(1, 2 * HalfHeight + 2), bouncy);
-        Wall(t, new Vector3(HalfWidth + 0.5f, 0, 0), new Vector2(1, 2 * HalfHeight + 2), bouncy);
+        float middle = (Top + Bottom) / 2, height = Top - Bottom;
+        Wall(t, new Vector3(0, Top + 0.5f, 0), new Vector2(2 * HalfWidth + 2, 1), bouncy);
+        Wall(t, new Vector3(0, Bottom - 0.5f, 0), new Vector2(2 * HalfWidth + 2, 1), bouncy);
+        Wall(t, new Vector3(-HalfWidth - 0.5f, middle, 0), new Vector2(1, height + 2), bouncy);
+        Wall(t, new Vector3(HalfWidth + 0.5f, middle, 0), new Vector2(1, height + 2), bouncy);
 
         for (int i = 0; i < Colours.Length; i++)
         {
-            var position = new Vector3(-6 + (i % 4) * 4, i < 4 ? 1.5f : -1.8f, 0);
+            var position = new Vector3(-6 + (i % 4) * 4, i < 4 ? 1.2f : -1.8f, 0);
             game.movingObjects.Add(Balloon(t, i, Colours[i], position, bouncy, game));
         }
         game.starProgressPanel = StarPanelBuilder.Build(t, Colours.Length);

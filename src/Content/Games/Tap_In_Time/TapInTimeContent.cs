@@ -12,7 +12,8 @@ internal sealed class TapInTimeContent : GameModule
 {
     public const string Key = "TapInTimeGame";
     public const float BarWidth = 9f;
-    public static readonly Vector3 BarPosition = new(0, -2.4f, 0);
+    // High enough that the arrow under the bar stays clear of the advert banner.
+    public static readonly Vector3 BarPosition = new(0, -1.9f, 0);
 
     public override int Order => 10;
 

@@ -23,7 +23,8 @@ internal sealed class WhackAMoleContent : GameModule
 
     public static void Build(GameObject root)
     {
-        var build = GameBuilder.Start(root, Art.Palette.Sky);
+        // The lawn reaches above the back row of holes, so every hole sits in grass.
+        var build = GameBuilder.Start(root, Art.Palette.Sky, Art.Palette.Grass, 1.5f);
         var (t, game) = (build.T, build.Game);
         var manager = root.AddComponent<WhackAMoleManager>();
         manager._yChange = Rise;

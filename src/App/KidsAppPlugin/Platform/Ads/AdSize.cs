@@ -15,8 +15,8 @@ public sealed record AdSize(int Width, int Height)
     public static AdSize GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(int width) =>
         new(width, Math.Clamp(width / 6, 50, 90));
 
-    /// <summary>Pixels per device-independent unit: a phone in landscape is about 360 units high.</summary>
-    public static float Density => MathF.Max(1f, Screen.Height / 360f);
+    /// <summary>Pixels per device-independent unit: a phone's short side is about 360 units, in either orientation.</summary>
+    public static float Density => MathF.Max(1f, MathF.Min(Screen.Width, Screen.Height) / 360f);
 
     public float WidthInPixels => Width == FullWidth ? Screen.Width : Width * Density;
     public float HeightInPixels => Height * Density;

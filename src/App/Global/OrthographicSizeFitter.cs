@@ -1,0 +1,30 @@
+using Engine;
+
+/// <summary>
+/// Keeps a design area of the 2D world in view at any window shape: the orthographic camera on this object shows at
+/// least <see cref="halfWidth"/> by <see cref="halfHeight"/> world units around its centre, growing its size on
+/// narrow (4:3, portrait) windows and keeping <see cref="halfHeight"/> on wide ones.
+/// </summary>
+public class OrthographicSizeFitter : Behaviour
+{
+    public float halfWidth = 8.9f;
+    public float halfHeight = 5f;
+
+    [NonSerialized] private Camera? _camera;
+
+    protected internal override void Awake()
+    {
+        _camera = GetComponent<Camera>();
+        Fit();
+    }
+
+    protected internal override void Update() => Fit();
+
+    private void Fit()
+    {
+        if (_camera is null || !_camera.Orthographic) return;
+        float aspect = _camera.Aspect;
+        if (!(aspect > 0f)) return;
+        _camera.OrthographicSize = MathF.Max(halfHeight, halfWidth / aspect);
+    }
+}
