@@ -42,6 +42,8 @@ internal sealed class KitSequences : GameModule
     public static void BuildGameSequence(GameObject root)
     {
         var sequence = root.AddComponent<GameSequenceHandler>();
+        // After the last game's celebration and the rating question, back to the world.
+        sequence.onSequenceComplete.Bind(root.AddComponent<ReturnAfterEnd>(), nameof(ReturnAfterEnd.Return));
         var games = Playlist();
         // Three slots even when few games exist yet: the list repeats.
         sequence.miniGamePrefabAddresses = Enumerable.Range(0, FixedLength).Select(i => games[i % games.Length]).ToArray();

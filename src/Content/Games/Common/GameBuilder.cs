@@ -36,11 +36,13 @@ internal sealed class GameBuilder<TGame> where TGame : MiniGame, new()
         return this;
     }
 
-    /// <summary>Confetti at <paramref name="at"/> and the victory sound when the game reports its end.</summary>
+    /// <summary>
+    /// Confetti at <paramref name="at"/> and the victory sound when the game reports its end; a game played alone
+    /// then goes back to its world after the celebration.
+    /// </summary>
     public GameBuilder<TGame> Celebrate(Vector3 at)
     {
-        Game.onGameComplete.Bind(Game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(T, Game, at);
+        GameBuilder.Celebrate(Game, at);
         return this;
     }
 }
@@ -50,4 +52,12 @@ internal static class GameBuilder
 {
     public static GameBuilder<MiniGame> Start(GameObject root, Color sky, Color? ground = null, float groundTop = -3f) =>
         GameBuilder<MiniGame>.Start(root, sky, ground, groundTop);
+
+    /// <summary>The end of <paramref name="game"/>, for templates that set up their start themselves.</summary>
+    public static void Celebrate(MiniGame game, Vector3 at)
+    {
+        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
+        Celebration.Add(game.Transform, game, at);
+        game.onGameComplete.Bind(game.GameObject.AddComponent<ReturnAfterEnd>(), nameof(ReturnAfterEnd.Return));
+    }
 }

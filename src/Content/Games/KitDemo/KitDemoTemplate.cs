@@ -1,3 +1,4 @@
+using Content.Games.Common;
 using Content.Kit;
 using Content.Menus;
 using Content.Shell;
@@ -46,6 +47,7 @@ internal sealed class KitDemoTemplate : GameModule
         var counter = root.AddComponent<Counter>();
         counter.targetValue = Fruits.Length;
         counter.onTargetReached.Bind(game, nameof(MiniGame.EndGame), 1.5f);
+        GameBuilder.Celebrate(game, new Vector3(0, 1, 0));
 
         var red = Basket(t, "Red Basket", "basket_red", "Apple", RedBasket);
         Basket(t, "Yellow Basket", "basket_yellow", "Lemon", YellowBasket);
