@@ -50,7 +50,7 @@ public class ApplicationQuitHandler : Behaviour
     public void HidePopup()
     {
         if (_applicationQuitRoot is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Hide, _applicationQuitRoot);
-        SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.None, null);
+        SystemBackHandler.ClearPopUp(SystemBackHandler.PopUps.ApplicationQuit);
     }
 
     public void QuitApplication() => Application.Quit();

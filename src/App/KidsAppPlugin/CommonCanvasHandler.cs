@@ -23,6 +23,9 @@ public class CommonCanvasHandler : SingletonBehaviour<CommonCanvasHandler>
         new() { PanelColor = new Color(0, 0, 0, 0f) },
     };
 
+    // Panels shown or showing, in the order they came up: the dimmed background sits under the top-most one.
+    [NonSerialized] private readonly List<GameObject> _shown = new();
+
     public Canvas? CommonCanvas => commonCanvas;
 
     protected internal override void Start()
@@ -49,6 +52,15 @@ public class CommonCanvasHandler : SingletonBehaviour<CommonCanvasHandler>
         targetPanel.Transform.LocalScale = Vector3.Zero;
     }
 
+    // The background is a sibling of the panels on the shared canvas; panels elsewhere leave it where it is.
+    private void PlaceBackgroundUnder(GameObject? top)
+    {
+        if (backgroundPanel is null || top is null || top.Transform.Parent != backgroundPanel.Transform.Parent) return;
+        var b = backgroundPanel.Transform;
+        int index = top.Transform.GetSiblingIndex();
+        b.SetSiblingIndex(b.GetSiblingIndex() < index ? index - 1 : index);
+    }
+
     public void SetVisibility(PanelVisibility panelVisibility, GameObject targetPanel)
     {
         bool show = panelVisibility == PanelVisibility.Show;
@@ -59,9 +71,20 @@ public class CommonCanvasHandler : SingletonBehaviour<CommonCanvasHandler>
         PluginManager.Instance?.BlockTouch(true);
         targetPanel.SetActive(true);
         backgroundPanel?.SetActive(true);
+        _shown.RemoveAll(p => p is null || !p || p == targetPanel);
+        if (show)
+        {
+            _shown.Add(targetPanel);
+            // The panel shown last draws over the ones already up.
+            if (backgroundPanel is not null && targetPanel.Transform.Parent == backgroundPanel.Transform.Parent) targetPanel.Transform.SetAsLastSibling();
+        }
+        // A panel over another keeps the background dimmed and only moves it up; the last one fades it out.
+        bool stacked = _shown.Count > (show ? 1 : 0);
+        PlaceBackgroundUnder(show ? targetPanel : _shown.LastOrDefault());
         var background = backgroundPanel?.GetComponent<Image>();
         var other = show ? PanelVisibility.Hide : PanelVisibility.Show;
-        if (background is not null) background.color = _visibilityStates[(int)other].PanelColor;
+        if (background is not null) background.color = _visibilityStates[(int)(stacked ? PanelVisibility.Show : other)].PanelColor;
+        var backgroundEnd = _visibilityStates[(int)(stacked ? PanelVisibility.Show : panelVisibility)].PanelColor;
         panel.LocalScale = new Vector3(show ? 0f : 1f);
 
         var clip = show ? panelAppearSound : panelDisappearSound;
@@ -69,12 +92,12 @@ public class CommonCanvasHandler : SingletonBehaviour<CommonCanvasHandler>
         sequence.Append(panel.TweenScale(end, AnimDuration).SetEase(show ? Ease.OutBack : Ease.InBack)
             .OnStart(() => PluginManager.Instance?.PlaySound(clip)));
         if (background is not null)
-            sequence.Join(Tweens.To(() => background.color, c => background.color = c, _visibilityStates[(int)panelVisibility].PanelColor, AnimDuration));
-        // One background serves every panel: the end of any hide puts it away.
+            sequence.Join(Tweens.To(() => background.color, c => background.color = c, backgroundEnd, AnimDuration));
+        // One background serves every panel: it goes away with the last one.
         if (!show)
             sequence.AppendCallback(() =>
             {
-                backgroundPanel?.SetActive(false);
+                if (_shown.Count == 0) backgroundPanel?.SetActive(false);
                 targetPanel.SetActive(false);
             });
         sequence.OnComplete(() => PluginManager.Instance?.BlockTouch(false));

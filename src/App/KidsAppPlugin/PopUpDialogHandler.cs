@@ -53,7 +53,7 @@ public class PopUpDialogHandler : Behaviour
     public void HidePopUpDialog()
     {
         if (popUpDailog is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Hide, popUpDailog);
-        SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.None, null);
+        SystemBackHandler.ClearPopUp(SystemBackHandler.PopUps.ClassicPopUp);
     }
 
     public void OnPositiveButtonClick() => Close(_onPositiveBtnClicked);

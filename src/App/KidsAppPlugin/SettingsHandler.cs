@@ -42,7 +42,7 @@ public class SettingsHandler : Behaviour
     {
         ClickSound();
         if (settings is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Hide, settings);
-        SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.None, null);
+        SystemBackHandler.ClearPopUp(SystemBackHandler.PopUps.Settings);
     }
 
     /// <summary>Sets both toggles from the stored switches; a toggle that changes runs its handler as if tapped.</summary>

@@ -21,15 +21,21 @@ public class SystemBackHandler : Behaviour
     internal ApplicationQuitHandler? _applicationQuitHandler;
     internal PopUpDialogHandler? _popUpDialogHandler;
 
-    private static PopUps _currentPopUp;
+    // What is open over the scene, bottom first: pop-ups by kind, and layers without a kind of their own (the
+    // consent form, a full-screen advert) by owner. The back key acts on the top-most only.
+    private sealed record Entry(PopUps Kind, Action? OnBack, object? Owner);
+    private static readonly List<Entry> s_popUps = new();
     private static Scenes _currentScene;
     private static Action? s_onSceneBack;
-    private static Action? s_onPopUpBack;
 
     public static event Action? OnSceneBack { add => s_onSceneBack += value; remove => s_onSceneBack -= value; }
-    public static event Action? OnPopUpBack { add => s_onPopUpBack += value; remove => s_onPopUpBack -= value; }
 
-    public static PopUps CurrentPopUp => _currentPopUp;
+    /// <summary>The top-most open pop-up's kind (None when nothing, or only a layer without a kind, is open).</summary>
+    public static PopUps CurrentPopUp => s_popUps.Count == 0 ? PopUps.None : s_popUps[^1].Kind;
+
+    /// <summary>Whether anything at all covers the scene: a pop-up or a layer such as a full-screen advert.</summary>
+    public static bool IsAnythingOpen => s_popUps.Count > 0;
+
     public static Scenes CurrentScene => _currentScene;
 
     /// <summary>Records the scene kind and replaces the scene's back action (none drops the previous one).</summary>
@@ -39,12 +45,37 @@ public class SystemBackHandler : Behaviour
         s_onSceneBack = onBack;
     }
 
-    /// <summary>Records the open pop-up and replaces the pop-up's back action.</summary>
+    /// <summary>
+    /// Records an opened pop-up on top of those already open (a kind shown again moves to the top with its new
+    /// action). None takes the top-most pop-up's entry away.
+    /// </summary>
     public static void SetCurrentPopUp(PopUps newPopUp, Action? onBack)
     {
-        _currentPopUp = newPopUp;
-        s_onPopUpBack = onBack;
+        if (newPopUp == PopUps.None)
+        {
+            int top = s_popUps.FindLastIndex(e => e.Owner is null);
+            if (top >= 0) s_popUps.RemoveAt(top);
+            return;
+        }
+        s_popUps.RemoveAll(e => e.Owner is null && e.Kind == newPopUp);
+        s_popUps.Add(new Entry(newPopUp, onBack, null));
     }
+
+    /// <summary>Takes a closed pop-up's own entry away, wherever it stands, so the ones under it stay registered.</summary>
+    public static void ClearPopUp(PopUps kind)
+    {
+        int index = s_popUps.FindLastIndex(e => e.Owner is null && e.Kind == kind);
+        if (index >= 0) s_popUps.RemoveAt(index);
+    }
+
+    /// <summary>A layer over everything that has no pop-up kind; the back key runs <paramref name="onBack"/> (none swallows it).</summary>
+    public static void PushLayer(object owner, Action? onBack)
+    {
+        s_popUps.RemoveAll(e => ReferenceEquals(e.Owner, owner));
+        s_popUps.Add(new Entry(PopUps.None, onBack, owner));
+    }
+
+    public static void PopLayer(object owner) => s_popUps.RemoveAll(e => ReferenceEquals(e.Owner, owner));
 
     protected internal override void Update()
     {
@@ -55,10 +86,17 @@ public class SystemBackHandler : Behaviour
 
     internal void HandleBack()
     {
-        if (_currentPopUp != PopUps.None)
+        if (s_popUps.Count > 0)
         {
-            Run(s_onPopUpBack);
-            ClosePopUp(_currentPopUp);
+            var top = s_popUps[^1];
+            Run(top.OnBack);
+            if (top.Owner is not null) return;
+            // The store grid closes itself through the action it registered; every other kind is closed here,
+            // and leaves the stack even when its closing step is missing.
+            if (top.Kind == PopUps.WemboStore) return;
+            ClosePopUp(top.Kind);
+            int left = s_popUps.FindLastIndex(e => ReferenceEquals(e, top));
+            if (left >= 0) s_popUps.RemoveAt(left);
             return;
         }
         Run(s_onSceneBack);
@@ -90,9 +128,8 @@ public class SystemBackHandler : Behaviour
     /// <summary>Forgets every registration (tests start from a clean app).</summary>
     internal static void ResetStatics()
     {
-        _currentPopUp = PopUps.None;
+        s_popUps.Clear();
         _currentScene = Scenes.None;
         s_onSceneBack = null;
-        s_onPopUpBack = null;
     }
 }

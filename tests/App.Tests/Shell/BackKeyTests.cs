@@ -2,6 +2,8 @@ using Engine;
 using KidsAppPlugin;
 using KidsAppPlugin.Modules.ParentalGate;
 using KidsAppPlugin.Modules.RateUs;
+using KidsAppPlugin.Platform.Ads;
+using KidsAppPlugin.Platform.Consent;
 using static KidsAppPlugin.SystemBackHandler;
 
 namespace App.Tests.Shell;
@@ -138,5 +140,64 @@ public sealed class BackKeyTests : ShellTestBase
         Settle();
         Assert.Equal((positive, negative), (pos, neg));
         Assert.Equal(PopUps.None, CurrentPopUp);
+    }
+
+    private ConsentFormPanel ConsentForm => EngineObject.FindObjectOfType<ConsentFormPanel>()!;
+
+    [Fact]
+    public void Back_on_the_first_run_consent_form_is_swallowed_and_opens_no_quit_pop_up_behind_it()
+    {
+        SetCurrentScene(Scenes.Home, null);
+        bool? chosen = null;
+        ConsentForm.ShowConsentForm(false, true, false, a => chosen = a);
+        PressBack();
+        Settle();
+        Assert.True(ConsentForm.IsShowing);
+        Assert.Null(chosen);
+        Assert.False(QuitRoot.ActiveSelf);
+        ConsentForm.Choose(true);
+        Assert.False(IsAnythingOpen);
+    }
+
+    [Fact]
+    public void Back_over_the_privacy_options_closes_them_keeping_the_choice_and_leaves_the_settings_open()
+    {
+        Open(PopUps.Settings, () => { });
+        bool? chosen = null;
+        ConsentForm.ShowConsentForm(true, true, true, a => chosen = a);
+        PressBack();
+        Settle();
+        Assert.False(ConsentForm.IsShowing);
+        Assert.True(chosen);
+        Assert.Equal(PopUps.Settings, CurrentPopUp);
+        Assert.True(services.GetComponent<SettingsHandler>()!.settings!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_the_gate_opened_over_the_settings_leaves_the_settings_registered_for_the_next_back()
+    {
+        Open(PopUps.Settings, () => { });
+        Open(PopUps.ParentalGate, () => { });
+        PressBack();
+        Settle();
+        Assert.Equal(PopUps.Settings, CurrentPopUp);
+        PressBack();
+        Settle();
+        Assert.Equal(PopUps.None, CurrentPopUp);
+        Assert.False(services.GetComponent<SettingsHandler>()!.settings!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_with_a_full_screen_advert_up_closes_the_advert_and_not_the_screen_behind_it()
+    {
+        int sceneBacks = 0, closed = 0;
+        SetCurrentScene(Scenes.Selection, () => sceneBacks++);
+        var surface = EngineObject.FindObjectOfType<HouseAdSurface>()!;
+        surface.ShowFullScreen(new ResponseInfo("r", "interstitial", 0, true), false, () => { }, () => closed++);
+        PressBack();
+        Assert.False(surface.IsFullScreenShowing);
+        Assert.Equal((0, 1), (sceneBacks, closed));
+        PressBack();
+        Assert.Equal(1, sceneBacks);
     }
 }

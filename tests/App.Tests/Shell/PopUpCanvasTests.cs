@@ -76,15 +76,29 @@ public sealed class PopUpCanvasTests : ShellTestBase
     }
 
     [Fact]
-    public void Any_hide_puts_the_shared_background_away_even_under_another_shown_panel()
+    public void The_dimmed_background_follows_the_stack_of_shown_panels()
     {
         Facade.ShowSettings();
+        Settle();
+        var background = Canvas.backgroundPanel!.Transform;
+        var settings = Settings.settings!.Transform;
+        Assert.Equal(settings.GetSiblingIndex() - 1, background.GetSiblingIndex());
         Facade.ShowPopUpWithNoButton("Wait", "Working");
         Settle();
+        var dialog = Dialog.popUpDailog!.Transform;
+        Assert.Equal(dialog.GetSiblingIndex() - 1, background.GetSiblingIndex());
+        Assert.True(background.GetSiblingIndex() > settings.GetSiblingIndex(), "the settings under the dialog are not dimmed");
+
         Facade.HidePopUpDialog();
         Settle();
         Assert.True(Settings.settings!.ActiveSelf);
-        Assert.False(Canvas.backgroundPanel!.ActiveSelf);
+        Assert.True(Canvas.backgroundPanel!.ActiveSelf, "the settings lost their dimmed background");
+        Assert.Equal(0.75f, Canvas.backgroundPanel.GetComponent<Engine.UI.Image>()!.color.A, 2);
+        Assert.Equal(settings.GetSiblingIndex() - 1, background.GetSiblingIndex());
+
+        Facade.HideSettings();
+        Settle();
+        Assert.False(Canvas.backgroundPanel.ActiveSelf);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class ParentalGateHandler : Behaviour
     private void Hide()
     {
         if (parentalGate is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Hide, parentalGate);
-        SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.None, null);
+        SystemBackHandler.ClearPopUp(SystemBackHandler.PopUps.ParentalGate);
     }
 
     public void OnButtonClicked(int number)

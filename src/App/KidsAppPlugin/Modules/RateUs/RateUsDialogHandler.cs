@@ -53,7 +53,7 @@ public sealed class RateUsDialogHandler : Behaviour
         var panel = Panel(rateUsIndex);
         if (panel is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Hide, panel);
         rateUsIndex = NoDialog;
-        SystemBackHandler.SetCurrentPopUp(SystemBackHandler.PopUps.None, null);
+        SystemBackHandler.ClearPopUp(SystemBackHandler.PopUps.CustomRateUs);
     }
 
     public void UserRatingSelected(int stars)

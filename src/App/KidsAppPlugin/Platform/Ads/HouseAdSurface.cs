@@ -43,6 +43,7 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
     protected internal override void OnDestroy()
     {
         if (ReferenceEquals(HouseAdSettings.Surface, this)) HouseAdSettings.Surface = null;
+        SystemBackHandler.PopLayer(this);
     }
 
     public void ShowBanner(object owner, ResponseInfo ad, AdPosition position, Vector2 pixelSize, Action onClicked)
@@ -78,6 +79,8 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
             fullScreenImage.sprite = fullScreenCreatives[ad.Creative % fullScreenCreatives.Length];
         if (fullScreenLabel is not null) fullScreenLabel.text = rewarded ? "Watch to the end for a star!" : "Advert";
         fullScreenRoot?.SetActive(true);
+        // The back key closes the advert, never the screens hidden behind it.
+        SystemBackHandler.PushLayer(this, CloseFullScreen);
     }
 
     public void CloseFullScreen()
@@ -86,6 +89,7 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
         _onFullScreenClosed = null;
         _onFullScreenClicked = null;
         fullScreenRoot?.SetActive(false);
+        SystemBackHandler.PopLayer(this);
         closed();
     }
 

@@ -30,6 +30,7 @@ public sealed class ConsentFormPanel : Behaviour, IConsentFormPresenter
     protected internal override void OnDestroy()
     {
         if (ReferenceEquals(ConsentForm.Presenter, this)) ConsentForm.Presenter = null;
+        SystemBackHandler.PopLayer(this);
     }
 
     public void ShowConsentForm(bool privacyOptions, bool underAgeOfConsent, bool adsAllowed, Action<bool> onChosen)
@@ -40,6 +41,8 @@ public sealed class ConsentFormPanel : Behaviour, IConsentFormPresenter
             message.text = (privacyOptions ? (adsAllowed ? "Adverts are allowed now. " : "Adverts are not allowed now. ") : "")
                 + "This free app shows adverts made for children. They are never personalised. May the app show them?";
         panel?.SetActive(true);
+        // The back key cannot skip the first question; over the privacy options it keeps the choice as it was.
+        SystemBackHandler.PushLayer(this, privacyOptions ? () => Choose(adsAllowed) : null);
     }
 
     public void Choose(bool allowed)
@@ -47,6 +50,7 @@ public sealed class ConsentFormPanel : Behaviour, IConsentFormPresenter
         if (_onChosen is not { } done) return;
         _onChosen = null;
         panel?.SetActive(false);
+        SystemBackHandler.PopLayer(this);
         done(allowed);
     }
 }

@@ -26,8 +26,7 @@ public class ReturnAfterEnd : Behaviour
     private IEnumerator ReturnLater()
     {
         yield return new WaitForSeconds(delay);
-        yield return new WaitUntil(() => SystemBackHandler.CurrentPopUp == SystemBackHandler.PopUps.None
-                                         && (PluginManager.Instance?.IsTouchEnabled() ?? true));
+        yield return new WaitUntil(() => !SystemBackHandler.IsAnythingOpen && (PluginManager.Instance?.IsTouchEnabled() ?? true));
         if (GameLoader.Instance is not { } loader) yield break;
         // A sequence has asked for its rating already; a lone game goes the way the back button goes.
         if (GetComponent<GameSequenceHandler>() is not null) loader.OnBackButtonPressed(false);
