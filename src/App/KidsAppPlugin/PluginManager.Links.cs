@@ -16,7 +16,7 @@ public partial class PluginManager
     private void OpenPage(string url, bool showParentalGate, bool playButtonClickSound)
     {
         if (playButtonClickSound) PlaySound(CommonSound.ButtonClick);
-        if (showParentalGate) ShowParentalGate(() => Engine.Application.OpenURL(url));
-        else Engine.Application.OpenURL(url);
+        if (showParentalGate) ShowParentalGate(() => OpenAddressOrTell(url, url));
+        else OpenAddressOrTell(url, url);
     }
 }

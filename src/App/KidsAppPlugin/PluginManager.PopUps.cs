@@ -32,6 +32,23 @@ public partial class PluginManager
 
     public void ShowInternalIssuePopUp() => ShowStockError("internal-error-occured", "Oops! An internal error has occurred. Please try again.");
 
+    /// <summary>
+    /// Opens an address for a grown-up and, where nothing on the system can open it, tells them in a small dialog
+    /// showing <paramref name="shownAddress"/> (the address to type in themselves).
+    /// </summary>
+    public void OpenAddressOrTell(string url, string shownAddress) =>
+        Engine.Application.OpenURL(url, opened =>
+        {
+            if (opened || !this) return;
+            ShowPopUpWithSingleButton(
+                LocalizationManager.GetLocalizedText("error", "Error"),
+                LocalizationManager.GetLocalizedText("cannot-open-address", "Nothing on this computer can open this address. You can open it yourself:")
+                    + "\n" + shownAddress,
+                LocalizationManager.GetLocalizedText("ok", "OK"),
+                null,
+                false);
+        });
+
     private void ShowStockError(string messageKey, string messageFallback) =>
         ShowPopUpWithSingleButton(
             LocalizationManager.GetLocalizedText("error", "Error"),

@@ -26,5 +26,10 @@ public partial class PluginManager
         }
     }
 
-    public void OpenRateUsInStore() => Application.OpenURL("market://details?id=" + Application.Identifier);
+    /// <summary>The app's store page; where nothing opens store addresses the grown-up is shown the address.</summary>
+    public void OpenRateUsInStore()
+    {
+        string url = "market://details?id=" + Application.Identifier;
+        OpenAddressOrTell(url, url);
+    }
 }

@@ -95,15 +95,33 @@ public static partial class Application
     private static readonly string[] s_allowedSchemes = { "http", "https", "mailto", "market" };
 
     /// <summary>Opens a web, mail or store address with the system (never through a shell). Other addresses are refused.</summary>
-    public static bool OpenURL(string url)
+    public static bool OpenURL(string url) => Open(url) is not null;
+
+    /// <summary>
+    /// Opens the address as <see cref="OpenURL(string)"/> does and tells <paramref name="whenDone"/>, on the main
+    /// thread, whether the system could open it (false for a refused address or one nothing on the system opens).
+    /// </summary>
+    public static void OpenURL(string url, Action<bool> whenDone)
+    {
+        var opening = Open(url);
+        if (opening is null)
+        {
+            whenDone(false);
+            return;
+        }
+        var context = Host.Current.Context;
+        opening.ContinueWith(t => context.Post(_ => whenDone(t.IsCompletedSuccessfully && t.Result), null), TaskScheduler.Default);
+    }
+
+    private static Task<bool>? Open(string url)
     {
         if (!IsOpenableUrl(url))
         {
             Debug.LogError($"Refused to open address '{url}': only http, https, mailto and market addresses are opened");
-            return false;
+            return null;
         }
-        try { Host.Current.Platform.OpenUrl(url); return true; }
-        catch (Exception e) { Debug.LogError($"Could not open address: {e.Message}"); return false; }
+        try { return Host.Current.Platform.OpenUrl(url); }
+        catch (Exception e) { Debug.LogError($"Could not open address: {e.Message}"); return null; }
     }
 
     public static bool IsOpenableUrl(string? url)

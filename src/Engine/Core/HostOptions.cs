@@ -43,13 +43,24 @@ public sealed record HostOptions
 /// <summary>What the operating system does for the app: open addresses, quit.</summary>
 public interface IPlatform
 {
-    /// <summary>Opens an address that <see cref="Application.OpenURL"/> has already checked.</summary>
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens an address that <see cref="Application.OpenURL"/> has already checked; the task tells, possibly later
+    /// and on another thread, whether the system had something to open it with.
+    /// </summary>
+    Task<bool> OpenUrl(string url);
 }
 
 /// <summary>Platform for tests: remembers what was asked.</summary>
 public sealed class RecordingPlatform : IPlatform
 {
     public List<string> OpenedUrls { get; } = new();
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    /// <summary>Whether the system pretends to have something that opens the addresses.</summary>
+    public bool CanOpen { get; set; } = true;
+
+    public Task<bool> OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return Task.FromResult(CanOpen);
+    }
 }

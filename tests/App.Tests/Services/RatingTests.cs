@@ -47,11 +47,16 @@ public sealed class RatingTests : ShellTestBase
     }
 
     [Fact]
-    public void Four_stars_set_rated_and_open_the_store_page_and_no_custom_dialog_opens_again()
+    public void Four_stars_open_the_store_page_behind_the_gate_set_rated_and_no_custom_dialog_opens_again()
     {
         Dialogs.OpenRateUsDialog();
         Dialogs.UserRatingSelected(4);
         Assert.Equal("user_action=4_star_clicked", LastAction());
+        TimeWhen(() => SystemBackHandler.CurrentPopUp == SystemBackHandler.PopUps.ParentalGate);
+        Assert.Empty(Opened);
+        Assert.NotEqual(1, PlayerPrefs.GetInt("Rated"));
+        TypeYear(35);
+        TimeWhen(() => Opened.Count > 0, 4f);
         Assert.Equal(1, PlayerPrefs.GetInt("Rated"));
         Assert.Equal(new[] { "market://details?id=" + Application.Identifier }, Opened);
 
@@ -122,13 +127,22 @@ public sealed class RatingTests : ShellTestBase
     [Theory]
     [InlineData(2, false)]
     [InlineData(3, true)]
-    public void The_rate_button_sends_four_or_five_stars_to_the_in_app_review_and_always_closes(int starIndex, bool review)
+    public void The_rate_button_sends_four_or_five_stars_to_the_in_app_review_behind_the_gate_and_always_closes(int starIndex, bool review)
     {
         Dialogs.OpenRateUsDialog(0);
         StarRow.UserRatingSelected(starIndex);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i <= starIndex), StarRow._stars.Select(s => s.Enabled));
         StarRow.CheckRatingAndCallNativeRateUs();
         Assert.False(Dialogs.IsOpen);
+        host.RunFor(0.6f, Dt);
+        Assert.Equal(review ? SystemBackHandler.PopUps.ParentalGate : SystemBackHandler.PopUps.None, SystemBackHandler.CurrentPopUp);
+        Assert.NotEqual(1, PlayerPrefs.GetInt("Rated"));
+        if (review)
+        {
+            TypeYear(35);
+            TimeWhen(() => PlayerPrefs.GetInt("Rated") == 1, 4f);
+        }
+        else host.RunFor(2f, Dt);
         Assert.Equal(review ? 1 : 0, PlayerPrefs.GetInt("Rated"));
         var dialog = services.GetComponent<ReviewDialog>()!;
         if (review) host.PumpUntil(() => dialog.IsShowing);
@@ -168,4 +182,21 @@ public sealed class RatingTests : ShellTestBase
 
     private void SceneTransitionEventHandler_Complete() =>
         new GameObject("Transition").AddComponent<SceneTransitionEventHandler>().OnLoadingAnimationComplete();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rate_us_in_the_settings_shows_the_address_when_nothing_on_the_system_opens_it(bool systemOpens)
+    {
+        ((RecordingPlatform)host.Platform).CanOpen = systemOpens;
+        Facade.ShowSettings();
+        host.RunFor(0.6f, Dt);
+        services.GetComponent<SettingsHandler>()!.OnRateUsClicked();
+        // The system's answer comes from another thread.
+        if (!systemOpens) host.PumpUntil(() => SystemBackHandler.CurrentPopUp == SystemBackHandler.PopUps.ClassicPopUp);
+        host.RunFor(0.6f, Dt);
+        Assert.Equal(systemOpens ? SystemBackHandler.PopUps.Settings : SystemBackHandler.PopUps.ClassicPopUp, SystemBackHandler.CurrentPopUp);
+        var message = services.GetComponent<PopUpDialogHandler>()!.messageField!.text;
+        if (!systemOpens) Assert.Contains("market://details?id=" + Application.Identifier, message);
+    }
 }

@@ -9,7 +9,12 @@ public static class EmailHandler
     public const string SUPPORT_EMAIL = "support@wembogames.com";
     public const string SUBJECT = "FeedBack - Wembo Games";
 
-    public static void SendEmail(string userMessage) => Application.OpenURL(BuildMailLink(userMessage));
+    /// <summary>Opens the mail client; where there is none the grown-up is shown the support address.</summary>
+    public static void SendEmail(string userMessage)
+    {
+        if (PluginManager.Instance is { } facade && facade) facade.OpenAddressOrTell(BuildMailLink(userMessage), SUPPORT_EMAIL);
+        else Application.OpenURL(BuildMailLink(userMessage));
+    }
 
     public static string BuildMailLink(string userMessage)
     {

@@ -45,12 +45,15 @@ public sealed class PlindorRateUsHandler : Behaviour
 
     public void CheckRatingAndCallNativeRateUs()
     {
-        if (_starValue > 2)
+        _rateUsDialogHandler?.CloseRateUsDialog();
+        if (_starValue <= 2) return;
+        // The review is a grown-up's step: it waits for the parental gate.
+        void review()
         {
             NativeRateUsHandler.ShowNativeRateUs();
             PlayerPrefs.SetInt(RateUsDialogHandler.RATED_KEY, 1);
         }
-        _rateUsDialogHandler?.CloseRateUsDialog();
+        if (_rateUsDialogHandler is not null) _rateUsDialogHandler.BehindGate(review);
     }
 
     public void PlaySoundBasedOnStars()

@@ -63,22 +63,30 @@ public sealed class RateUsDialogHandler : Behaviour
         else OnClick_GiveFeedback();
     }
 
+    /// <summary>Leaving the app for the store page is a grown-up's step: it waits for the parental gate.</summary>
     public void OnClick_RateUs()
     {
         CloseRateUsDialog();
-        PlayerPrefs.SetInt(RATED_KEY, 1);
-        PluginManager.Instance?.OpenRateUsInStore();
+        BehindGate(() =>
+        {
+            PlayerPrefs.SetInt(RATED_KEY, 1);
+            PluginManager.Instance?.OpenRateUsInStore();
+        });
     }
 
     public void OnClick_GiveFeedback()
     {
         CloseRateUsDialog();
+        BehindGate(() => EmailHandler.SendEmail(""));
+    }
+
+    /// <summary>Runs <paramref name="granted"/> once a grown-up has passed the gate, shown when the dialog has gone.</summary>
+    internal void BehindGate(Action granted) =>
         this.Invoke(() =>
         {
             var gate = GetComponent<ParentalGateHandler>() ?? FindObjectOfType<ParentalGateHandler>();
-            gate?.ShowParentalGate(() => EmailHandler.SendEmail(""));
+            gate?.ShowParentalGate(granted);
         }, 0.5f);
-    }
 
     public void OnClick_ShowFeedbackButton() => giveFeedbackBtn?.Transform.Parent?.GameObject.SetActive(true);
 
