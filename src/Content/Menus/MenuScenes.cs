@@ -32,14 +32,34 @@ internal static class MenuScenes
         var handler = new GameObject("Home Scene Handler").AddComponent<HomeSceneHandler>();
         var canvas = UiKit.Canvas("Home Canvas").Transform;
         UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        // The home screen breathes: two clouds drift to and fro and the play button swells gently.
+        Idle(UiKit.Image(canvas, "Cloud Left", Art.Sprite("ui/cloud"), new Vector2(0, 1), new Vector2(330, -250), new Vector2(260, 110)).GameObject,
+            TweenAnimationType.LocalMove, new Vector3(70, 0, 0), 7f);
+        Idle(UiKit.Image(canvas, "Cloud Right", Art.Sprite("ui/cloud"), new Vector2(1, 1), new Vector2(-360, -300), new Vector2(220, 93)).GameObject,
+            TweenAnimationType.LocalMove, new Vector3(-60, 0, 0), 9f);
         UiKit.Label(canvas, "Title", "Wembo Playground", new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(1000, 140), 84, Art.Palette.Ink);
         var play = UiKit.Button(canvas, "Play Button", Center, new Vector2(0, -40), new Vector2(300, 300), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_play"));
         play.onClick.Bind(handler, nameof(HomeSceneHandler.OnPlayButtonClick));
+        Idle(play.GameObject, TweenAnimationType.Scale, new Vector3(1.06f, 1.06f, 1f), 1.2f, relative: false);
         var settings = UiKit.Button(canvas, "Settings Button", TopRight, new Vector2(-90, -90), new Vector2(130, 130), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_settings"));
         settings.onClick.Bind(handler, nameof(HomeSceneHandler.OnSettingsButtonClick));
         // The store panel goes last so that it opens over the strip.
         CrossPromotion.MoreAppsScreens.HomeStrip(canvas);
         CrossPromotion.StoreGrid.Build(canvas, TopLeft, new Vector2(110, -90));
+    }
+
+    // An endless to-and-fro of one value, in the house's slow sine ease.
+    private static void Idle(GameObject target, TweenAnimationType type, Vector3 end, float duration, bool relative = true)
+    {
+        var tween = target.AddComponent<TweenAnimation>();
+        tween.animationType = type;
+        tween.target = target.Transform;
+        tween.endValueV3 = end;
+        tween.isRelative = relative;
+        tween.duration = duration;
+        tween.easeType = Ease.InOutSine;
+        tween.loops = -1;
+        tween.loopType = LoopType.Yoyo;
     }
 
     public static void Selection(Scene scene)

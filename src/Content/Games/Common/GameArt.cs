@@ -35,7 +35,16 @@ internal static class GameArt
     /// <summary>A plain coloured rectangle of the given world size (a white square sprite, tinted and stretched).</summary>
     public static SpriteRenderer Block(Transform parent, string name, Vector3 position, Vector2 size, Color color, int order = 0, bool rounded = false)
     {
-        var renderer = SpriteObject(parent, name, rounded ? "common/rounded" : "common/square", position, 1f, order, color);
+        if (rounded)
+        {
+            // Nine-sliced, so the corners keep their round shape and sharp edge at any size.
+            var panel = SpriteObject(parent, name, "common/rounded", position, 1f, order, color);
+            panel.Sprite = Art.Sprite("games/common/rounded", new Vector4(22, 22, 22, 22));
+            panel.DrawMode = SpriteDrawMode.Sliced;
+            panel.Size = size;
+            return panel;
+        }
+        var renderer = SpriteObject(parent, name, "common/square", position, 1f, order, color);
         renderer.Transform.LocalScale = new Vector3(size.X, size.Y, 1);
         return renderer;
     }
