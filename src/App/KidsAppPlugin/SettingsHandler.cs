@@ -32,6 +32,8 @@ public class SettingsHandler : Behaviour
 
     public void ShowSettings()
     {
+        // The language's table has loaded by the time a grown-up opens the panel.
+        if (versionInfoTMP is not null) versionInfoTMP.text = LocalizationManager.GetLocalizedText("version", "Version:") + " " + versionName;
         AdsHandler.Instance?.HideBannerAd();
         RefreshSettings();
         if (settings is not null) CommonCanvasHandler.Instance?.SetVisibility(PanelVisibility.Show, settings);

@@ -83,7 +83,17 @@ public static class UiKit
         label.color = color ?? Art.Palette.Ink;
         label.alignment = alignment;
         label.raycastTarget = false;
+        Localize(label);
         return label;
+    }
+
+    /// <summary>Keeps a built label in the player's language: its English text is its key in "MainTable".</summary>
+    public static void Localize(Text label)
+    {
+        if (string.IsNullOrWhiteSpace(label.text)) return;
+        var localized = label.GameObject.AddComponent<QuarnPlugin.Modules.Localization.LocalizedText>();
+        localized.key = label.text;
+        localized.fallback = label.text;
     }
 
     /// <summary>A button with a background picture and, optionally, an icon and a caption on top.</summary>

@@ -55,6 +55,7 @@ internal static class ShellUi
         label.color = color;
         label.alignment = alignment;
         label.raycastTarget = false;
+        Common.UiKit.Localize(label);
         return label;
     }
 

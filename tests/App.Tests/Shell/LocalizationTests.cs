@@ -38,4 +38,25 @@ public sealed class LocalizationTests : AppTestBase
             Assert.All(keys, k => Assert.False(string.IsNullOrEmpty(table.GetEntry(k)), $"{code} lacks {k}"));
         }
     }
+
+    [Fact]
+    public void A_built_label_turns_to_the_current_language_once_its_table_loads_and_code_set_text_is_left_alone()
+    {
+        var canvas = Content.Common.UiKit.Canvas("Canvas").Transform;
+        var title = Content.Common.UiKit.Label(canvas, "Title", "Pick a world!", Vector2.One / 2, Vector2.Zero, new Vector2(400, 80));
+        var message = Content.Common.UiKit.Label(canvas, "Message", "Title", Vector2.One / 2, Vector2.Zero, new Vector2(400, 80));
+        message.text = "A message from code";
+        Assert.True(host.RunUntil(() => title.text != "Pick a world!", 2f), "the label stayed English");
+        Assert.Equal("اختر عالماً!", title.text);
+        Assert.Equal("A message from code", message.text);
+    }
+
+    [Fact]
+    public void Every_world_and_game_title_has_an_arabic_entry()
+    {
+        var handle = Localization.GetTableAsync("MainTable", Tables.FindLocale("ar"));
+        Assert.True(host.RunUntil(() => handle.IsDone, 1f));
+        var titles = Content.Menus.GameCatalog.Categories.Select(c => c.Title).Concat(Content.Games.GameRegistry.Games.Select(g => g.Title));
+        Assert.All(titles, t => Assert.False(string.IsNullOrEmpty(handle.Result!.GetEntry(t)), $"no Arabic for \"{t}\""));
+    }
 }

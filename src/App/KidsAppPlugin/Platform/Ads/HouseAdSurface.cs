@@ -77,7 +77,10 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
         _onFullScreenClosed = onClosed;
         if (fullScreenImage is not null && fullScreenCreatives.Length > 0)
             fullScreenImage.sprite = fullScreenCreatives[ad.Creative % fullScreenCreatives.Length];
-        if (fullScreenLabel is not null) fullScreenLabel.text = rewarded ? "Watch to the end for a star!" : "Advert";
+        if (fullScreenLabel is not null)
+            fullScreenLabel.text = rewarded
+                ? QuarnPlugin.Modules.Localization.LocalizationManager.GetLocalizedText("advert-rewarded", "Watch to the end for a star!")
+                : QuarnPlugin.Modules.Localization.LocalizationManager.GetLocalizedText("advert", "Advert");
         fullScreenRoot?.SetActive(true);
         // The back key closes the advert, never the screens hidden behind it.
         SystemBackHandler.PushLayer(this, CloseFullScreen);

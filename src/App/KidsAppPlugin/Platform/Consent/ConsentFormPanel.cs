@@ -36,14 +36,18 @@ public sealed class ConsentFormPanel : Behaviour, IConsentFormPresenter
     public void ShowConsentForm(bool privacyOptions, bool underAgeOfConsent, bool adsAllowed, Action<bool> onChosen)
     {
         _onChosen = onChosen;
-        if (title is not null) title.text = privacyOptions ? "Privacy options" : underAgeOfConsent ? "For grown-ups" : "Your privacy";
+        if (title is not null)
+            title.text = privacyOptions ? Text("consent-title-privacy-options", "Privacy options")
+                : underAgeOfConsent ? Text("consent-title-grown-ups", "For grown-ups") : Text("consent-title-privacy", "Your privacy");
         if (message is not null)
-            message.text = (privacyOptions ? (adsAllowed ? "Adverts are allowed now. " : "Adverts are not allowed now. ") : "")
-                + "This free app shows adverts made for children. They are never personalised. May the app show them?";
+            message.text = (privacyOptions ? (adsAllowed ? Text("consent-ads-allowed", "Adverts are allowed now.") : Text("consent-ads-not-allowed", "Adverts are not allowed now.")) + " " : "")
+                + Text("consent-question", "This free app shows adverts made for children. They are never personalised. May the app show them?");
         panel?.SetActive(true);
         // The back key cannot skip the first question; over the privacy options it keeps the choice as it was.
         SystemBackHandler.PushLayer(this, privacyOptions ? () => Choose(adsAllowed) : null);
     }
+
+    private static string Text(string key, string english) => QuarnPlugin.Modules.Localization.LocalizationManager.GetLocalizedText(key, english);
 
     public void Choose(bool allowed)
     {
