@@ -7,7 +7,7 @@ using Engine;
 /// </summary>
 public class OrthographicSizeFitter : Behaviour
 {
-    public float halfWidth = 8.9f;
+    public float halfWidth = 5f * 16f / 9f;
     public float halfHeight = 5f;
 
     [NonSerialized] private Camera? _camera;
