@@ -35,12 +35,28 @@ public static class Art
         foreach (var ext in new[] { ".svg", ".png" })
         {
             string path = Path.Combine("sprites", name + ext);
-            if (!File.Exists(ImageFiles.Resolve(path))) continue;
+            if (!System.IO.File.Exists(ImageFiles.Resolve(path))) continue;
             sprite = ImageFiles.LoadSprite(path, pixelsPerUnit, null, border);
             break;
         }
         if (sprite is null) Debug.LogError($"Sprite '{name}' is missing from the packaged assets");
         else sprite.Name = name;
+        lock (s_sprites) s_sprites[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>
+    /// A packaged picture by its path under the assets folder, rasterized at <paramref name="svgScale"/> and kept
+    /// for the rest of the run like the named sprites (null when it is missing or unreadable).
+    /// </summary>
+    public static Sprite? File(string path, float svgScale)
+    {
+        string key = $"file:{path}|{svgScale}";
+        lock (s_sprites)
+        {
+            if (s_sprites.TryGetValue(key, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
+        }
+        var sprite = ImageFiles.LoadSprite(path, svgScale: svgScale);
         lock (s_sprites) s_sprites[key] = sprite;
         return sprite;
     }

@@ -27,7 +27,7 @@ internal static class ServicesUi
     // A missing file leaves a flat colour, so the panel stays usable.
     private static Image WithSprite(Image image, string file)
     {
-        image.sprite = ImageFiles.LoadSprite("services/" + file, svgScale: 2f);
+        image.sprite = Common.Art.File("services/" + file, 2f);
         if (image.sprite is null) image.color = Sun;
         image.preserveAspect = true;
         return image;
