@@ -4,7 +4,8 @@ namespace ContentTool;
 
 /// <summary>
 /// The maker's splash: on a sky gradient a sun grows with a bounce, three coloured balls pop in below it and
-/// hop, then the picture fades to white. 2.4 s at 15 frames a second, 256x144, Motion-JPEG.
+/// hop. The last picture stays until the loading curtain covers it (no fade to a blank screen before the curtain).
+/// 2.4 s at 15 frames a second, 256x144, Motion-JPEG.
 /// </summary>
 public static class SplashVideo
 {
@@ -42,11 +43,10 @@ public static class SplashVideo
             Disc(px, W / 2.0 + (i - 1) * 36, 112 - hop, 13 * grow, balls[i]);
         }
 
-        double fade = Math.Clamp((t - (Seconds - 0.45)) / 0.4, 0, 1);
         var rgba = new byte[W * H * 4];
         for (int i = 0, o = 0; i < px.Length; i += 3, o += 4)
         {
-            for (int c = 0; c < 3; c++) rgba[o + c] = (byte)Math.Round(255 * Math.Clamp(Lerp(px[i + c], 1, fade), 0, 1));
+            for (int c = 0; c < 3; c++) rgba[o + c] = (byte)Math.Round(255 * Math.Clamp(px[i + c], 0, 1));
             rgba[o + 3] = 255;
         }
         return rgba;
