@@ -15,6 +15,8 @@ public class TapAndDressUpGameHandler : Behaviour
     public GameObject? tappableButtonPrefab;
     public List<BodyPartCollection> customizableBodyParts = new();
     public EventSlot onPointerDown = new();
+    /// <summary>Where each button stands from the one before it (the row's direction and gap).</summary>
+    public Vector3 buttonSpacing;
     [NonSerialized] internal int _currentIndex;
 
     /// <summary>Builds the button row: a copy of the button template per part, named "Tappable_" + the part's id.</summary>
@@ -25,10 +27,12 @@ public class TapAndDressUpGameHandler : Behaviour
             Debug.LogError("Add tappable Button Reference in the inspector");
             return;
         }
-        foreach (var collection in customizableBodyParts)
+        for (int i = 0; i < customizableBodyParts.Count; i++)
         {
+            var collection = customizableBodyParts[i];
             var button = Instantiate(tappableButtonPrefab, ButtonPanelParent);
             button.Name = "Tappable_" + collection.ID;
+            button.Transform.LocalPosition += buttonSpacing * i;
             if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).GetComponent<SpriteRenderer>() is { } icon)
                 icon.Sprite = collection.bodyPartIcon;
             if (button.GetComponent<Tappable>() is { } tappable)
