@@ -19,7 +19,7 @@ internal sealed class ObjectReleaseContent : GameModule
     public const int SweetsPerJar = 6;
     public static readonly Vector3[] Jars = { new(-5f, 1.6f, 0), new(0f, 1.6f, 0), new(5f, 1.6f, 0) };
     public static readonly Vector3 BuddyStart = new(-6.8f, -2.2f, 0);
-    public const float GroundTop = -3.2f, HalfWidth = 8.6f;
+    public const float GroundTop = -3.2f, HalfWidth = 7.2f;
     private static readonly Color[] SweetColours = { Art.Palette.Coral, Art.Palette.Sun, Art.Palette.Grass, Art.Palette.Grape, Art.Palette.Orange, Art.Palette.Sky };
 
     public override int Order => 204;
