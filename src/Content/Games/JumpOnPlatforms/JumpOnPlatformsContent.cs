@@ -14,7 +14,7 @@ internal sealed class JumpOnPlatformsContent : GameModule
 {
     public const string Key = "PlatformJumpGame";
     public const int Plain = 1, Spring = 2, Goal = 3;
-    public const float FloorY = -3.6f, Spacing = 1.65f, ColumnGap = 4.5f;
+    public const float FloorY = -3.4f, Spacing = 1.55f, ColumnGap = 4.5f;
     public static readonly Vector3 StandOffset = new(0.35f, 0.72f, 0);
     /// <summary>Top row first: the goal in the middle, then ledges that make the frog zigzag up.</summary>
     public static readonly Vector3Int[] Level = { new(0, Goal, 0), new(Plain, 0, Spring), new(0, Plain, 0), new(0, 0, Plain) };

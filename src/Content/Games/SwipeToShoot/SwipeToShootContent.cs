@@ -18,7 +18,7 @@ internal sealed class SwipeToShootContent : GameModule
     public const int PoolSize = 20;
     private const float EyesY = 0.15f;
     public static readonly string[] Colours = { "coral", "sun", "grass", "grape" };
-    public static readonly Vector3[] Targets = { new(5f, 1.9f, 0), new(2.4f, -0.6f, 0), new(5.6f, -2.2f, 0) };
+    public static readonly Vector3[] Targets = { new(5f, 1.5f, 0), new(2.4f, -0.6f, 0), new(5.6f, -2.2f, 0) };
     public static readonly Vector3 HintFrom = new(-6.5f, -2f, 0), HintTo = new(-2.5f, -0.5f, 0);
 
     public override int Order => 201;

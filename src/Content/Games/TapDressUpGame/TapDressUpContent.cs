@@ -16,8 +16,8 @@ internal sealed class TapDressUpContent : GameModule
     public const int Changes = 8;
     public const string HappyState = "Happy";
     public static readonly string[] PartIds = { "hat", "shirt", "trousers", "shoes" };
-    public static readonly Vector3 FirstButton = new(5.2f, 2.4f, 0);
-    public static readonly Vector3 ButtonStep = new(0, -1.65f, 0);
+    public static readonly Vector3 FirstButton = new(5.2f, 2.1f, 0);
+    public static readonly Vector3 ButtonStep = new(0, -1.6f, 0);
     private static readonly Vector3 KidAt = new(-1.6f, -0.45f, 0);
     private const float KidScale = 0.95f;
 
