@@ -8,7 +8,7 @@ public static class CoreBenchmark
 {
     private sealed class EmptyUpdate : Behaviour
     {
-        protected internal override void Update() { }
+        protected override void Update() { }
     }
 
     private sealed class Settings : Behaviour

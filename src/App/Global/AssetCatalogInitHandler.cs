@@ -4,5 +4,5 @@ using Zelk.AssetCatalogHelper;
 /// <summary>Starts the scene loader's catalogue scan with the shell's five labels as soon as it wakes.</summary>
 public class AssetCatalogInitHandler : Behaviour
 {
-    protected internal override void Awake() => AssetCatalogHelper.Init(AssetLabels.Default);
+    protected override void Awake() => AssetCatalogHelper.Init(AssetLabels.Default);
 }

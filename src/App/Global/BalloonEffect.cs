@@ -14,16 +14,16 @@ public class BalloonEffect : Behaviour
     [NonSerialized] private float _initialValue;
     [NonSerialized] private float _timeOffset;
 
-    protected internal override void Awake() => _transform = Transform;
+    protected override void Awake() => _transform = Transform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _targetPos = _transform!.Position;
         _initialValue = _effectType == EffectType.Horizontal ? _targetPos.X : _targetPos.Y;
         _timeOffset = Rand.Range(0f, 1f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float value = _initialValue + _amplitude * MathF.Sin(_speed * (Time.GameTime + _timeOffset));
         var now = _transform!.Position;

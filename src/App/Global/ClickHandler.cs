@@ -8,7 +8,7 @@ public class ClickHandler : Behaviour, IPointerClickHandler
 
     [NonSerialized] private Collider2D? _collider2D;
 
-    protected internal override void Awake() => _collider2D = GetComponent<Collider2D>();
+    protected override void Awake() => _collider2D = GetComponent<Collider2D>();
 
     public void OnPointerClick(PointerEventData eventData) => OnClick?.Invoke(GameObject);
 

@@ -12,7 +12,7 @@ public class DirectionalSafeArea : SafeAreaFitter
     [NonSerialized] private float _offset = 1f;
     [NonSerialized] private Vector2 _orginalPanelSize;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Transform is RectTransform rect) _orginalPanelSize = rect.SizeDelta;
         _offset = ScaleOffset();

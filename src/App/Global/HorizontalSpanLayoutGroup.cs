@@ -10,9 +10,9 @@ public class HorizontalSpanLayoutGroup : Behaviour
     /// <summary>x the left margin, y the top margin, z the right margin.</summary>
     public Vector3 padding;
 
-    protected internal override void Start() => Layout();
+    protected override void Start() => Layout();
 
-    protected internal override void Update() => Layout();
+    protected override void Update() => Layout();
 
     public void Layout()
     {

@@ -12,13 +12,13 @@ public class OrthographicSizeFitter : Behaviour
 
     [NonSerialized] private Camera? _camera;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _camera = GetComponent<Camera>();
         Fit();
     }
 
-    protected internal override void Update() => Fit();
+    protected override void Update() => Fit();
 
     private void Fit()
     {

@@ -8,7 +8,7 @@ public class SafeArea : SafeAreaFitter
 
     [NonSerialized] private bool _panelExists;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _panelExists = Transform is RectTransform;
         base.Awake();

@@ -13,9 +13,9 @@ public class UIFloatingEffect : Behaviour
     [NonSerialized] private float _timeOffset;
     [NonSerialized] private bool _recorded;
 
-    protected internal override void Awake() => _rectTransform = Transform as RectTransform;
+    protected override void Awake() => _rectTransform = Transform as RectTransform;
 
-    protected internal override void Start() => StartCoroutine(Record());
+    protected override void Start() => StartCoroutine(Record());
 
     private IEnumerator Record()
     {
@@ -27,7 +27,7 @@ public class UIFloatingEffect : Behaviour
         _recorded = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_recorded) return;
         float y = _initialY + _amplitude * MathF.Sin(_speed * (Time.GameTime + _timeOffset));

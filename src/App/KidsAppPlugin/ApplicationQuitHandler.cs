@@ -23,7 +23,7 @@ public class ApplicationQuitHandler : Behaviour
 
     internal ApplicationQuitLayout? CurrentLayout => _currentLayout;
 
-    protected internal override void Start() => InitializeLayout();
+    protected override void Start() => InitializeLayout();
 
     /// <summary>Uses the first layout listed for the chosen type; undoes an earlier choice first.</summary>
     public void InitializeLayout()

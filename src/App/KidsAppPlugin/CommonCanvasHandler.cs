@@ -28,13 +28,13 @@ public class CommonCanvasHandler : SingletonBehaviour<CommonCanvasHandler>
 
     public Canvas? CommonCanvas => commonCanvas;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         backgroundPanel?.SetActive(false);
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         base.OnDestroy();
         if (Host.HasCurrent) SceneManager.SceneLoaded -= OnSceneLoaded;

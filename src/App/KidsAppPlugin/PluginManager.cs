@@ -34,7 +34,7 @@ public partial class PluginManager : Behaviour
     [NonSerialized] private ApplicationQuitHandler? _applicationQuitHandler;
     [NonSerialized] private AssetLabelHandler? _assetLabelHandler;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is not null && Instance && !ReferenceEquals(Instance, this))
         {
@@ -52,7 +52,7 @@ public partial class PluginManager : Behaviour
         Log.Print("App configuration\nBackground thread priority: HIGH\nTarget frame rate: MAX\nMultitouch enabled: FALSE\nSleep mode: NEVER SLEEP");
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _sceneHandler = GetComponent<SceneHandler>();
         _audioHandler = GetComponent<AudioHandler>();
@@ -70,7 +70,7 @@ public partial class PluginManager : Behaviour
 
     public AssetHandle LoadAssets<T>(IEnumerable<string> assetNames) where T : class => _assetLabelHandler?.Load<T>(assetNames) ?? new AssetHandle();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }

@@ -17,7 +17,7 @@ public class PopUpDialogHandler : Behaviour
     [NonSerialized] private Action? _onPositiveBtnClicked;
     [NonSerialized] private Action? _onNegativeBtnClicked;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _positiveBtnLabel = positiveBtn?.GetComponentInChildren<Text>(true);
         _negativeBtnLabel = negativeBtn?.GetComponentInChildren<Text>(true);

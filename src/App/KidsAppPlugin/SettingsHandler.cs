@@ -19,7 +19,7 @@ public class SettingsHandler : Behaviour
 
     [NonSerialized] public string versionName = "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         versionName = Application.Version;
         if (versionInfoTMP is not null) versionInfoTMP.text = LocalizationManager.GetLocalizedText("version", "Version:") + " " + versionName;

@@ -77,7 +77,7 @@ public class SystemBackHandler : Behaviour
 
     public static void PopLayer(object owner) => s_popUps.RemoveAll(e => ReferenceEquals(e.Owner, owner));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var facade = PluginManager.Instance;
         if (facade is null || !facade.IsTouchEnabled() || !Input.GetKeyUp(KeyCode.Escape)) return;

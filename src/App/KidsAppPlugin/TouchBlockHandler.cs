@@ -10,7 +10,7 @@ public class TouchBlockHandler : Behaviour
     [NonSerialized] private bool _blocked;
     [NonSerialized] private bool _heldByLoading;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _blocked = false;
         Apply();

@@ -3,7 +3,7 @@ using Engine;
 /// <summary>Turns its object to face the way the main camera faces, every frame.</summary>
 public class ExampleBillboard : Behaviour
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Camera.Main is { } cam) Transform.Rotation = cam.Transform.Rotation;
     }

@@ -7,7 +7,7 @@ public class SpriteChanger : Behaviour
     public List<Sprite> _randomSprite = new();
     public bool _canRandomlyChangeSpriteInAwake;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_canRandomlyChangeSpriteInAwake) ChangeSpriteRandom();
     }

@@ -14,13 +14,13 @@ public abstract class FloatingEffect : Behaviour
 
     protected abstract Vector3 Position { get; set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _targetPos = Position;
         _originalY = _targetPos.Y;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         _targetPos.Y = _originalY + amplitude * MathF.Sin(startTime + amplitude + speed * Time.GameTime);
         Position = _targetPos;

@@ -20,7 +20,7 @@ public abstract class PersistentSingletonBehaviour<T> : Behaviour where T : Pers
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && instance && !ReferenceEquals(instance, this))
         {

@@ -11,14 +11,14 @@ public abstract class SafeAreaFitter : Behaviour
     [NonSerialized] protected RectTransform? _panel;
     [NonSerialized] protected Rect _lastSafeArea;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _panel = Transform as RectTransform;
         if (_panel is null) OnMissingPanel();
         Refresh();
     }
 
-    protected internal override void Update() => Refresh();
+    protected override void Update() => Refresh();
 
     protected virtual void OnMissingPanel() { }
 

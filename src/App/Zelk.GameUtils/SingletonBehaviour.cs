@@ -13,7 +13,7 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
 
     public static T? Instance { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         s_woken.Remove((T)this);
         s_woken.Add((T)this);
@@ -21,7 +21,7 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
     }
 
     // A stale copy going away (a duplicate service object) must not orphan the copy that is still alive.
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         s_woken.Remove((T)this);
         s_woken.RemoveAll(c => !c);

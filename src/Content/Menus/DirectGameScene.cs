@@ -25,7 +25,7 @@ internal sealed class GameOpener : Behaviour
 {
     internal string gameKey = "";
 
-    protected internal override void Start() => StartCoroutine(Open());
+    protected override void Start() => StartCoroutine(Open());
 
     private System.Collections.IEnumerator Open()
     {

@@ -9,7 +9,7 @@ internal sealed class SampleOrbit : Behaviour
     public float radius = 1f;
     public float speed = 2f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float a = Time.GameTime * speed;
         Transform.Position = center + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * radius;

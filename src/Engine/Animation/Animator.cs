@@ -39,9 +39,9 @@ public sealed class Animator : Behaviour
     public int ParameterCount => EnsureInitialized() ? _parameters.Definitions.Count : 0;
     public IReadOnlyList<AnimatorControllerParameter> Parameters => EnsureInitialized() ? _parameters.Definitions : Array.Empty<AnimatorControllerParameter>();
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<AnimatorSystem>().Add(this);
+    protected override void OnEnable() => Host.Current.GetSystem<AnimatorSystem>().Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Host.Current.FindSystem<AnimatorSystem>()?.Remove(this);
         if (!_keepStateOnDisable) ResetPlayback();

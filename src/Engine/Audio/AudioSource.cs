@@ -135,12 +135,12 @@ public sealed class AudioSource : Behaviour
         else _oneShots.Remove(voice);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && _clip is not null) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!Host.HasCurrent) return;
         StopVoices();

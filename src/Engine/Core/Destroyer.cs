@@ -76,6 +76,6 @@ internal sealed class Destroyer
 
     private void CallOnDestroy(Behaviour b)
     {
-        try { b.OnDestroy(); } catch (Exception e) { _host.ReportException(e, b); }
+        try { b.RunOnDestroy(); } catch (Exception e) { _host.ReportException(e, b); }
     }
 }

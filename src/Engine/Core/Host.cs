@@ -184,7 +184,7 @@ public sealed class Host : IDisposable
         Destroyer.ProcessEndOfFrame();
         foreach (var s in _systems) Guard(s, static (s, h) => s.EndFrame(h));
         if (Prefs.IsDirty) Prefs.Save();
-        if (QuitRequested && !_quitSent) { _quitSent = true; SendToBehaviours(static b => b.OnApplicationQuit()); Prefs.Save(); }
+        if (QuitRequested && !_quitSent) { _quitSent = true; SendToBehaviours(static b => b.RunOnApplicationQuit()); Prefs.Save(); }
     }
 
     private void Guard(IHostSystem s, Action<IHostSystem, Host> call)
@@ -198,12 +198,12 @@ public sealed class Host : IDisposable
     }
 
     /// <summary>Tells every running behaviour that the app was paused or resumed.</summary>
-    public void SendApplicationPause(bool paused) => SendToBehaviours(b => b.OnApplicationPause(paused));
+    public void SendApplicationPause(bool paused) => SendToBehaviours(b => b.RunOnApplicationPause(paused));
 
     public void SendApplicationFocus(bool focused)
     {
         App.IsFocused = focused;
-        SendToBehaviours(b => b.OnApplicationFocus(focused));
+        SendToBehaviours(b => b.RunOnApplicationFocus(focused));
     }
 
     private void SendToBehaviours(Action<Behaviour> call)

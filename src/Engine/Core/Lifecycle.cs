@@ -26,10 +26,10 @@ internal sealed class Lifecycle
     private static BehaviourHooks HooksOf(Type t) => s_hooks.GetOrAdd(t, static type =>
     {
         var h = BehaviourHooks.None;
-        if (Overrides(type, nameof(Behaviour.Update))) h |= BehaviourHooks.Update;
-        if (Overrides(type, nameof(Behaviour.LateUpdate))) h |= BehaviourHooks.LateUpdate;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate))) h |= BehaviourHooks.FixedUpdate;
-        if (Overrides(type, nameof(Behaviour.Start))) h |= BehaviourHooks.Start;
+        if (Overrides(type, "Update")) h |= BehaviourHooks.Update;
+        if (Overrides(type, "LateUpdate")) h |= BehaviourHooks.LateUpdate;
+        if (Overrides(type, "FixedUpdate")) h |= BehaviourHooks.FixedUpdate;
+        if (Overrides(type, "Start")) h |= BehaviourHooks.Start;
         return h;
     });
 
@@ -80,7 +80,7 @@ internal sealed class Lifecycle
     {
         b._awoken = true;
         b._hooks = HooksOf(b.GetType());
-        try { b.Awake(); } catch (Exception e) { _host.ReportException(e, b); }
+        try { b.RunAwake(); } catch (Exception e) { _host.ReportException(e, b); }
     }
 
     public void Enable(Behaviour b)
@@ -91,7 +91,7 @@ internal sealed class Lifecycle
         if ((b._hooks & BehaviourHooks.Update) != 0) _updates.Add(b);
         if ((b._hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Add(b);
         if ((b._hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
-        try { b.OnEnable(); } catch (Exception e) { _host.ReportException(e, b); }
+        try { b.RunOnEnable(); } catch (Exception e) { _host.ReportException(e, b); }
     }
 
     public void Disable(Behaviour b)
@@ -101,7 +101,7 @@ internal sealed class Lifecycle
         _updates.Remove(b);
         _lateUpdates.Remove(b);
         _fixedUpdates.Remove(b);
-        try { b.OnDisable(); } catch (Exception e) { _host.ReportException(e, b); }
+        try { b.RunOnDisable(); } catch (Exception e) { _host.ReportException(e, b); }
     }
 
     /// <summary>The object became active in the hierarchy: wake and enable everything below it that is now active.</summary>
@@ -142,7 +142,7 @@ internal sealed class Lifecycle
             if (b._started || !b._isRunning || b._destroyed) continue;
             b._started = true;
             if ((b._hooks & BehaviourHooks.Start) == 0) continue;
-            try { b.Start(); } catch (Exception e) { _host.ReportException(e, b); }
+            try { b.RunStart(); } catch (Exception e) { _host.ReportException(e, b); }
         }
         _pendingStarts.RemoveAll(b => b._started || b._destroyed);
     }
@@ -164,9 +164,9 @@ internal sealed class Lifecycle
             {
                 switch (phase)
                 {
-                    case BehaviourHooks.Update: b.Update(); break;
-                    case BehaviourHooks.LateUpdate: b.LateUpdate(); break;
-                    default: b.FixedUpdate(); break;
+                    case BehaviourHooks.Update: b.RunUpdate(); break;
+                    case BehaviourHooks.LateUpdate: b.RunLateUpdate(); break;
+                    default: b.RunFixedUpdate(); break;
                 }
             }
             catch (Exception e) { _host.ReportException(e, b); }

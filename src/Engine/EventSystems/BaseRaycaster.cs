@@ -21,6 +21,6 @@ public abstract class BaseRaycaster : Behaviour
     /// <summary>Extra priority between raycasters of equal camera depth (higher first).</summary>
     public virtual int SortOrderPriority => 0;
 
-    protected internal override void OnEnable() => EventSystem.current.AddRaycaster(this);
-    protected internal override void OnDisable() => EventSystem.current.RemoveRaycaster(this);
+    protected override void OnEnable() => EventSystem.current.AddRaycaster(this);
+    protected override void OnDisable() => EventSystem.current.RemoveRaycaster(this);
 }

@@ -217,18 +217,18 @@ public sealed class ParticleSystem : Behaviour
         return GameObject.GetComponentsInChildren<ParticleSystem>();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GetComponent<ParticleSystemRenderer>() is null) GameObject.AddComponent<ParticleSystemRenderer>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Host.Current.GetSystem<ParticleSystems>().Add(this);
         if (PlayOnAwake) PlayOne();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop(withChildren: false, ParticleSystemStopBehavior.StopEmittingAndClear);
         if (Host.HasCurrent) Host.Current.GetSystem<ParticleSystems>().Remove(this);

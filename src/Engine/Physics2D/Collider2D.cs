@@ -80,9 +80,9 @@ public abstract class Collider2D : Behaviour
 
     internal PhysicsWorld2D World => _world ?? Host.Current.GetSystem<PhysicsWorld2D>();
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<PhysicsWorld2D>().Add(this);
+    protected override void OnEnable() => Host.Current.GetSystem<PhysicsWorld2D>().Add(this);
 
-    protected internal override void OnDisable() => _world?.Remove(this);
+    protected override void OnDisable() => _world?.Remove(this);
 
     internal void ShapeChanged()
     {

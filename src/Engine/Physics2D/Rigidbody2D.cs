@@ -213,7 +213,7 @@ public sealed class Rigidbody2D : Behaviour
 
     private void Sync() => (_world ?? (_gameObject is null ? null : Host.Current.GetSystem<PhysicsWorld2D>()))?.EnsureSynced();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var t = Transform;
         _x = Geometry2D.Xy(t.Position);
@@ -221,5 +221,5 @@ public sealed class Rigidbody2D : Behaviour
         Host.Current.GetSystem<PhysicsWorld2D>().Add(this);
     }
 
-    protected internal override void OnDisable() => _world?.Remove(this);
+    protected override void OnDisable() => _world?.Remove(this);
 }

@@ -32,7 +32,7 @@ public sealed class SplineFollower : Behaviour
 
     public float PathLength { get; private set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_spline is null || !_spline || _ended) return;
         if (_path is null) BuildPath();

@@ -53,12 +53,12 @@ public sealed class TweenAnimation : Behaviour
     public bool HasOnComplete => hasOnComplete || onComplete.BoundCount + onComplete.ListenerCount > 0;
     public bool HasOnStart => hasOnStart || onStart.BoundCount + onStart.ListenerCount > 0;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Tween is null) CreateTween();
     }
 
-    protected internal override void OnDestroy() => _tween?.Kill();
+    protected override void OnDestroy() => _tween?.Kill();
 
     /// <summary>Builds the tween from the settings (killing an earlier one where it stands); it plays when <see cref="autoPlay"/> is on.</summary>
     public Tween? CreateTween() => Build(autoPlay);

@@ -63,18 +63,18 @@ public sealed class Canvas : Behaviour, ICanvasDrawSource
         return null;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         this.EnsureRectTransform();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Host.Current.GetSystem<UISystem>().AddCanvas(this);
         Host.Current.GetSystem<RenderSystem>().AddCanvas(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Host.Current.GetSystem<UISystem>().RemoveCanvas(this);
         Host.Current.GetSystem<RenderSystem>().RemoveCanvas(this);

@@ -57,13 +57,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (captionImage is not null) { captionImage.sprite = option?.image; captionImage.Enabled = option?.image is not null; }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         template?.GameObject.SetActive(false);
         RefreshShownValue();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Hide();
         base.OnDisable();

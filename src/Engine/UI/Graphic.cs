@@ -29,7 +29,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The nearest enabled canvas above (or on) this element.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         this.EnsureRectTransform();
     }
@@ -64,7 +64,9 @@ public abstract class Graphic : Behaviour
     private float Now() => _tintUnscaled ? Time.UnscaledTime : Time.GameTime;
 
     /// <summary>Adds this element's draw items; <paramref name="color"/> already holds tint and canvas-group alpha.</summary>
-    protected internal virtual void OnDraw(ScreenDrawList list, Color color) { }
+    protected virtual void OnDraw(ScreenDrawList list, Color color) { }
+
+    internal void Draw(ScreenDrawList list, Color color) => OnDraw(list, color);
 
     /// <summary>Screen pixels per canvas unit of the canvas this element is drawn on.</summary>
     protected float CanvasScale => Canvas?.ScaleFactor ?? 1f;

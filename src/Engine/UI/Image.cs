@@ -68,7 +68,7 @@ public class Image : Graphic, ILayoutElement
         return _fillPolygon;
     }
 
-    protected internal override void OnDraw(ScreenDrawList list, Color color)
+    protected override void OnDraw(ScreenDrawList list, Color color)
     {
         var rt = RectTransform;
         var m = rt.LocalToWorldMatrix;

@@ -55,13 +55,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         if (notify) onValueChanged.Invoke(_text);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Show();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         DeactivateInputField();
         base.OnDisable();
@@ -159,7 +159,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         if (placeholder is not null) placeholder.Enabled = _text.Length == 0;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (textComponent is null) return;
         bool blinkOn = _focused && (caretBlinkRate <= 0 || (Time.UnscaledTime - _focusTime) * caretBlinkRate % 1f < 0.5f);

@@ -8,7 +8,7 @@ public sealed class RawImage : Graphic
     public Texture? texture;
     public Rect uvRect = new(0, 0, 1, 1);
 
-    protected internal override void OnDraw(ScreenDrawList list, Color color)
+    protected override void OnDraw(ScreenDrawList list, Color color)
     {
         var rt = RectTransform;
         UiGeometry.Quad(list, rt.LocalToWorldMatrix, rt.Rect, texture, uvRect, color, material);

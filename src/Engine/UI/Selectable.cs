@@ -40,19 +40,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         _hasSelection ? SelectionState.Selected :
         _pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         this.EnsureRectTransform();
         targetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Host.Current.GetSystem<UISystem>().AddSelectable(this);
         UpdateTint(true);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Host.Current.GetSystem<UISystem>().RemoveSelectable(this);
         _pointerDown = _pointerInside = _hasSelection = false;

@@ -51,7 +51,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private int Axis => direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
     private bool Reversed => direction is Direction.RightToLeft or Direction.TopToBottom;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         _value = Clamp(_value);

@@ -85,5 +85,5 @@ public sealed class Text : Graphic, ILayoutElement
         };
     }
 
-    protected internal override void OnDraw(ScreenDrawList list, Color color) => list.Text(BuildRun(color));
+    protected override void OnDraw(ScreenDrawList list, Color color) => list.Text(BuildRun(color));
 }

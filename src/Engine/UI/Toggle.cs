@@ -54,14 +54,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (graphic is not null) graphic.CrossFadeAlpha(_isOn ? 1f : 0f, 0f);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (_group is not null) { _group.Register(this); if (_isOn) _group.NotifyOn(this, true); }
         ShowGraphic();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _group?.Unregister(this);
         base.OnDisable();

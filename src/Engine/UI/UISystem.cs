@@ -107,7 +107,7 @@ public sealed class UISystem : IHostSystem
             var c = g.DrawColor;
             c.A *= n.Alpha;
             if (c.A <= 0f) continue;
-            try { g.OnDraw(list, c); }
+            try { g.Draw(list, c); }
             catch (Exception e) { Host.Current.ReportException(e, g); }
         }
         if (clipping) list.PopClip();

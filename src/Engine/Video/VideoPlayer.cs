@@ -122,14 +122,14 @@ public sealed class VideoPlayer : Behaviour
         if (_video is not null) ShowFrame(0, out _);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && _url.Length > 0) Play();
     }
 
-    protected internal override void OnDisable() => IsPlaying = false;
+    protected override void OnDisable() => IsPlaying = false;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsPlaying || _video is null) return;
         _time += Host.Current.Time.UnscaledDeltaTime * (double)_speed;

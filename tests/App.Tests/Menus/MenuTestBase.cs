@@ -75,7 +75,7 @@ public abstract class MenuTestBase : AppTestBase
     /// <summary>A test game that lifts the loading screen itself when it starts, as a lone template does.</summary>
     public sealed class RevealOnStart : Behaviour
     {
-        protected internal override void Start() => GetComponent<MiniGame>()!.StopLoadingTransition();
+        protected override void Start() => GetComponent<MiniGame>()!.StopLoadingTransition();
     }
 
     protected string SceneName => SceneManager.GetActiveScene().Name;

@@ -89,7 +89,7 @@ public class AssetCatalogTests
         public readonly List<string> Steps = new();
         public readonly HashSet<int> Threads = new();
 
-        protected internal override void Start()
+        protected override void Start()
         {
             var catalog = Host.Current.GetSystem<AssetCatalogSystem>();
             StartCoroutine(LoadByRoutine(catalog.LoadAssetAsync<TextAsset>(location)));

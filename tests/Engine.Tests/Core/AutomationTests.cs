@@ -63,7 +63,7 @@ public class AutomationTests
     private sealed class InputProbe : Behaviour
     {
         public List<string> seen = new();
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Input.GetMouseButtonDown(0)) seen.Add($"down {Input.MousePosition.X},{Input.MousePosition.Y} @{Time.FrameCount}");
             if (Input.GetMouseButtonUp(0)) seen.Add($"up @{Time.FrameCount}");

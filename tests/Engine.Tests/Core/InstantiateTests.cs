@@ -24,7 +24,7 @@ public class InstantiateTests
         internal int setting;
         public int awakeCount;
         public void Done() => awakeCount += 100;
-        protected internal override void Awake() => awakeCount++;
+        protected override void Awake() => awakeCount++;
     }
 
     [Fact]

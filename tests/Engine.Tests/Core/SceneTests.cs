@@ -55,7 +55,7 @@ public class SceneTests
     private sealed class FindsSibling : Behaviour
     {
         public static string? found;
-        protected internal override void Awake() => found = GameObject.Find("second")?.Name;
+        protected override void Awake() => found = GameObject.Find("second")?.Name;
     }
 
     [Fact]

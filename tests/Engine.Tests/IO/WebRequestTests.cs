@@ -121,7 +121,7 @@ public sealed class WebRequestTests : IDisposable
         public string url = "";
         public readonly List<string> seen = new();
 
-        protected internal override void Start() => StartCoroutine(Fetch());
+        protected override void Start() => StartCoroutine(Fetch());
 
         private IEnumerator Fetch()
         {

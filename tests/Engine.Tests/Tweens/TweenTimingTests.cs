@@ -39,7 +39,7 @@ public class TweenTimingTests
     private sealed class Maker : Behaviour
     {
         public Action? make;
-        protected internal override void Start() => make?.Invoke();
+        protected override void Start() => make?.Invoke();
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class ReviewDialog : Behaviour, IReviewPresenter
     /// <summary>Stars chosen in the last review (0 when none was chosen).</summary>
     public int ChosenStars => _chosen;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         ReviewManager.Presenter = this;
         submitButton?.onClick.AddListener(Close);
@@ -36,7 +36,7 @@ public sealed class ReviewDialog : Behaviour, IReviewPresenter
         panel?.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(ReviewManager.Presenter, this)) ReviewManager.Presenter = null;
     }

@@ -26,7 +26,7 @@ public class AutoScroll : Behaviour, IUniqueIDObject
 
     public string UniqueID { get => _uniqueID; set => _uniqueID = value; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_scrollOnStart) ScrollInit();
     }
@@ -54,7 +54,7 @@ public class AutoScroll : Behaviour, IUniqueIDObject
         Tweens.To(() => view.NormalizedPosition, v => view.NormalizedPosition = v, position, _scrollSpeed)
             .SetSpeedBased().SetDelay(delay).SetEase(Ease.Linear).SetTarget(view);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.TouchCount == 0) return;
         if (_scrollRect is not null) Tweens.Kill(_scrollRect);

@@ -12,7 +12,7 @@ public class HomeSceneHandler : Behaviour
 {
     public EventSlot _onPlayButtonClick = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.Home, null);
         AdsHandler.Instance?.HideBannerAd();

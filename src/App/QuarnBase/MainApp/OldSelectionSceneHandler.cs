@@ -11,7 +11,7 @@ public class OldSelectionSceneHandler : Behaviour
     public GameObject? selectionButtonPrefab;
     public Transform? selectionButtonsParentTransform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var result = Json.Parse<SelectionSceneData>(_selectionSceneJson?.Text ?? "");
         if (!result.Success || result.Value is null)

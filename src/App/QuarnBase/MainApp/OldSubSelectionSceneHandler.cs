@@ -19,7 +19,7 @@ public class OldSubSelectionSceneHandler : Behaviour
     [NonSerialized] public string _selectionScreenJsonName = "";
     [NonSerialized] public SubSelectionSceneData? _subSelectionSceneData;
 
-    protected internal override void Start() => StartCoroutine(Build());
+    protected override void Start() => StartCoroutine(Build());
 
     private IEnumerator Build()
     {

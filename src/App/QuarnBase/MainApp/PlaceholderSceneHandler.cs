@@ -6,7 +6,7 @@ namespace QuarnBase.MainApp;
 /// <summary>Handler of a scene that has no screen of its own yet: it reveals itself and its back leads home.</summary>
 public class PlaceholderSceneHandler : Behaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.None, GoHome);
         PluginManager.Instance?.RevealScene();

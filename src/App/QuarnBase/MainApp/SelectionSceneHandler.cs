@@ -35,7 +35,7 @@ public class SelectionSceneHandler : Behaviour
     internal static float _3dGameStartTime;
     internal static string _3dGameName = "";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         for (int i = 0; i < SceneManager.SceneCountInBuildSettings; i++)
         {
@@ -45,7 +45,7 @@ public class SelectionSceneHandler : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.Selection, OnBackButtonClicked);
         if (scrollRect is not null && scrollRect) scrollRect.NormalizedPosition = _scrollPosition;

@@ -29,7 +29,7 @@ public class SplashSceneHandler : Behaviour
     [NonSerialized] private Action<VideoPlayer>? _endHandler;
     [NonSerialized] private bool _finished;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _onAppStart.Invoke();
         Debug.Log("Device language: " + Application.SystemLanguage);

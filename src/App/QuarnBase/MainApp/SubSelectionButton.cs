@@ -8,5 +8,5 @@ public class SubSelectionButton : Behaviour
 {
     [NonSerialized] public Button? buttonReference;
 
-    protected internal override void Awake() => buttonReference = GetComponent<Button>();
+    protected override void Awake() => buttonReference = GetComponent<Button>();
 }

@@ -18,7 +18,7 @@ public class SubSelectionSceneHandler : Behaviour
     [NonSerialized] internal int _gameIndex;
     [NonSerialized] public SubSelectionButton[] buttonDataList = Array.Empty<SubSelectionButton>();
 
-    protected internal override void Start() => StartCoroutine(StartUp());
+    protected override void Start() => StartCoroutine(StartUp());
 
     private IEnumerator StartUp()
     {

@@ -33,13 +33,13 @@ public abstract class Joint2D : Behaviour
 
     public Rigidbody2D? AttachedRigidbody => _body ?? GetComponent<Rigidbody2D>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _body = GetComponent<Rigidbody2D>();
         Host.Current.GetSystem<PhysicsWorld2D>().Add(this);
     }
 
-    protected internal override void OnDisable() => _world?.Remove(this);
+    protected override void OnDisable() => _world?.Remove(this);
 
     internal void PrepareStep(SolverContext2D ctx)
     {

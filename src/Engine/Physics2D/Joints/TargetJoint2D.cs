@@ -22,7 +22,7 @@ public sealed class TargetJoint2D : Joint2D
     /// <summary>When on, the target starts where the anchor is.</summary>
     public bool AutoConfigureTarget { get => _autoConfigureTarget; set => _autoConfigureTarget = value; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (_autoConfigureTarget && !_targetConfigured && _body is not null) { _target = _body.GetRelativePoint(_anchor); _targetConfigured = true; }

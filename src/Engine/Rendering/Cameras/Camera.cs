@@ -43,8 +43,8 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> AllCameras => Host.Current.GetSystem<RenderSystem>().Cameras;
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<RenderSystem>().AddCamera(this);
-    protected internal override void OnDisable() => Host.Current.GetSystem<RenderSystem>().RemoveCamera(this);
+    protected override void OnEnable() => Host.Current.GetSystem<RenderSystem>().AddCamera(this);
+    protected override void OnDisable() => Host.Current.GetSystem<RenderSystem>().RemoveCamera(this);
 
     private Vector2 TargetSize => TargetTexture is { } t ? new Vector2(t.Width, t.Height) : new Vector2(Host.Current.Screen.Width, Host.Current.Screen.Height);
 

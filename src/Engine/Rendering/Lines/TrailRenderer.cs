@@ -42,7 +42,7 @@ public sealed class TrailRenderer : Renderer
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         double now = Host.Current.Time.GameTimeExact;
         _points.RemoveAll(p => now - p.born > Time);

@@ -36,13 +36,13 @@ public abstract class Renderer : Behaviour
     /// <summary>True while this renderer is part of the drawn set (enabled on an active object).</summary>
     public bool IsRegistered => _registryIndex >= 0;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _layerValue = SortingLayer.GetLayerValueFromName(_sortingLayerName);
         Host.Current.GetSystem<RenderSystem>().AddRenderer(this);
     }
 
-    protected internal override void OnDisable() => Host.Current.GetSystem<RenderSystem>().RemoveRenderer(this);
+    protected override void OnDisable() => Host.Current.GetSystem<RenderSystem>().RemoveRenderer(this);
 
     /// <summary>Adds this renderer's items for one camera.</summary>
     internal abstract void Emit(RenderContext context);

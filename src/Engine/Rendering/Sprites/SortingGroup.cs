@@ -14,6 +14,6 @@ public sealed class SortingGroup : Behaviour
     public string SortingLayerName { get => _sortingLayerName; set => _sortingLayerName = value ?? SortingLayer.DefaultName; }
     public int SortingOrder { get; set; }
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<RenderSystem>().AddGroup(this);
-    protected internal override void OnDisable() => Host.Current.GetSystem<RenderSystem>().RemoveGroup(this);
+    protected override void OnEnable() => Host.Current.GetSystem<RenderSystem>().AddGroup(this);
+    protected override void OnDisable() => Host.Current.GetSystem<RenderSystem>().RemoveGroup(this);
 }

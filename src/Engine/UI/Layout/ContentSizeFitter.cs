@@ -8,8 +8,8 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
     public FitMode horizontalFit = FitMode.Unconstrained;
     public FitMode verticalFit = FitMode.Unconstrained;
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<UISystem>().Layout.Add(this);
-    protected internal override void OnDisable() => Host.Current.GetSystem<UISystem>().Layout.Remove(this);
+    protected override void OnEnable() => Host.Current.GetSystem<UISystem>().Layout.Add(this);
+    protected override void OnDisable() => Host.Current.GetSystem<UISystem>().Layout.Remove(this);
 
     public void SetLayoutHorizontal() => Fit(0, horizontalFit);
     public void SetLayoutVertical() => Fit(1, verticalFit);

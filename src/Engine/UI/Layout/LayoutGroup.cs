@@ -11,13 +11,13 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 
     public RectTransform RectTransform => this.EnsureRectTransform();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         this.EnsureRectTransform();
     }
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<UISystem>().Layout.Add(this);
-    protected internal override void OnDisable() => Host.Current.GetSystem<UISystem>().Layout.Remove(this);
+    protected override void OnEnable() => Host.Current.GetSystem<UISystem>().Layout.Add(this);
+    protected override void OnDisable() => Host.Current.GetSystem<UISystem>().Layout.Remove(this);
 
     public virtual void CalculateLayoutInputHorizontal()
     {

@@ -104,5 +104,5 @@ public sealed class AdMobBannerAdViewer : BannerAdViewer
         view.OnAdFullScreenContentClosed += () => Debug.Log("Banner view full screen content closed.");
     }
 
-    protected internal override void OnDestroy() => DestroyAd();
+    protected override void OnDestroy() => DestroyAd();
 }

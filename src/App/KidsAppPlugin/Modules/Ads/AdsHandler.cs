@@ -24,7 +24,7 @@ public class AdsHandler : Behaviour
 
     [field: NonSerialized] public bool IsInitialized { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // The first instance wins and survives scene loads; a later copy removes its own object.
         if (Instance is not null && Instance != this)
@@ -36,12 +36,12 @@ public class AdsHandler : Behaviour
         DontDestroyOnLoad(GameObject);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Instance == this) StartCoroutine(WaitForStartUp());
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
@@ -55,7 +55,7 @@ public class AdsHandler : Behaviour
 
     private static bool IsUp(StartUp.ModuleInitializer? module) => module is not null && module && module.IsInitialized;
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         // The banner is shown anew when the app comes back from the background.
         if (focused && IsBannerAdShowing()) ShowBannerAd();

@@ -9,7 +9,7 @@ public abstract class InterstitialAdViewer : Behaviour
     /// <summary>Game time of the last interstitial shown; starts when the viewer's object wakes.</summary>
     [NonSerialized] public float LastInterstitialShownTime;
 
-    protected internal override void Awake() => LastInterstitialShownTime = Time.GameTime;
+    protected override void Awake() => LastInterstitialShownTime = Time.GameTime;
 
     public virtual void LoadInterstitialAd() { }
     public virtual void ShowInterstitialAd() { }

@@ -19,7 +19,7 @@ public sealed class IronSourceInterstitialAdViewer : InterstitialAdViewer
 
     public AdLoadState LoadState => _interstitialAdLoadState;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         IronSourceEvents.onSdkInitializationCompletedEvent += SdkInitializationCompletedEvent;
         IronSourceEvents.onImpressionDataReadyEvent += ImpressionDataReadyEvent;
@@ -29,7 +29,7 @@ public sealed class IronSourceInterstitialAdViewer : InterstitialAdViewer
         IronSourceInterstitialEvents.onAdClosedEvent += InterstitialOnAdClosedEvent;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         IronSourceEvents.onSdkInitializationCompletedEvent -= SdkInitializationCompletedEvent;
         IronSourceEvents.onImpressionDataReadyEvent -= ImpressionDataReadyEvent;
@@ -137,7 +137,7 @@ public sealed class IronSourceInterstitialAdViewer : InterstitialAdViewer
         Debug.Log("IronSource Destroy Banner");
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         Debug.Log("IronSource OnApplicationPause: " + paused);
         IronSourceAgent.OnApplicationPause(paused);

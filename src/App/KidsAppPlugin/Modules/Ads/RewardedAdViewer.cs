@@ -32,9 +32,9 @@ public sealed class RewardedAdViewer : Behaviour
     /// <summary>The main network was started with consent to request ads and with child-directed requests.</summary>
     private static bool MayRequestAds => AdMobInitializer.Instance is { } module && module && module.IsInitialized;
 
-    protected internal override void Awake() => _mainThread = Host.Current.Context;
+    protected override void Awake() => _mainThread = Host.Current.Context;
 
-    protected internal override void Start() => StartCoroutine(LoadWhenReady());
+    protected override void Start() => StartCoroutine(LoadWhenReady());
 
     private IEnumerator LoadWhenReady()
     {

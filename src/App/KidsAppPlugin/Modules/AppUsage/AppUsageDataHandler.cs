@@ -49,7 +49,7 @@ public sealed class AppUsageDataHandler : SingletonBehaviour<AppUsageDataHandler
         _ => "60+ minutes",
     };
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (AppOpenCounter != 0)
         {
@@ -68,7 +68,7 @@ public sealed class AppUsageDataHandler : SingletonBehaviour<AppUsageDataHandler
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         int t = SessionDuration;
         if (HighestPlayTimeInSeconds < t) HighestPlayTimeInSeconds = t;
@@ -76,7 +76,7 @@ public sealed class AppUsageDataHandler : SingletonBehaviour<AppUsageDataHandler
         SendSessionEvents(paused ? "app_paused" : "app_resumed");
     }
 
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
     {
         int t = SessionDuration;
         AveragePlayTimeInSeconds = (AveragePlayTimeInSeconds + t) / AppOpenCounter;

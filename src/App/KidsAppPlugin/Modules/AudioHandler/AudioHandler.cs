@@ -22,7 +22,7 @@ public class AudioHandler : SingletonBehaviour<AudioHandler>
     internal AudioSource? BgAudioSource => Sources().bg;
     internal AudioSource? SoundsAudioSource => Sources().sounds;
 
-    protected internal override void Start() => Sources();
+    protected override void Start() => Sources();
 
     // Taken when the handler starts; a call in the same frame before that takes them itself.
     private (AudioSource? bg, AudioSource? sounds) Sources()

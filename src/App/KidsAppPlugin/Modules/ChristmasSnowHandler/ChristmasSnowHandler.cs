@@ -19,13 +19,13 @@ public class ChristmasSnowHandler : Behaviour
 
     public static bool IsSnowEnabled => PlayerPrefs.GetInt(SnowPrefsKey, 0) == 1;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _snowButtonImage = snowButton?.GetComponent<Image>();
         snowButton?.onClick.AddListener(ToggleSnow);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         bool on = IsSnowEnabled;
         ShowSprite(on);

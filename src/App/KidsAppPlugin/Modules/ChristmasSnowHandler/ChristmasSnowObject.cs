@@ -7,7 +7,7 @@ public class ChristmasSnowObject : Behaviour
 {
     [NonSerialized] private ChristmasSnowHandler? _handler;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _handler = FindObjectOfType<ChristmasSnowHandler>();
         if (_handler is not null)
@@ -19,7 +19,7 @@ public class ChristmasSnowObject : Behaviour
     }
 
     // The handler may outlive this scene's decorations.
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_handler is null) return;
         _handler.onSnowEnabled.RemoveListener(EnableSnow);

@@ -20,9 +20,9 @@ public sealed class UMPPrivacyButton : Behaviour
     internal static bool PrivacyOptionsRequired =>
         ConsentInformation.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required;
 
-    protected internal override void Awake() => privacyButton = GetComponent<Button>();
+    protected override void Awake() => privacyButton = GetComponent<Button>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         privacyButton?.onClick.AddListener(ShowPrivacyOptionsForm);
         GameObject.SetActive(PrivacyOptionsRequired && PlayerPrefs.HasKey(IS_CONSENT_SHOWN_KEY));

@@ -85,7 +85,7 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
     /// <summary>The stored version: the version of the last copy that was found complete.</summary>
     public string GetCurrentVersion() => PlayerPrefs.GetString(VersionPrefKey, "");
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _jsonLocalPath = Folder + "/" + CatalogueNames.GetFileName(CopyNamedAfter);
         if (!BeforeVersionCheck()) return;

@@ -10,7 +10,7 @@ public sealed class FloatingMoreAppsHandler : Behaviour
     public GameObject? moreAppPrefab;
     public Transform? contentTransform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         moreAppPanel?.SetActive(false);
         var handler = MoreAppsHandler.Instance;

@@ -63,13 +63,13 @@ public sealed class InterstitialMoreAppsHandler : CatalogueHandler<InterstitialM
 
     public System.Collections.IEnumerator CheckMoreAppsVersion() => CheckVersion();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         moreAppsPanelAnimator?.Play(HiddenState);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         if (keepAdsLoadedAlways) this.WaitUntilAndInvoke(() => _canLoadMoreApps, LoadMoreApps);

@@ -23,7 +23,7 @@ public sealed class MoreAppLinksHandler : Behaviour
     public MoreAppsLinkData[] _moreAppsLinks = Array.Empty<MoreAppsLinkData>();
     public bool _parentalGateShown;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var entry in _moreAppsLinks)
         {

@@ -9,13 +9,13 @@ public sealed class MoreAppSceneHandler : Behaviour
     public Button? playButton;
     public float playBtnSpeed = 0.2f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.MoreApps, null);
         playButton?.onClick.AddListener(() => PluginManager.Instance?.SwitchScene(GameScenes.HomeScene, null, null));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (playButton is null) return;
         float s = PulseScale(Time.GameTime, playBtnSpeed);

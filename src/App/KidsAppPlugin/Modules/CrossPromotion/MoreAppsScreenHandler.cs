@@ -11,7 +11,7 @@ public sealed class MoreAppsScreenHandler : Behaviour
     public RectTransform? moreAppsPanel;
     public RectTransform? playButton;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (canvas is null || moreAppsPanel is null || playButton is null) return;
         var size = canvas.Rect.Size;

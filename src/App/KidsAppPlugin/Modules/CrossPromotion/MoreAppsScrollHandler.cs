@@ -13,7 +13,7 @@ public sealed class MoreAppsScrollHandler : SingletonBehaviour<MoreAppsScrollHan
     public Transform? contentTransform;
     public bool isMoreAppsReady;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         moreAppPanel?.SetActive(false);
         StartCoroutine(LoadMoreApps());

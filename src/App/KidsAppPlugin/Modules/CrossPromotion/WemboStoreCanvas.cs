@@ -11,7 +11,7 @@ public sealed class WemboStoreCanvas : Behaviour
     public GameObject? canvas;
     public Transform? content;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Debug.Log("WemboStoreCanvas: registering with the store");
         var store = WemboStoreHandler.Instance;
@@ -20,7 +20,7 @@ public sealed class WemboStoreCanvas : Behaviour
         store.SetStoreCanvas(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         var store = WemboStoreHandler.Instance;
         if (store is null || !store) return;

@@ -27,7 +27,7 @@ public sealed class LocalNotificationHandler : SingletonBehaviour<LocalNotificat
     /// <summary>Shows a reminder in the app when the desktop has no notification service (set in the scene).</summary>
     [NonSerialized] public Action<ScheduledNotification>? showInApp;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ShowWhatCameDue();
         LocalNotifications.RegisterNotificationChannel(new NotificationChannel(DefaultChannelId, DefaultChannelName, "Channel for General notifications", 3));

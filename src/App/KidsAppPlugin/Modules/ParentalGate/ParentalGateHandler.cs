@@ -34,7 +34,7 @@ public sealed class ParentalGateHandler : Behaviour
     [NonSerialized] private Action? _grantedAction;
     [NonSerialized] private Tween? _shake;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         closeButton?.onClick.AddListener(HideParentalGate);
         _backSpaceButton?.onClick.AddListener(OnBackSpacePress);

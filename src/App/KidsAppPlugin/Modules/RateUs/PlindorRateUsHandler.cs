@@ -20,7 +20,7 @@ public sealed class PlindorRateUsHandler : Behaviour
     internal Button? _closeButton;
     internal int _starValue;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _closeButton?.onClick.AddListener(() => _rateUsDialogHandler?.OnClick_CloseButton());
         _feedbackButton?.onClick.AddListener(() => _rateUsDialogHandler?.OnClick_GiveFeedback());
@@ -32,9 +32,9 @@ public sealed class PlindorRateUsHandler : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => StartCoroutine(StarAnimation());
+    protected override void OnEnable() => StartCoroutine(StarAnimation());
 
-    protected internal override void OnDisable() => LightStars(-1);
+    protected override void OnDisable() => LightStars(-1);
 
     public void UserRatingSelected(int stars)
     {

@@ -9,9 +9,9 @@ public abstract class ModuleInitializerSingleton<T> : ModuleInitializer, IModule
 
     public static T? Instance => s_instance;
 
-    protected internal override void Awake() => s_instance = (T)this;
+    protected override void Awake() => s_instance = (T)this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // A stale copy going away must not take the live module with it.
         if (ReferenceEquals(s_instance, this)) s_instance = null;

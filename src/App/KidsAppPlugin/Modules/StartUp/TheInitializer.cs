@@ -25,20 +25,20 @@ public sealed class TheInitializer : SingletonBehaviour<TheInitializer>
     /// <summary>Modules parked until the network is back (a snapshot, in parking order).</summary>
     internal IReadOnlyList<ModuleInitializer> Parked => _noInternetModuleQueue.ToArray();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         DontDestroyOnLoad(GameObject);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var module in _moduleInitializers) _moduleInitializerQueue.Enqueue(module);
         _startTime = Time.GameTime;
         StartCoroutine(InitializeModules());
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_noInternetModuleQueue.Count == 0) return;
         if (Time.GameTime - _startTime < INTERNET_CHECK_TIME) return;

@@ -9,7 +9,7 @@ public class PlatformSpecificObject : Behaviour
     public bool showOnIOS = true;
     public bool showOnAmazon = true;
 
-    protected internal override void Awake() => UpdateState();
+    protected override void Awake() => UpdateState();
 
     public void UpdateState() => GameObject.SetActive(showOnAndroid);
 }

@@ -30,7 +30,7 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
     public bool IsBannerShowing => _bannerOwner is not null;
     public bool IsFullScreenShowing => _onFullScreenClosed is not null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         HouseAdSettings.Surface = this;
         bannerButton?.onClick.AddListener(() => _onBannerClicked?.Invoke());
@@ -40,7 +40,7 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
         fullScreenRoot?.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(HouseAdSettings.Surface, this)) HouseAdSettings.Surface = null;
         SystemBackHandler.PopLayer(this);

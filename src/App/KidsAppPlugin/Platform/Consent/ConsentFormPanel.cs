@@ -19,7 +19,7 @@ public sealed class ConsentFormPanel : Behaviour, IConsentFormPresenter
 
     public bool IsShowing => _onChosen is not null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         ConsentForm.Presenter = this;
         allowButton?.onClick.AddListener(() => Choose(true));
@@ -27,7 +27,7 @@ public sealed class ConsentFormPanel : Behaviour, IConsentFormPresenter
         panel?.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(ConsentForm.Presenter, this)) ConsentForm.Presenter = null;
         SystemBackHandler.PopLayer(this);

@@ -22,7 +22,7 @@ public class GameLoader : SingletonBehaviour<GameLoader>
     [NonSerialized] internal string _gamePrefabName = "";
     [NonSerialized] internal float _startTime;
 
-    protected internal override void Start() => StartCoroutine(LoadContent());
+    protected override void Start() => StartCoroutine(LoadContent());
 
     private IEnumerator LoadContent()
     {

@@ -30,7 +30,7 @@ public class MiniGame : Behaviour
         (30, "26-30 seconds"), (35, "31-35 seconds"), (40, "36-40 seconds"), (45, "41-45 seconds"), (60, "46-60 seconds"),
     };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         gameSequenceHandler = GetComponentInParent<GameSequenceHandler>();
         miniGameStartTime = Time.GameTime;

@@ -15,7 +15,7 @@ public class StarProgressPanel : Behaviour
 
     public int CurrentProgress { get; set; }
 
-    protected internal override void Awake() => ResetProgress();
+    protected override void Awake() => ResetProgress();
 
     public void ResetProgress()
     {

@@ -22,7 +22,7 @@ public class Entity : Behaviour
     /// <summary>Every overlap query of the kit: non-trigger colliders on the interaction layer.</summary>
     public ContactFilter2D ContactFilter2D { get; set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _touchCollider2D = GetComponent<Collider2D>();
         thisTransform = Transform;

@@ -7,7 +7,7 @@ public class ScaleSpriteToScreen : Behaviour
 {
     public SpriteRenderer? spriteRenderer;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (spriteRenderer is null || spriteRenderer.Sprite is null)
         {

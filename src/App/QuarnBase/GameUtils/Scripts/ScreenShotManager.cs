@@ -24,7 +24,7 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
     /// <summary>The folder the gallery copies go in; the user's pictures folder unless set (tests, other platforms).</summary>
     [NonSerialized] public string? galleryRoot;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _basePath = Application.PersistentDataPath;
         if (HasDataFolder) Files.CreateDirectory(GetScreenShotDirectoryPath());

@@ -11,7 +11,7 @@ public class SpriteRendererGroup : Behaviour
     [NonSerialized] private bool _useSortingGroup;
     [NonSerialized] private SortingGroup? _sortingGroup;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _sortingGroup = GetComponent<SortingGroup>();
         _useSortingGroup = _sortingGroup is not null;

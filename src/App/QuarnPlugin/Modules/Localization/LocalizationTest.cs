@@ -19,7 +19,7 @@ public class LocalizationTest : Behaviour
 
     private static readonly string[] RightToLeftLanguages = { "ar", "he", "fa", "ur" };
 
-    protected internal override void Start() => StartCoroutine(Build());
+    protected override void Start() => StartCoroutine(Build());
 
     private IEnumerator Build()
     {

@@ -27,23 +27,23 @@ public class TouchFeedbackHandler : SingletonBehaviour<TouchFeedbackHandler>
 
     internal ObjectPool<GameObject>? Pool => _tapEffectPool;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _tapEffectPool = new ObjectPool<GameObject>(CreateBurst, TakeBurst, burst => burst.SetActive(false), null, true, 10, 10000);
         foreach (var p in _dragParticleSystems) p.Stop();
         if (_cam is not null) _cam.CullingMask = _particleLayers;
     }
 
-    protected internal override void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
+    protected override void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Host.HasCurrent) SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 
     public void EnableTouchParticles(bool status) => _cam?.GameObject.SetActive(status);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.TouchCount == 0 || _cam is null || _dragEffectTransform is null) return;
         var touch = Input.GetTouch(0);

@@ -9,13 +9,13 @@ public class CanvasCameraSetter : Behaviour
     public bool updateCameraOnStart = true;
     [NonSerialized] private Canvas? _canvas;
 
-    protected internal override void Awake() => _canvas = GetComponent<Canvas>();
+    protected override void Awake() => _canvas = GetComponent<Canvas>();
 
-    protected internal override void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
+    protected override void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
 
-    protected internal override void OnDisable() => SceneManager.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDisable() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (updateCameraOnStart) UpdateCamera();
     }

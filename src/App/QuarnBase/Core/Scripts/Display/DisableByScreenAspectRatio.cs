@@ -7,7 +7,7 @@ public class DisableByScreenAspectRatio : Behaviour
 {
     public float minScreenRatioToDisable = 1.5f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var cam = Camera.Main;
         if (cam is not null && cam.Aspect <= minScreenRatioToDisable) GameObject.SetActive(false);

@@ -11,7 +11,7 @@ public class DelayedEvent : ImplicitEvent
     /// <summary>The routine of the most recent request.</summary>
     [NonSerialized] private Routine? _delayRoutine;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (invokeAtStart) InvokeDelayedEvent();
     }

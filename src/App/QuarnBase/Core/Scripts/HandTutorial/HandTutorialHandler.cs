@@ -19,7 +19,7 @@ public class HandTutorialHandler : Behaviour
     public GameObject? touchPanel;
     [NonSerialized] public Routine? hintRoutine;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         handTransform = Transform;
         if (Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0)

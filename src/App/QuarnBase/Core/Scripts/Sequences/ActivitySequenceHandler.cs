@@ -35,7 +35,7 @@ public class ActivitySequenceHandler : SingletonBehaviour<ActivitySequenceHandle
 
     public int CachedCount => _cachedMiniGames.Count;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (bgMusic is not null) AudioHandler.Instance?.ChangeBgMusic(bgMusic);
@@ -52,7 +52,7 @@ public class ActivitySequenceHandler : SingletonBehaviour<ActivitySequenceHandle
         foreach (var key in keys) _activitySequence.Enqueue(key);
     }
 
-    protected internal override void Start() => StartCoroutine(StartUp());
+    protected override void Start() => StartCoroutine(StartUp());
 
     private IEnumerator StartUp()
     {

@@ -42,7 +42,7 @@ public partial class GameSequenceHandler : SingletonBehaviour<GameSequenceHandle
 
     private int SlotCount => haveRandomGame ? _miniGameGroupPrefabAddresses.Length : miniGamePrefabAddresses.Length;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (bgMusic is not null) AudioHandler.Instance?.ChangeBgMusic(bgMusic);
@@ -54,7 +54,7 @@ public partial class GameSequenceHandler : SingletonBehaviour<GameSequenceHandle
         sequenceStartTime = Time.GameTime;
     }
 
-    protected internal override void Start() => StartCoroutine(StartUp());
+    protected override void Start() => StartCoroutine(StartUp());
 
     private IEnumerator StartUp()
     {

@@ -9,7 +9,7 @@ public class ChildrenPositionShuffler : Behaviour
     [NonSerialized] private Transform[] _childrenTransforms = Array.Empty<Transform>();
     public bool shuffleAtAwake = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (shuffleAtAwake) Shuffle();
     }

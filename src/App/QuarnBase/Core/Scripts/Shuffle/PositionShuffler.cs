@@ -9,7 +9,7 @@ public class PositionShuffler : Behaviour
     public bool shuffleAtAwake = true;
     [NonSerialized] private List<Transform> _transforms = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _transforms = transforms.Where(t => t is not null).Select(t => t!).ToList();
         if (shuffleAtAwake) Shuffle();

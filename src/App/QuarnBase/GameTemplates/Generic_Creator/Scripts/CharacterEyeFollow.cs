@@ -18,14 +18,14 @@ public class CharacterEyeFollow : Behaviour
 
     public bool IsBlind => _blind;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_camera is null || !_camera) _camera = Camera.Main;
         if (_leftIris is not null) _leftIrisCenterPosition = _leftIris.LocalPosition;
         if (_rightIris is not null) _rightIrisCenterPosition = _rightIris.LocalPosition;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.TouchCount == 0 || _blind) return;
         var camera = _camera is not null && _camera ? _camera : Camera.Main;

@@ -10,7 +10,7 @@ public abstract class CreatorItemButton : Behaviour
     public GameObject? selectedIndicator;
     [NonSerialized] public Button? Button;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Button = GetComponent<Button>();
         DeSelectCategory();

@@ -24,7 +24,7 @@ public class GenericCreator : Behaviour
 
     public IReadOnlyList<IGenericPart> AllCategories => _allCategories;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _allCategories = GetComponentsInChildren<IGenericPart>();
         if (!_inputData) return;
@@ -32,7 +32,7 @@ public class GenericCreator : Behaviour
         ClearChildren(_categoryOptionsParentTransform);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         for (int i = 0; i < _allCategories.Length; i++)
         {

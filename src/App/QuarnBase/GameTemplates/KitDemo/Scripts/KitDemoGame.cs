@@ -9,7 +9,7 @@ namespace QuarnBase.GameTemplates.KitDemo.Scripts;
 /// </summary>
 public class KitDemoGame : MiniGame
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         bool hosted = GetComponentInParent<GameSequenceHandler>() is not null || GetComponentInParent<ActivitySequenceHandler>() is not null;
         if (!hosted) StopLoadingTransition();

@@ -18,7 +18,7 @@ public class MemoryMatchManager : Behaviour
 
     public int PairsCompleted => _pairsCompleted;
 
-    protected internal override void Start() => SpawnCards();
+    protected override void Start() => SpawnCards();
 
     public void SpawnCards()
     {

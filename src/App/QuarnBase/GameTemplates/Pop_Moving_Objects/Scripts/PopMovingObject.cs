@@ -9,7 +9,7 @@ public class PopMovingObject : Tappable
     [NonSerialized] internal Rigidbody2D? _rigidbody2D;
     [NonSerialized] internal PopMovingObjectsHandler? _popMovingObjectsHandler;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         _rigidbody2D = GetComponent<Rigidbody2D>();
@@ -22,7 +22,7 @@ public class PopMovingObject : Tappable
         if (_rigidbody2D is not null) _rigidbody2D.Velocity = direction * speed;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_rigidbody2D is null || _popMovingObjectsHandler is null) return;
         if (_rigidbody2D.Velocity.Length() < _popMovingObjectsHandler.minMaxSpeed.X)

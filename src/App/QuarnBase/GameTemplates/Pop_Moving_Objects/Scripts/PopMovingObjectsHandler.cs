@@ -10,7 +10,7 @@ public class PopMovingObjectsHandler : MiniGame
     public Vector2 minMaxSpeed;
     public StarProgressPanel? starProgressPanel;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (movingObjects is null || movingObjects.Count == 0)
         {

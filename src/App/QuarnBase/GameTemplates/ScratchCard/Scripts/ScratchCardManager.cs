@@ -29,7 +29,7 @@ public class ScratchCardManager : Behaviour
 
     public void InitializeHand() => _handTransform?.SetActive(true);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _mainCamera = Camera.Main;
         _colliders.Clear();
@@ -45,7 +45,7 @@ public class ScratchCardManager : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _progressBarAnim?.Play(_progressBarAnimStateName, 0, Progress);
         if (Input.TouchCount > 0)

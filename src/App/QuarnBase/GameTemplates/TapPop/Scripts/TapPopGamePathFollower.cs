@@ -16,7 +16,7 @@ public class TapPopGamePathFollower : PathFollower
     [NonSerialized] internal SpriteRendererGroup? _spriteRendererGroup;
     [NonSerialized] internal TappingGameHandler? _tappingGameHandler;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _tappingGameHandler = PathFollowGameHandler.Instance as TappingGameHandler;
         _spriteRendererGroup = GetComponent<SpriteRendererGroup>();

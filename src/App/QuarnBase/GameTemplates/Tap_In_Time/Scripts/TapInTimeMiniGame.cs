@@ -30,13 +30,13 @@ public class TapInTimeMiniGame : MiniGame
 
     private bool DifficultyInRange => selectedDifficulty >= 0 && selectedDifficulty < difficulties.Count;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (!DifficultyInRange) Debug.LogError("Selected difficulty is out of range");
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (starProgressPanel is not null)
         {

@@ -15,7 +15,7 @@ public class TapInTimePanel : Behaviour
 
     public bool IsMoving => _movementCoroutine is { IsDone: false };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         arrowCollider = arrowTransform?.GetComponent<Collider2D>();
         greenAreaCollider = greenAreaTransform?.GetComponent<Collider2D>();

@@ -21,7 +21,7 @@ public class PathFollowGameHandler : SingletonBehaviour<PathFollowGameHandler>
     [NonSerialized] public ParticleEffectOnEnable? particleEffectOnEnable;
     public EventSlot onTapOnTheFollower = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         camera = Camera.Main;
         particleEffectOnEnable = GetComponent<ParticleEffectOnEnable>();

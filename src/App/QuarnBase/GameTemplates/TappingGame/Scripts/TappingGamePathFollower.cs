@@ -14,7 +14,7 @@ public class TappingGamePathFollower : PathFollower
 
     public int MaxTaps => _maxTaps;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _maxTaps = Rand.Range(3, 5);
         _tappingGameHandler = PathFollowGameHandler.Instance as TappingGameHandler;

@@ -20,7 +20,7 @@ public class WhackAMoleManager : Behaviour
 
     public IReadOnlyList<int> PositionsOccupied => _positionsOccupied;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var character in _characters)
         {

@@ -29,7 +29,7 @@ public class AnimationEvent : Behaviour
     private const int EntryStride = 100000;
     public List<ClipEventData> _clipData = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         for (int i = 0; i < _clipData.Count; i++)
         {

@@ -8,7 +8,7 @@ public class AnimationEventListHandler : Behaviour
     public List<EventData> mAnimationEventList = new();
     [NonSerialized] private Dictionary<string, EventSlot> _mAnimationEventDictionary = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _mAnimationEventDictionary = new Dictionary<string, EventSlot>();
         foreach (var e in mAnimationEventList) _mAnimationEventDictionary[e.eventName] = e.callBackEvent;

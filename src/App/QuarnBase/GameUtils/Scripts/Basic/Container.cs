@@ -45,14 +45,14 @@ public class Container : Entity
 
     private bool IsHovered => _hoverCollider is not null && _hoverCollider != _selfCollider;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         _selfCollider = _interactionCollider2D;
         _hoverCollider = _selfCollider;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsHovered || _selfCollider is null) return;
         // A hovering piece that was destroyed has left as well; its stale bounds must not keep it here.

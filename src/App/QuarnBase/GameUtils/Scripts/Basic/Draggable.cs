@@ -67,7 +67,7 @@ public partial class Draggable : Entity, IPointerDownHandler, IDragHandler, IPoi
 
     public SpriteRendererGroup? SpriteRendererGroup => _spriteRendererGroup;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         onIncorrectHandledEvent.AddListener(ReturnHomeAfterRefusal);
@@ -79,7 +79,7 @@ public partial class Draggable : Entity, IPointerDownHandler, IDragHandler, IPoi
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _camera = Camera.Main;
         if (_hasBounds && boundingBox is not null) boundingBox.Enabled = false;

@@ -9,7 +9,7 @@ public class ParticleEffectOnEnable : Behaviour
     public ParticleSystem? _particleSystem;
     public Transform? _particleSystemTF;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_particleSystemTF is null && _particleSystem is not null) _particleSystemTF = _particleSystem.Transform;
     }

@@ -12,7 +12,7 @@ public class ParticleEffectsHelper : Behaviour
     [NonSerialized] private readonly List<ParticleSystem> _playing = new();
     [NonSerialized] private Transform? _parentTransform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var holder = new GameObject("Particles Parent");
         holder.Transform.Position = Vector3.Zero;
@@ -28,7 +28,7 @@ public class ParticleEffectsHelper : Behaviour
     }
 
     // A copy goes back to the pool once its effect has ended; it stays switched on.
-    protected internal override void Update()
+    protected override void Update()
     {
         for (int i = _playing.Count - 1; i >= 0; i--)
         {

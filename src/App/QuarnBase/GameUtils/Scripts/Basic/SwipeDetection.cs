@@ -17,7 +17,7 @@ public class SwipeDetection : Behaviour
     [NonSerialized] private Vector2 _fingerUpPosition;
     [NonSerialized] private float _fingerDownTime;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetMouseButtonDown(0))
         {

@@ -16,7 +16,7 @@ public class Trigger : Entity
     [NonSerialized] private readonly List<(Container Container, bool Touched)> _touchingEntities = new();
     [NonSerialized] private readonly List<Container> _found = new();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         OverlappingContainers(_found);
         for (int i = 0; i < _touchingEntities.Count; i++) _touchingEntities[i] = (_touchingEntities[i].Container, false);

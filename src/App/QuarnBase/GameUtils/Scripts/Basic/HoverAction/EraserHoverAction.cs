@@ -25,7 +25,7 @@ public class EraserHoverAction : HoverAction, IDragHandler
     [NonSerialized] private bool _erase = true;
     [NonSerialized] private int _itemsErased;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _draggableInteractionCollider = GetComponent<Draggable>()?.GetInteractionCollider();
         _containerInteractionCollider = _draggableInteractionCollider;
@@ -57,7 +57,7 @@ public class EraserHoverAction : HoverAction, IDragHandler
         _erase = !_containerInteractionCollider.IsOverlapping(_draggableInteractionCollider);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!HoldToErase || _container is null || _containerInteractionCollider is null || _draggableInteractionCollider is null) return;
         if (!_containerInteractionCollider.Enabled || !_containerInteractionCollider.IsOverlapping(_draggableInteractionCollider)) return;

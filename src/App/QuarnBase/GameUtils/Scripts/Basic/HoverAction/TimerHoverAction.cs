@@ -16,7 +16,7 @@ public class TimerHoverAction : HoverAction
     [NonSerialized] private Container? _hoverEntity;
     [NonSerialized] private float _timeElapsed;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _draggable = GetComponent<Draggable>();
         _selfCollider = _draggable?.GetInteractionCollider();
@@ -34,7 +34,7 @@ public class TimerHoverAction : HoverAction
         _hoverEntity = container;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_hoverEntity is null || _hoverCollider is null || _selfCollider is null) return;
         if (!_selfCollider.IsOverlapping(_hoverCollider))

@@ -15,7 +15,7 @@ public class TriggerHoverAction : HoverAction
     [NonSerialized] private Collider2D? _selfCollider;
     [NonSerialized] private readonly List<Entity> _entities = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _draggable = GetComponent<Draggable>();
         _selfCollider = _draggable?.GetInteractionCollider();
@@ -30,7 +30,7 @@ public class TriggerHoverAction : HoverAction
         OnTriggerEnterEvent.Invoke(container);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (_selfCollider is null || _entities.Count == 0) return;
         foreach (var entity in _entities.ToArray())
