@@ -127,7 +127,7 @@ public static unsafe class DesktopAudio
         if (p.IsMusic)
         {
             p.Music.Looping = voice.Loop;
-            if (voice.Seeked) { Raylib.SeekMusicStream(p.Music, (float)voice.Position); voice.Seeked = false; }
+            if (voice.Seeked) { Raylib.SeekMusicStream(p.Music, (float)voice.Position); voice.AcknowledgeSeek(); }
             Raylib.UpdateMusicStream(p.Music);
         }
         else if (voice.LoopCount != p.LoopCount)

@@ -68,7 +68,7 @@ public sealed class AudioClip : EngineObject
     }
 
     /// <summary>Raised by every <see cref="SetData"/> so the desktop layer reloads its copy.</summary>
-    internal int Version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>Decodes a WAV or OGG file; logs one error and gives null when it cannot be read.</summary>
     public static AudioClip? Load(string path)

@@ -35,6 +35,9 @@ public sealed class AudioVoice
     /// <summary>Set when game code moved the play position; the desktop layer seeks and clears it.</summary>
     public bool Seeked { get; internal set; }
 
+    /// <summary>Platform layer: the device has moved to <see cref="Position"/>.</summary>
+    public void AcknowledgeSeek() => Seeked = false;
+
     internal int StartFrame { get; init; }
 
     public bool Loop => !IsOneShot && Source.Loop;

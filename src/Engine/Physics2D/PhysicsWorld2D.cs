@@ -37,7 +37,8 @@ public sealed partial class PhysicsWorld2D : IHostSystem
 
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
-    internal int ContactCount => _contacts.Count;
+    /// <summary>Touching collider pairs after the last step.</summary>
+    public int ContactCount => _contacts.Count;
 
     public void FixedStep(Host host)
     {

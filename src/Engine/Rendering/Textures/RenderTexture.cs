@@ -25,8 +25,8 @@ public sealed class RenderTexture : Texture
         set => Host.Current.GetSystem<Rendering.RenderSystem>().ActiveRenderTexture = value;
     }
 
-    /// <summary>The last CPU-drawn contents.</summary>
-    internal Texture2D CpuPixels => _pixels;
+    /// <summary>The last CPU-drawn contents (the platform layer shows them when the GPU did not draw).</summary>
+    public Texture2D CpuPixels => _pixels;
 
     /// <summary>Clears to a colour on the CPU copy.</summary>
     public void Clear(Color color)
