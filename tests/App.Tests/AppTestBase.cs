@@ -47,6 +47,7 @@ public abstract class AppTestBase : IDisposable
         Zelk.AssetCatalogHelper.AssetCatalogHelper.ResetStatics();
         KidsAppPlugin.Modules.ServicesStatics.ResetAll();
         Content.Services.ServicesBuilder.KeepOffline();
+        Content.Menus.GameCatalog.Clear();
         ResetSingletonBases();
     }
 

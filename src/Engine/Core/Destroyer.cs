@@ -12,6 +12,7 @@ internal sealed class Destroyer
     public void Destroy(EngineObject? obj, float delay)
     {
         if (!EngineObject.IsAlive(obj)) return;
+        _host.CheckMainThread($"Destroy of '{obj}'");
         if (delay > 0f) { _delayed.Add((obj!, _host.Time.GameTimeExact + delay)); return; }
         if (!_endOfFrame.Contains(obj!)) _endOfFrame.Add(obj!);
     }
@@ -36,6 +37,7 @@ internal sealed class Destroyer
     public void DestroyNow(EngineObject? obj)
     {
         if (!EngineObject.IsAlive(obj)) return;
+        _host.CheckMainThread($"Destroy of '{obj}'");
         switch (obj)
         {
             case GameObject go: DestroyObject(go); break;

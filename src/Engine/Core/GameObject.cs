@@ -79,27 +79,27 @@ public sealed class GameObject : EngineObject
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type} is not a component");
         if (_destroyed) throw new InvalidOperationException($"AddComponent on destroyed object {Name}");
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
-        if (c is Transform t)
-        {
-            ReplaceTransform(t);
-            return t;
-        }
+        if (c is Transform t) return ReplaceTransform(t);
         c._gameObject = this;
         _components.Add(c);
         Host.Current.Lifecycle.ComponentAdded(c);
         return c;
     }
 
-    /// <summary>Swaps the plain transform for a specialised one (a rect transform), keeping placement and hierarchy.</summary>
-    internal void ReplaceTransform(Transform t)
+    /// <summary>
+    /// Swaps the plain transform for a specialised one (a rect transform), keeping placement and hierarchy.
+    /// An object whose transform already is of that kind keeps it, and that transform is returned.
+    /// </summary>
+    internal Transform ReplaceTransform(Transform t)
     {
         var old = _transform;
-        if (old.GetType() == t.GetType()) { _components.Remove(t); return; }
+        if (t.GetType().IsInstanceOfType(old)) return old;
         t._gameObject = this;
         t.CopyPlacementFrom(old);
         _components[_components.IndexOf(old)] = t;
         _transform = t;
         old._destroyed = true;
+        return t;
     }
 
     public T? GetComponent<T>() where T : class

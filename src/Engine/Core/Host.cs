@@ -106,9 +106,21 @@ public sealed class Host : IDisposable
         try { ExceptionReported?.Invoke(e); } catch (Exception) { /* a failing reporter must not hide the original error */ }
     }
 
+    // The thread that made the host or stepped it last; scene structure changes belong to it.
+    private int _mainThread = Environment.CurrentManagedThreadId;
+
+    /// <summary>With <see cref="HostOptions.CheckThreads"/>, refuses a scene structure change from another thread.</summary>
+    internal void CheckMainThread(string what)
+    {
+        if (Options.CheckThreads && Environment.CurrentManagedThreadId != _mainThread)
+            throw new InvalidOperationException(
+                $"{what} from a worker thread; post the change to the main thread (ContinueWithOnMainThread, Host.Context)");
+    }
+
     /// <summary>Runs one frame that advanced the real clock by <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
+        _mainThread = Environment.CurrentManagedThreadId;
         MakeCurrent();
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);

@@ -26,6 +26,17 @@ public sealed record HostOptions
     /// <summary>Write a log file in the data folder.</summary>
     public bool LogToFile { get; init; }
 
+    /// <summary>
+    /// Throw when the scene structure (objects made, re-parented, destroyed, moved between scenes) is changed
+    /// from any thread but the one that steps the host. On in debug builds and for tests.
+    /// </summary>
+    public bool CheckThreads { get; init; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
     /// <summary>Platform services (address opener, quit); null records requests only.</summary>
     public IPlatform? Platform { get; init; }
 
@@ -37,6 +48,7 @@ public sealed record HostOptions
         LogToConsole = false,
         Language = "en",
         Region = "US",
+        CheckThreads = true,
     };
 }
 

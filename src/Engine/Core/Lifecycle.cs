@@ -180,12 +180,15 @@ internal sealed class Lifecycle
         private readonly List<Behaviour> _items = new();
         private readonly List<Behaviour> _adds = new();
         private int _removed;
+        private int _live;
         private bool _walking;
 
-        public int Count => _items.Count + _adds.Count - _removed;
+        /// <summary>Listed behaviours that run.</summary>
+        public int Count => _live;
 
         public void Add(Behaviour b)
         {
+            _live++;
             // Still listed from before a disable that has not been compacted away: it simply runs again.
             if ((b._inLists & bit) != 0) return;
             b._inLists |= bit;
@@ -193,7 +196,14 @@ internal sealed class Lifecycle
         }
 
         // Removal is lazy: the walk skips behaviours that no longer run and compacts afterwards.
-        public void Remove(Behaviour b) { _removed++; if (!_walking) Compact(); }
+        // Only a listed behaviour counts; one without this hook was never added.
+        public void Remove(Behaviour b)
+        {
+            if ((b._inLists & bit) == 0) return;
+            _live--;
+            _removed++;
+            if (!_walking) Compact();
+        }
 
         public List<Behaviour> Begin() { _walking = true; return _items; }
 

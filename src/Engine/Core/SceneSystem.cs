@@ -119,6 +119,7 @@ public sealed class SceneSystem
 
     internal void AdoptNew(GameObject go)
     {
+        _host.CheckMainThread($"Object '{go.Name}' made");
         var scene = _buildTarget ?? _active;
         go._scene = scene;
         scene._roots.Add(go);
@@ -127,6 +128,7 @@ public sealed class SceneSystem
     internal void MoveToScene(GameObject go, Scene? scene)
     {
         if (scene is null || go._scene == scene) return;
+        _host.CheckMainThread($"Object '{go.Name}' moved to another scene");
         foreach (var d in go.SelfAndDescendants())
         {
             d._scene?.RemoveRoot(d);
@@ -140,6 +142,7 @@ public sealed class SceneSystem
         if (go is null || go.IsTemplate) return;
         var root = go.Transform.Root.GameObject;
         if (root._scene == _persistent) return;
+        _host.CheckMainThread($"Object '{root.Name}' kept across loads");
         root._scene?.RemoveRoot(root);
         foreach (var d in root.SelfAndDescendants()) d._scene = _persistent;
         _persistent._roots.Add(root);

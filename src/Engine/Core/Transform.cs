@@ -111,6 +111,7 @@ public class Transform : Component
             if (p == this) throw new InvalidOperationException($"Cannot parent {Name} under its own descendant");
         Vector3 pos = default, scale = default; Quaternion rot = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+        Host.Current.CheckMainThread($"Object '{Name}' re-parented");
         var scenes = Host.Current.Scenes;
         bool wasActive = _gameObject.ActiveInHierarchy;
         if (_parent is not null) _parent._children.Remove(this);
@@ -151,6 +152,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        Host.Current.CheckMainThread($"Object '{Name}' reordered");
         var list = _parent is not null ? _parent._children : null;
         if (list is null) { _gameObject._scene?.SetRootIndex(_gameObject, index); return; }
         list.Remove(this);

@@ -105,7 +105,7 @@ public sealed class EventSystem : IHostSystem
 
     public void EarlyUpdate(Host host)
     {
-        host.GetSystem<UISystem>().Refresh();
+        // The UI system (ordered before this one) has already refreshed for this frame's hit tests.
         ProcessPointer(host.Input);
         if (CurrentSelectedGameObject is { } sel)
             ExecuteEvents.Execute(sel, new BaseEventData(this), ExecuteEvents.UpdateSelectedHandler);

@@ -5,7 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// Keeps the canvases of a host up to date: places root canvases on the screen, runs layout, and rebuilds
 /// each canvas's draw order with the alpha, clipping and raycast blocking its ancestors impose.
-/// The event system refreshes before it casts the pointer; the frame's end refreshes again for drawing.
+/// It refreshes in its own early step, before the event system casts the pointer and before any behaviour
+/// runs (which sees what was changed between frames), and again after every LateUpdate for drawing.
 /// </summary>
 public sealed class UISystem : IHostSystem
 {
@@ -32,6 +33,8 @@ public sealed class UISystem : IHostSystem
 
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    public void EarlyUpdate(Host host) => Refresh();
 
     public void LateFrame(Host host)
     {

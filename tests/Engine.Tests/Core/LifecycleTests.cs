@@ -170,5 +170,31 @@ public class LifecycleTests
         Assert.Equal(0, host.Lifecycle.UpdatingCount);
     }
 
+    [Fact]
+    public void Updating_count_follows_enables_and_disables_of_quiet_and_updating_behaviours()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var log = new List<string>();
+        // Enough updating behaviours that a few removals do not compact the list at once.
+        var updating = Enumerable.Range(0, 40).Select(i => Make($"u{i}", log)).ToList();
+        var quiet = Enumerable.Range(0, 5).Select(_ => new GameObject().AddComponent<Quiet>()).ToList();
+        Assert.Equal(40, host.Lifecycle.UpdatingCount);
+
+        foreach (var q in quiet) q.Enabled = false;
+        Assert.Equal(40, host.Lifecycle.UpdatingCount);
+
+        // Disabled and enabled again before the list is compacted: still one slot.
+        updating[0].Enabled = false;
+        Assert.Equal(39, host.Lifecycle.UpdatingCount);
+        updating[0].Enabled = true;
+        Assert.Equal(40, host.Lifecycle.UpdatingCount);
+        host.Step(0.02f);
+        Assert.Equal(40, host.Lifecycle.UpdatingCount);
+
+        foreach (var u in updating) u.GameObject.SetActive(false);
+        host.Step(0.02f);
+        Assert.Equal(0, host.Lifecycle.UpdatingCount);
+    }
+
     private sealed class Quiet : Behaviour;
 }

@@ -68,4 +68,47 @@ public class SceneTests
         Assert.True(host.Log.Contains("Missing", LogLevel.Error));
         Assert.False(op.IsDone);
     }
+
+    public static TheoryData<string> StructureChanges => new() { "make", "parent", "reorder", "destroy", "destroy-now", "keep" };
+
+    private static void Change(string what, GameObject a, GameObject b)
+    {
+        switch (what)
+        {
+            case "make": _ = new GameObject("made"); break;
+            case "parent": a.Transform.SetParent(b.Transform); break;
+            case "reorder": a.Transform.SetSiblingIndex(1); break;
+            case "destroy": EngineObject.Destroy(a); break;
+            case "destroy-now": EngineObject.DestroyImmediate(a); break;
+            default: EngineObject.DontDestroyOnLoad(a); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StructureChanges))]
+    public async Task A_scene_structure_change_from_a_worker_thread_is_refused_and_posted_it_runs(string what)
+    {
+        using var host = new Host(HostOptions.Headless());
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        int roots = host.Scenes.ActiveScene.RootCount;
+
+        var error = await Task.Run(() => Assert.Throws<InvalidOperationException>(() => Change(what, a, b)));
+        Assert.Contains("worker thread", error.Message);
+        host.Step(0.02f);
+        Assert.True(a != null);
+        Assert.Equal(roots, host.Scenes.ActiveScene.RootCount);
+
+        await Task.Run(() => host.Context.Post(_ => Change(what, a, b), null));
+        host.Step(0.02f);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public async Task Without_the_thread_check_a_worker_change_is_not_refused()
+    {
+        using var host = new Host(HostOptions.Headless() with { CheckThreads = false });
+        await Task.Run(() => _ = new GameObject("made"));
+        Assert.Equal(1, host.Scenes.ActiveScene.RootCount);
+    }
 }

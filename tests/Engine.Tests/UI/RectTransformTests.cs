@@ -19,6 +19,23 @@ public class RectTransformTests
         return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
     }
 
+    [Fact]
+    public void Adding_a_transform_the_object_already_has_returns_the_one_in_use()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var go = new GameObject("Panel");
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(40, 30);
+
+        var again = go.AddComponent<RectTransform>();
+        Assert.Same(rt, again);
+        Assert.Same(go.Transform, again);
+        Assert.Same(go, again.GameObject);
+        Assert.Equal(new Vector2(40, 30), again.SizeDelta);
+        Assert.Same(rt, go.AddComponent<Transform>()); // a rect transform already is a transform
+        Assert.Single(go.GetComponents<Transform>());
+    }
+
     // Parent rectangle: 200 x 100 centred on the origin, so it spans (-100, -50) to (100, 50).
     [Theory]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 50f, 20f, -25f, -10f, 50f, 20f)]   // centred
