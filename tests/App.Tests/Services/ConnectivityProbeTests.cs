@@ -1,6 +1,7 @@
 using Engine;
 using KidsAppPlugin;
 using KidsAppPlugin.Modules.Connectivity;
+using TestSupport;
 
 namespace App.Tests.Services;
 
@@ -26,14 +27,14 @@ public sealed class ConnectivityProbeTests : ServiceTestBase
     {
         _server.Status = status;
         Assert.False(PluginManager.HasInternetConnection());
-        var probe = Probe(_server.Url);
+        var probe = Probe(_server.Url());
         PumpUntil(() => _reports.Count > 0);
 
         Assert.Equal(new[] { "success" }, _reports);
         Assert.True(InternetConnectivityInitializer.HasInternet);
         Assert.True(PluginManager.HasInternetConnection());
         Assert.True(probe.IsInitialized);
-        Assert.True(host.Log.Contains($"Web request to {_server.Url} resulted in {outcome}."));
+        Assert.True(host.Log.Contains($"Web request to {_server.Url()} resulted in {outcome}."));
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class ConnectivityProbeTests : ServiceTestBase
         host.Step(0f); // the frame path is warm before the request's real clock starts
         float cap = host.Time.MaximumDeltaTime;
         host.Time.MaximumDeltaTime = 2f;
-        var probe = Probe(_server.Url, timeout: 1);
+        var probe = Probe(_server.Url(), timeout: 1);
         host.Step(1.1f);
         host.Time.MaximumDeltaTime = cap;
 
@@ -75,7 +76,7 @@ public sealed class ConnectivityProbeTests : ServiceTestBase
 
         PumpUntil(() => probe.IsInitialized);
         Assert.False(InternetConnectivityInitializer.HasInternet);
-        Assert.True(host.Log.Contains($"Web request to {_server.Url} resulted in Timeout."), string.Join("\n", host.Log.Lines.Select(l => l.Message)));
+        Assert.True(host.Log.Contains($"Web request to {_server.Url()} resulted in Timeout."), string.Join("\n", host.Log.Lines.Select(l => l.Message)));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using KidsAppPlugin;
 using KidsAppPlugin.Modules.Firebase;
 using KidsAppPlugin.Modules.RemoteConfig;
 using KidsAppPlugin.Platform;
+using TestSupport;
 
 namespace App.Tests.Services;
 
@@ -14,7 +15,7 @@ public sealed class RemoteConfigTests : ServiceTestBase
     private FirebaseModuleInitializer StartModule()
     {
         var module = new GameObject("Firebase").AddComponent<FirebaseModuleInitializer>();
-        module.remoteConfigAddress = _server.Url;
+        module.remoteConfigAddress = _server.Url();
         module.Initialize(() => _reported = true, null);
         return module;
     }
@@ -109,7 +110,7 @@ public sealed class RemoteConfigAcrossLaunchesTests : ServiceTestBase
         using (var server = new LocalHttpServer { Body = """{"Country":"russia"}""" })
         {
             var module = new GameObject("Firebase").AddComponent<FirebaseModuleInitializer>();
-            module.remoteConfigAddress = server.Url;
+            module.remoteConfigAddress = server.Url();
             module.Initialize(null, null);
             PumpUntil(() => RemoteConfigValues.FetchComplete);
         }

@@ -4,6 +4,7 @@ using KidsAppPlugin.Modules.Analytics;
 using KidsAppPlugin.Modules.Connectivity;
 using KidsAppPlugin.Modules.Firebase;
 using KidsAppPlugin.Modules.StartUp;
+using TestSupport;
 
 namespace App.Tests.Services;
 
@@ -18,7 +19,7 @@ public sealed class ServicesBuilderTests : ServiceTestBase
         var queue = root.GetComponent<TheInitializer>()!;
         var probe = root.GetComponent<InternetConnectivityInitializer>()!;
         Assert.Equal(new ModuleInitializer[] { probe, root.GetComponent<FirebaseModuleInitializer>()! }, queue._moduleInitializers.Take(2));
-        probe.webRequestTarget = server.Url;
+        probe.webRequestTarget = server.Url();
         root.GetComponent<FirebaseModuleInitializer>()!.remoteConfigAddress = ""; // no fetch leaves the machine
 
         host.Step(1);

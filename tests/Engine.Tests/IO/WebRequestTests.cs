@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using Engine;
+using TestSupport;
 
 namespace Engine.Tests.IO;
 

@@ -1,0 +1,129 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace TestSupport;
+
+/// <summary>
+/// A tiny HTTP/1.1 server on 127.0.0.1 for request tests. A path given its own answer (<see cref="Answer(string, int, string)"/>,
+/// <see cref="Hang"/>) gets that; every other path gets the default answer (<see cref="Status"/>, <see cref="Body"/>),
+/// or none while <see cref="Silent"/>. Each connection is closed after its answer; HEAD requests get no body.
+/// </summary>
+public sealed class LocalHttpServer : IDisposable
+{
+    private sealed record Reply(int Status, byte[] Body, string Type, bool Hang);
+
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly Dictionary<string, Reply> _routes = new();
+    private readonly List<TcpClient> _held = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _loop;
+    private int _requests;
+
+    public LocalHttpServer()
+    {
+        _listener.Start();
+        _loop = Task.Run(AcceptLoop);
+    }
+
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    public string Url(string path = "/") => $"http://127.0.0.1:{Port}{path}";
+
+    /// <summary>Requests read so far (counted on the server's threads).</summary>
+    public int Requests => Volatile.Read(ref _requests);
+
+    /// <summary>Status of the default answer.</summary>
+    public int Status { get; set; } = 200;
+
+    /// <summary>Body of the default answer (sent as JSON).</summary>
+    public string Body { get; set; } = "";
+
+    /// <summary>Header lines added to the default answer, each ending in "\r\n".</summary>
+    public string ExtraHeaders { get; set; } = "";
+
+    /// <summary>Read requests for paths without an answer of their own but never answer (they can only time out).</summary>
+    public bool Silent { get; set; }
+
+    public void Answer(string path, int status, byte[] body, string type = "application/octet-stream")
+    {
+        lock (_routes) _routes[path] = new Reply(status, body, type, false);
+    }
+
+    public void Answer(string path, int status, string body) => Answer(path, status, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+
+    /// <summary>Reads requests for the path but never answers (until the server stops).</summary>
+    public void Hang(string path)
+    {
+        lock (_routes) _routes[path] = new Reply(0, [], "", true);
+    }
+
+    /// <summary>A port on which nothing listens: connections are refused.</summary>
+    public static string RefusedUrl()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/";
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        try
+        {
+            var stream = client.GetStream();
+            var buffer = new byte[4096];
+            var head = new StringBuilder();
+            while (!head.ToString().Contains("\r\n\r\n") && head.Length < 65536)
+            {
+                int n = await stream.ReadAsync(buffer, _stop.Token);
+                if (n == 0) { client.Dispose(); return; }
+                head.Append(Encoding.ASCII.GetString(buffer, 0, n));
+            }
+            Interlocked.Increment(ref _requests);
+            var parts = head.ToString().Split(' ');
+            bool isHead = parts[0] == "HEAD";
+            string path = parts.Length > 1 ? parts[1] : "/";
+            Reply? reply;
+            lock (_routes) reply = _routes.GetValueOrDefault(path);
+            string extra = reply is null ? ExtraHeaders : "";
+            reply ??= Silent ? new Reply(0, [], "", true) : new Reply(Status, Encoding.UTF8.GetBytes(Body), "application/json", false);
+            if (reply.Hang)
+            {
+                lock (_held) _held.Add(client);
+                return;
+            }
+            string response = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.Type}\r\n" +
+                $"Content-Length: {reply.Body.Length}\r\n{extra}Connection: close\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(response), _stop.Token);
+            if (!isHead) await stream.WriteAsync(reply.Body, _stop.Token);
+            client.Dispose();
+        }
+        catch (Exception) { client.Dispose(); }
+    }
+
+    private static string Reason(int status) => status switch
+    {
+        200 => "OK", 404 => "Not Found", 429 => "Too Many Requests", 500 => "Internal Server Error", _ => "Status",
+    };
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        try { _loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+        lock (_held) foreach (var c in _held) c.Dispose();
+    }
+}
