@@ -47,7 +47,6 @@ public abstract class AppTestBase : IDisposable
         Zelk.AssetCatalogHelper.AssetCatalogHelper.ResetStatics();
         KidsAppPlugin.Modules.ServicesStatics.ResetAll();
         Content.Services.ServicesBuilder.KeepOffline();
-        Content.Menus.GameCatalog.Clear();
         ResetSingletonBases();
     }
 

@@ -6,8 +6,9 @@ namespace TestSupport;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for request tests. A path given its own answer (<see cref="Answer(string, int, string)"/>,
-/// <see cref="Hang"/>) gets that; every other path gets the default answer (<see cref="Status"/>, <see cref="Body"/>),
-/// or none while <see cref="Silent"/>. Each connection is closed after its answer; HEAD requests get no body.
+/// <see cref="Serve"/>, <see cref="ServeFolder"/>, <see cref="Hang"/>) gets that; every other path gets the default
+/// answer (<see cref="Status"/>, <see cref="Body"/>). While <see cref="Silent"/> nothing is answered. Each connection
+/// is closed after its answer; HEAD requests get no body; <see cref="Paths"/> lists the paths asked for, in order.
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class LocalHttpServer : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly Dictionary<string, Reply> _routes = new();
     private readonly List<TcpClient> _held = new();
+    private readonly List<string> _paths = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
     private int _requests;
@@ -42,8 +44,28 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>Header lines added to the default answer, each ending in "\r\n".</summary>
     public string ExtraHeaders { get; set; } = "";
 
-    /// <summary>Read requests for paths without an answer of their own but never answer (they can only time out).</summary>
+    /// <summary>Read every request but never answer (requests that can only time out).</summary>
     public bool Silent { get; set; }
+
+    public string[] Paths { get { lock (_paths) return _paths.ToArray(); } }
+
+    public void ClearPaths() { lock (_paths) _paths.Clear(); }
+
+    /// <summary>Answers the path with a JSON or text body.</summary>
+    public void Serve(string path, string text, int status = 200) => Answer(path, status, Encoding.UTF8.GetBytes(text), "application/json");
+
+    /// <summary>Serves every file of a folder at its relative path, with "{{HOST}}" in text files replaced by <see cref="Url"/>.</summary>
+    public void ServeFolder(string folder)
+    {
+        foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var path = "/" + Path.GetRelativePath(folder, file).Replace('\\', '/');
+            var bytes = File.ReadAllBytes(file);
+            if (file.EndsWith(".json", StringComparison.Ordinal) || file.EndsWith(".txt", StringComparison.Ordinal))
+                bytes = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(bytes).Replace("{{HOST}}", Url()));
+            Answer(path, 200, bytes, "application/json");
+        }
+    }
 
     public void Answer(string path, int status, byte[] body, string type = "application/octet-stream")
     {
@@ -93,20 +115,20 @@ public sealed class LocalHttpServer : IDisposable
                 head.Append(Encoding.ASCII.GetString(buffer, 0, n));
             }
             Interlocked.Increment(ref _requests);
-            var parts = head.ToString().Split(' ');
+            var parts = head.ToString().Split("\r\n")[0].Split(' ');
             bool isHead = parts[0] == "HEAD";
             string path = parts.Length > 1 ? parts[1] : "/";
+            lock (_paths) _paths.Add(path);
             Reply? reply;
             lock (_routes) reply = _routes.GetValueOrDefault(path);
-            string extra = reply is null ? ExtraHeaders : "";
-            reply ??= Silent ? new Reply(0, [], "", true) : new Reply(Status, Encoding.UTF8.GetBytes(Body), "application/json", false);
-            if (reply.Hang)
+            reply ??= new Reply(Status, Encoding.UTF8.GetBytes(Body), "application/json", false);
+            if (Silent || reply.Hang)
             {
                 lock (_held) _held.Add(client);
                 return;
             }
             string response = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.Type}\r\n" +
-                $"Content-Length: {reply.Body.Length}\r\n{extra}Connection: close\r\n\r\n";
+                $"Content-Length: {reply.Body.Length}\r\n{ExtraHeaders}Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(response), _stop.Token);
             if (!isHead) await stream.WriteAsync(reply.Body, _stop.Token);
             client.Dispose();

@@ -1,6 +1,7 @@
 using App.Tests.Services;
 using Engine;
 using KidsAppPlugin.Modules.CrossPromotion;
+using TestSupport;
 
 namespace App.Tests.CrossPromotion;
 
@@ -107,7 +108,7 @@ public sealed class CatalogueCacheTests : PromoTestBase
         string json = complete.Replace("icons/app_2.png", "icons/missing.png");
         server.Serve("/Json/wembo_store.json", json);
         // An error page whose body is a picture: the status decides, not the body.
-        server.Routes["/icons/missing.png"] = (404, File.ReadAllBytes(Path.Combine(FixtureFolder, "icons", "app_0.png")));
+        server.Answer("/icons/missing.png", 404, File.ReadAllBytes(Path.Combine(FixtureFolder, "icons", "app_0.png")));
         var failed = Run();
         Assert.True(host.Log.Contains("WemboStore: Failed to download Icon >>"), string.Join("\n", host.Log.Lines.Select(l => l.Message)));
 
@@ -166,7 +167,7 @@ public sealed class CatalogueCacheTests : PromoTestBase
     [InlineData("icons/")]
     public void A_catalogue_naming_a_file_outside_its_folder_is_refused_whole(string link)
     {
-        string json = File.ReadAllText(Path.Combine(FixtureFolder, "Json", "more_apps.json")).Replace("{{HOST}}icons/app_3.png", "{{HOST}}" + link).Replace("{{HOST}}", server.Url);
+        string json = File.ReadAllText(Path.Combine(FixtureFolder, "Json", "more_apps.json")).Replace("{{HOST}}icons/app_3.png", "{{HOST}}" + link).Replace("{{HOST}}", server.Url());
         server.Serve("/Json/more_apps.json", json);
         var handler = Start<MoreAppsHandler>("more_apps");
         PumpUntil(() => host.Log.Contains("refused the catalogue"));

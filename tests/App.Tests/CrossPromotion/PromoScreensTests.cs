@@ -30,7 +30,7 @@ public sealed class PromoScreensTests : PromoTestBase
         player.PlayOnAwake = false;
         var button = new GameObject("Download").AddComponent<Button>();
         var video = go.AddComponent<InterstitialMoreAppsHandler>();
-        video.catalogueHost = server.Url;
+        video.catalogueHost = server.Url();
         video.catalogueKey = "video_more_apps";
         video.videoPlayer = player;
         video.downloadButton = button;

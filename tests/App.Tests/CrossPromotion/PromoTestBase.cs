@@ -1,6 +1,7 @@
 using App.Tests.Services;
 using Engine;
 using KidsAppPlugin.Modules.CrossPromotion;
+using TestSupport;
 
 namespace App.Tests.CrossPromotion;
 
@@ -36,7 +37,7 @@ public abstract class PromoTestBase : ServiceTestBase
     protected T Start<T>(string key, string? host = null) where T : CatalogueHandler<T>, new()
     {
         var handler = new GameObject(typeof(T).Name).AddComponent<T>();
-        handler.catalogueHost = host ?? server.Url;
+        handler.catalogueHost = host ?? server.Url();
         handler.catalogueKey = key;
         handler.requestTimeoutInSeconds = 5;
         return handler;
