@@ -8,18 +8,11 @@ using Zelk.GameUtils;
 
 namespace App.Tests;
 
-/// <summary>Every app test touches static singletons, so they all run in this one collection.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AppCollection
-{
-    public const string Name = "App statics";
-}
-
 /// <summary>
-/// Base of app tests: a fresh headless host and a clean set of app statics for each test.
-/// Add the reset of any new static state to <see cref="ResetStatics"/>.
+/// Base of app tests: a fresh headless host for each test. The app's statics are fronts over the current host's
+/// state (<see cref="HostLocal{T}"/>, <see cref="Host.State{T}"/>), so a new host starts clean and tests run in
+/// parallel; <see cref="ResetStatics"/> forgets the current host's app state within a test (an app restart).
 /// </summary>
-[Collection(AppCollection.Name)]
 public abstract class AppTestBase : IDisposable
 {
     protected readonly Host host;
@@ -28,8 +21,8 @@ public abstract class AppTestBase : IDisposable
 
     protected AppTestBase(HostOptions options)
     {
-        ResetStatics();
         host = new Host(options);
+        Content.Services.ServicesBuilder.KeepOffline();
     }
 
     public static void ResetStatics()
@@ -66,9 +59,5 @@ public abstract class AppTestBase : IDisposable
         }
     }
 
-    public virtual void Dispose()
-    {
-        host.Dispose();
-        ResetStatics();
-    }
+    public virtual void Dispose() => host.Dispose();
 }

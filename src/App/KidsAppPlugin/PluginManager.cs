@@ -24,7 +24,8 @@ public partial class PluginManager : Behaviour
 
     public bool showLog = true;
 
-    public static PluginManager? Instance { get; private set; }
+    public static PluginManager? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    private static readonly HostLocal<PluginManager?> s_instance = new();
 
     [NonSerialized] private AudioHandler? _audioHandler;
     [NonSerialized] private SceneHandler? _sceneHandler;

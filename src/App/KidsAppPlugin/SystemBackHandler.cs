@@ -24,25 +24,25 @@ public class SystemBackHandler : Behaviour
     // What is open over the scene, bottom first: pop-ups by kind, and layers without a kind of their own (the
     // consent form, a full-screen advert) by owner. The back key acts on the top-most only.
     private sealed record Entry(PopUps Kind, Action? OnBack, object? Owner);
-    private static readonly List<Entry> s_popUps = new();
-    private static Scenes _currentScene;
-    private static Action? s_onSceneBack;
+    private static readonly HostLocal<List<Entry>> s_popUps = new(() => new());
+    private static readonly HostLocal<Scenes> s_currentScene = new();
+    private static readonly HostLocal<Action?> s_onSceneBack = new();
 
-    public static event Action? OnSceneBack { add => s_onSceneBack += value; remove => s_onSceneBack -= value; }
+    public static event Action? OnSceneBack { add => s_onSceneBack.Value += value; remove => s_onSceneBack.Value -= value; }
 
     /// <summary>The top-most open pop-up's kind (None when nothing, or only a layer without a kind, is open).</summary>
-    public static PopUps CurrentPopUp => s_popUps.Count == 0 ? PopUps.None : s_popUps[^1].Kind;
+    public static PopUps CurrentPopUp => s_popUps.Value.Count == 0 ? PopUps.None : s_popUps.Value[^1].Kind;
 
     /// <summary>Whether anything at all covers the scene: a pop-up or a layer such as a full-screen advert.</summary>
-    public static bool IsAnythingOpen => s_popUps.Count > 0;
+    public static bool IsAnythingOpen => s_popUps.Value.Count > 0;
 
-    public static Scenes CurrentScene => _currentScene;
+    public static Scenes CurrentScene => s_currentScene.Value;
 
     /// <summary>Records the scene kind and replaces the scene's back action (none drops the previous one).</summary>
     public static void SetCurrentScene(Scenes newScene, Action? onBack)
     {
-        _currentScene = newScene;
-        s_onSceneBack = onBack;
+        s_currentScene.Value = newScene;
+        s_onSceneBack.Value = onBack;
     }
 
     /// <summary>
@@ -53,29 +53,29 @@ public class SystemBackHandler : Behaviour
     {
         if (newPopUp == PopUps.None)
         {
-            int top = s_popUps.FindLastIndex(e => e.Owner is null);
-            if (top >= 0) s_popUps.RemoveAt(top);
+            int top = s_popUps.Value.FindLastIndex(e => e.Owner is null);
+            if (top >= 0) s_popUps.Value.RemoveAt(top);
             return;
         }
-        s_popUps.RemoveAll(e => e.Owner is null && e.Kind == newPopUp);
-        s_popUps.Add(new Entry(newPopUp, onBack, null));
+        s_popUps.Value.RemoveAll(e => e.Owner is null && e.Kind == newPopUp);
+        s_popUps.Value.Add(new Entry(newPopUp, onBack, null));
     }
 
     /// <summary>Takes a closed pop-up's own entry away, wherever it stands, so the ones under it stay registered.</summary>
     public static void ClearPopUp(PopUps kind)
     {
-        int index = s_popUps.FindLastIndex(e => e.Owner is null && e.Kind == kind);
-        if (index >= 0) s_popUps.RemoveAt(index);
+        int index = s_popUps.Value.FindLastIndex(e => e.Owner is null && e.Kind == kind);
+        if (index >= 0) s_popUps.Value.RemoveAt(index);
     }
 
     /// <summary>A layer over everything that has no pop-up kind; the back key runs <paramref name="onBack"/> (none swallows it).</summary>
     public static void PushLayer(object owner, Action? onBack)
     {
-        s_popUps.RemoveAll(e => ReferenceEquals(e.Owner, owner));
-        s_popUps.Add(new Entry(PopUps.None, onBack, owner));
+        s_popUps.Value.RemoveAll(e => ReferenceEquals(e.Owner, owner));
+        s_popUps.Value.Add(new Entry(PopUps.None, onBack, owner));
     }
 
-    public static void PopLayer(object owner) => s_popUps.RemoveAll(e => ReferenceEquals(e.Owner, owner));
+    public static void PopLayer(object owner) => s_popUps.Value.RemoveAll(e => ReferenceEquals(e.Owner, owner));
 
     protected override void Update()
     {
@@ -86,21 +86,21 @@ public class SystemBackHandler : Behaviour
 
     internal void HandleBack()
     {
-        if (s_popUps.Count > 0)
+        if (s_popUps.Value.Count > 0)
         {
-            var top = s_popUps[^1];
+            var top = s_popUps.Value[^1];
             Run(top.OnBack);
             if (top.Owner is not null) return;
             // The store grid closes itself through the action it registered; every other kind is closed here,
             // and leaves the stack even when its closing step is missing.
             if (top.Kind == PopUps.WemboStore) return;
             ClosePopUp(top.Kind);
-            int left = s_popUps.FindLastIndex(e => ReferenceEquals(e, top));
-            if (left >= 0) s_popUps.RemoveAt(left);
+            int left = s_popUps.Value.FindLastIndex(e => ReferenceEquals(e, top));
+            if (left >= 0) s_popUps.Value.RemoveAt(left);
             return;
         }
-        Run(s_onSceneBack);
-        if (_currentScene is Scenes.Home or Scenes.MoreApps) ShowQuitPopUp();
+        Run(s_onSceneBack.Value);
+        if (s_currentScene.Value is Scenes.Home or Scenes.MoreApps) ShowQuitPopUp();
     }
 
     private void Run(Action? action)
@@ -128,8 +128,8 @@ public class SystemBackHandler : Behaviour
     /// <summary>Forgets every registration (tests start from a clean app).</summary>
     internal static void ResetStatics()
     {
-        s_popUps.Clear();
-        _currentScene = Scenes.None;
-        s_onSceneBack = null;
+        s_popUps.Value.Clear();
+        s_currentScene.Value = Scenes.None;
+        s_onSceneBack.Value = null;
     }
 }

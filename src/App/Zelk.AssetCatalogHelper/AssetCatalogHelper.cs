@@ -9,15 +9,16 @@ namespace Zelk.AssetCatalogHelper;
 /// </summary>
 public sealed class AssetCatalogHelper
 {
-    private static AssetCatalogHelper? _instance;
-    private static List<AssetHandle> _asyncOperationHandlesList = new();
+    private static readonly HostLocal<AssetCatalogHelper?> s_instance = new();
+    private static readonly HostLocal<List<AssetHandle>> s_asyncOperationHandlesList = new(() => new());
 
     private readonly Dictionary<Type, List<AssetLocation>> _iResourcesLocations = new();
 
     /// <summary>Keeps waiting until the scan of every label has ended.</summary>
-    public static WaitForAssetCatalogHelper WaitForInit { get; private set; } = new();
+    public static WaitForAssetCatalogHelper WaitForInit { get => s_waitForInit.Value; private set => s_waitForInit.Value = value; }
+    private static readonly HostLocal<WaitForAssetCatalogHelper> s_waitForInit = new(() => new());
 
-    public static AssetCatalogHelper Instance => _instance ?? Init(AssetLabels.Default);
+    public static AssetCatalogHelper Instance => s_instance.Value ?? Init(AssetLabels.Default);
 
     private AssetCatalogHelper(IReadOnlyList<(string label, Type type)> labelAndTypes, WaitForAssetCatalogHelper wait)
     {
@@ -27,10 +28,10 @@ public sealed class AssetCatalogHelper
     /// <summary>Starts afresh: a new loader scanning <paramref name="labelAndTypes"/>, a new release list and a new wait.</summary>
     public static AssetCatalogHelper Init(IReadOnlyList<(string label, Type type)> labelAndTypes)
     {
-        _asyncOperationHandlesList = new List<AssetHandle>();
+        s_asyncOperationHandlesList.Value = new List<AssetHandle>();
         SceneManager.SceneUnloaded += OnSceneUnloaded;
         var wait = WaitForInit = new WaitForAssetCatalogHelper();
-        return _instance = new AssetCatalogHelper(labelAndTypes, wait);
+        return s_instance.Value = new AssetCatalogHelper(labelAndTypes, wait);
     }
 
     // One label after the other, each continuing on the main thread when the catalogue answers.
@@ -106,7 +107,7 @@ public sealed class AssetCatalogHelper
             finally
             {
                 wait.StopWaiting();
-                if (!doNotDestroyOnLoad) _asyncOperationHandlesList.Add(h);
+                if (!doNotDestroyOnLoad) s_asyncOperationHandlesList.Value.Add(h);
             }
         };
         return wait;
@@ -115,9 +116,9 @@ public sealed class AssetCatalogHelper
     /// <summary>Releases every load recorded so far.</summary>
     public static void OnSceneUnloaded(Scene scene)
     {
-        foreach (var handle in _asyncOperationHandlesList)
+        foreach (var handle in s_asyncOperationHandlesList.Value)
             if (handle.IsValid) handle.Release();
-        _asyncOperationHandlesList.Clear();
+        s_asyncOperationHandlesList.Value.Clear();
     }
 
     internal int LocationCount(Type type) => _iResourcesLocations.TryGetValue(type, out var l) ? l.Count : -1;
@@ -125,8 +126,8 @@ public sealed class AssetCatalogHelper
     /// <summary>Forgets the loader (tests start from a clean app).</summary>
     internal static void ResetStatics()
     {
-        _instance = null;
-        _asyncOperationHandlesList = new List<AssetHandle>();
+        s_instance.Value = null;
+        s_asyncOperationHandlesList.Value = new List<AssetHandle>();
         WaitForInit = new WaitForAssetCatalogHelper();
     }
 }

@@ -2,34 +2,36 @@ using Engine;
 
 namespace Zelk.GameUtils;
 
-/// <summary>A singleton that makes its own object on first use and keeps it across scene loads.</summary>
+/// <summary>A singleton that makes its own object on first use and keeps it across scene loads (one per host).</summary>
 public abstract class PersistentSingletonBehaviour<T> : Behaviour where T : PersistentSingletonBehaviour<T>, new()
 {
-    private static T? instance;
+    private sealed class Slot { public T? Instance; }
+
+    private static T? Current { get => Host.Current.State<Slot>().Instance; set => Host.Current.State<Slot>().Instance = value; }
 
     public static T Instance
     {
         get
         {
-            if (instance is not null && instance) return instance;
+            if (Current is not null && Current) return Current;
             Debug.Log($"Creating singleton instance of {typeof(T).Name}");
             var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
-            instance = go.AddComponent<T>();
+            Current = go.AddComponent<T>();
             DontDestroyOnLoad(go);
-            return instance;
+            return Current;
         }
     }
 
     protected override void Awake()
     {
-        if (instance is not null && instance && !ReferenceEquals(instance, this))
+        if (Current is not null && Current && !ReferenceEquals(Current, this))
         {
             Destroy(GameObject);
             return;
         }
-        instance = (T)this;
+        Current = (T)this;
         DontDestroyOnLoad(GameObject);
     }
 
-    internal static void ResetInstance() => instance = null;
+    internal static void ResetInstance() => Current = null;
 }

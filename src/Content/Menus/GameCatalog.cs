@@ -32,19 +32,26 @@ public static class GameCatalog
         new CategoryInfo(Arcade, "Arcade", "ui/cat_arcade", Art.Palette.Sky),
     };
 
-    // Games added by tests beside the registry's; cleared by the test reset.
-    private static readonly List<GameInfo> s_extra = new();
+    // Games added by tests beside the registry's, per host (a new host has none).
+    private static readonly HostLocal<List<GameInfo>> s_extra = new(() => new());
 
     /// <summary>Every game: any added with <see cref="Add"/> first, then the registry's.</summary>
-    public static IReadOnlyList<GameInfo> Games => s_extra.Count == 0 ? RegisteredGames : s_extra.Concat(RegisteredGames.Where(g => s_extra.All(e => e.Key != g.Key))).ToList();
+    public static IReadOnlyList<GameInfo> Games
+    {
+        get
+        {
+            var extra = s_extra.Value;
+            return extra.Count == 0 ? RegisteredGames : extra.Concat(RegisteredGames.Where(g => extra.All(e => e.Key != g.Key))).ToList();
+        }
+    }
 
     private static IReadOnlyList<GameInfo> RegisteredGames => Content.Games.GameRegistry.Games;
 
     /// <summary>Adds a game beside the registered ones (tests add small fixture games); one of the same key replaces it.</summary>
     public static void Add(GameInfo game)
     {
-        s_extra.RemoveAll(g => g.Key == game.Key);
-        s_extra.Add(game);
+        s_extra.Value.RemoveAll(g => g.Key == game.Key);
+        s_extra.Value.Add(game);
     }
 
     public static IEnumerable<GameInfo> InCategory(string category) => Games.Where(g => g.Category == category);
@@ -52,5 +59,5 @@ public static class GameCatalog
     /// <summary>The categories that hold at least one game.</summary>
     public static IEnumerable<CategoryInfo> ShownCategories => Categories.Where(c => Games.Any(g => g.Category == c.Key));
 
-    internal static void ResetExtras() => s_extra.Clear();
+    internal static void ResetExtras() => s_extra.Value.Clear();
 }

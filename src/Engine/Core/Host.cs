@@ -13,6 +13,7 @@ public sealed class Host : IDisposable
 
     private List<IHostSystem> _systems = new();
     private readonly Dictionary<Type, IHostSystem> _systemsByType = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<object, object> _state = new();
     private double _fixedAccumulator;
     private bool _quitSent;
 
@@ -87,6 +88,17 @@ public sealed class Host : IDisposable
         AddSystem(made);
         return made;
     }
+
+    /// <summary>
+    /// This host's one <typeparamref name="T"/>, made on first use. Game code that offers static access (an
+    /// <c>Instance</c>, a setting, a counter) keeps the value here, so every host starts clean and hosts side by
+    /// side (parallel tests) never share it. Safe from any thread.
+    /// </summary>
+    public T State<T>() where T : class, new() => (T)_state.GetOrAdd(typeof(T), static _ => new T());
+
+    /// <summary>The cell of a <see cref="HostLocal{T}"/> in this host, made with its initial value on first use.</summary>
+    internal System.Runtime.CompilerServices.StrongBox<T> Local<T>(HostLocal<T> key, Func<T> initial) =>
+        (System.Runtime.CompilerServices.StrongBox<T>)_state.GetOrAdd(key, _ => new System.Runtime.CompilerServices.StrongBox<T>(initial()));
 
     public T? FindSystem<T>() where T : class, IHostSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

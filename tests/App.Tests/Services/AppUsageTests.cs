@@ -41,8 +41,8 @@ public sealed class AppUsageTests : ServiceTestBase
 
         host.Step(1); // the preferences reach the disk at the end of a frame
         host.Dispose();
-        ResetStatics();
 
+        // A new host is a new launch: its app state starts clean.
         using var second = new Host(HostOptions.Headless(s_folder));
         new GameObject("Usage").AddComponent<AppUsageDataHandler>();
         second.Step(1);

@@ -115,8 +115,8 @@ public sealed class RemoteConfigAcrossLaunchesTests : ServiceTestBase
             PumpUntil(() => RemoteConfigValues.FetchComplete);
         }
         host.Dispose();
-        ResetStatics();
 
+        // A new host is a new launch: its app state starts clean.
         using var next = new Host(HostOptions.Headless(s_folder));
         Assert.False(RemoteConfigValues.FetchComplete);
         Assert.Equal("russia", RemoteConfigValues.GetString("Country"));

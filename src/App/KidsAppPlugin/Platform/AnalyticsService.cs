@@ -13,19 +13,25 @@ public static class AnalyticsService
 {
     public const string FILE_NAME = "analytics.jsonl";
 
-    private static bool s_collectionEnabled;
+    private static readonly HostLocal<bool> s_collectionEnabled = new();
 
     /// <summary>Raised for every collected event, before it is written (tests and tools listen here).</summary>
-    public static event Action<string, IReadOnlyList<AnalyticsParameter>>? EventCollected;
+    public static event Action<string, IReadOnlyList<AnalyticsParameter>>? EventCollected
+    {
+        add => s_eventCollected.Value += value;
+        remove => s_eventCollected.Value -= value;
+    }
 
-    public static bool IsCollectionEnabled => s_collectionEnabled;
+    private static readonly HostLocal<Action<string, IReadOnlyList<AnalyticsParameter>>?> s_eventCollected = new();
 
-    public static void SetAnalyticsCollectionEnabled(bool enabled) => s_collectionEnabled = enabled;
+    public static bool IsCollectionEnabled => s_collectionEnabled.Value;
+
+    public static void SetAnalyticsCollectionEnabled(bool enabled) => s_collectionEnabled.Value = enabled;
 
     public static void LogEvent(string name, AnalyticsParameter[] parameters)
     {
-        if (!s_collectionEnabled) return;
-        EventCollected?.Invoke(name, parameters);
+        if (!s_collectionEnabled.Value) return;
+        s_eventCollected.Value?.Invoke(name, parameters);
         string folder = Application.PersistentDataPath;
         if (folder.Length == 0) return;
         try
@@ -65,7 +71,7 @@ public static class AnalyticsService
 
     internal static void ResetStatics()
     {
-        s_collectionEnabled = false;
-        EventCollected = null;
+        s_collectionEnabled.Value = false;
+        s_eventCollected.Value = null;
     }
 }

@@ -12,50 +12,65 @@ public static class CrashReporter
     public const string FILE_NAME = "crashes.log";
 
     private static readonly object s_gate = new();
-    private static Host? s_host;
-    private static string s_folder = "";
+
+    // What one host has set up; the process-wide hook below is the only state shared by every host.
+    private sealed class State
+    {
+        public bool Attached;
+        public string Folder = "";
+        public bool Fatal;
+        public int ReportCount;
+    }
+
+    private static readonly HostLocal<State> s_state = new(static () => new State());
     private static bool s_processHooked;
-    private static bool s_fatal;
+
+    private static State S => s_state.Value;
 
     /// <summary>Switching it on starts reporting for the current host, each uncaught exception marked fatal.</summary>
     public static bool ReportUncaughtExceptionsAsFatal
     {
-        get => s_fatal;
+        get => S.Fatal;
         set
         {
-            s_fatal = value;
+            S.Fatal = value;
             if (value) Attach(Host.Current);
         }
     }
 
-    public static int ReportCount { get; private set; }
+    public static int ReportCount => S.ReportCount;
 
     private static void Attach(Host host)
     {
+        var state = S;
         lock (s_gate)
         {
-            if (s_host != host)
+            state.Folder = host.App.PersistentDataPath;
+            if (!state.Attached)
             {
-                if (s_host is not null) s_host.ExceptionReported -= OnEngineException;
-                s_host = host;
+                state.Attached = true;
                 host.ExceptionReported += OnEngineException;
             }
-            s_folder = host.App.PersistentDataPath;
             if (s_processHooked) return;
             s_processHooked = true;
         }
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception x) Record(x, fatal: true); };
+        // The exception that ends the process is reported to the host of the flow it was thrown in.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception x && Host.HasCurrent) Record(x, fatal: true);
+        };
     }
 
-    private static void OnEngineException(Exception e) => Record(e, s_fatal);
+    private static void OnEngineException(Exception e) => Record(e, S.Fatal);
 
     /// <summary>Appends one report; never throws.</summary>
     public static void Record(Exception e, bool fatal)
     {
+        var state = S;
         lock (s_gate)
         {
-            ReportCount++;
-            if (s_folder.Length == 0) return;
+            state.ReportCount++;
+            if (state.Folder.Length == 0) return;
             var text = new StringBuilder()
                 .Append(DateTime.UtcNow.ToString("O")).Append(fatal ? " FATAL " : " NON-FATAL ")
                 .Append(e.GetType().FullName).Append(": ").AppendLine(e.Message)
@@ -63,8 +78,8 @@ public static class CrashReporter
                 .AppendLine();
             try
             {
-                Directory.CreateDirectory(s_folder);
-                File.AppendAllText(Path.Combine(s_folder, FILE_NAME), text.ToString(), new UTF8Encoding(false));
+                Directory.CreateDirectory(state.Folder);
+                File.AppendAllText(Path.Combine(state.Folder, FILE_NAME), text.ToString(), new UTF8Encoding(false));
             }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException) { /* the report is lost, the app goes on */ }
         }
@@ -74,11 +89,8 @@ public static class CrashReporter
     {
         lock (s_gate)
         {
-            if (s_host is not null) s_host.ExceptionReported -= OnEngineException;
-            s_host = null;
-            s_folder = "";
-            s_fatal = false;
-            ReportCount = 0;
+            if (S.Attached) Host.Current.ExceptionReported -= OnEngineException;
+            s_state.Value = new State();
         }
     }
 }

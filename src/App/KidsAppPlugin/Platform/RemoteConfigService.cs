@@ -10,25 +10,28 @@ namespace KidsAppPlugin.Platform;
 public static class RemoteConfigService
 {
     private static readonly object s_gate = new();
-    private static Dictionary<string, string> s_defaults = new();
-    private static Dictionary<string, string> s_active = new();
-    private static Dictionary<string, string>? s_fetched;
-    private static ConfigInfo s_info = Initial();
+    private static readonly HostLocal<Dictionary<string, string>> s_defaults = new(() => new());
+    private static readonly HostLocal<Dictionary<string, string>> s_active = new(() => new());
+    private static readonly HostLocal<Dictionary<string, string>?> s_fetched = new();
+    private static readonly HostLocal<ConfigInfo> s_info = new(() => Initial());
 
     /// <summary>Address of the configuration JSON (http or https).</summary>
-    public static string ConfigAddress { get; set; } = "";
+    public static string ConfigAddress { get => s_configAddress.Value; set => s_configAddress.Value = value; }
+    private static readonly HostLocal<string> s_configAddress = new(() => "");
 
-    public static int FetchTimeoutInSeconds { get; set; } = 10;
+    public static int FetchTimeoutInSeconds { get => s_fetchTimeoutInSeconds.Value; set => s_fetchTimeoutInSeconds.Value = value; }
+    private static readonly HostLocal<int> s_fetchTimeoutInSeconds = new(() => 10);
 
     /// <summary>How long a throttled client waits when the host names no time.</summary>
-    public static TimeSpan DefaultThrottle { get; set; } = TimeSpan.FromMinutes(1);
+    public static TimeSpan DefaultThrottle { get => s_defaultThrottle.Value; set => s_defaultThrottle.Value = value; }
+    private static readonly HostLocal<TimeSpan> s_defaultThrottle = new(() => TimeSpan.FromMinutes(1));
 
-    public static ConfigInfo Info { get { lock (s_gate) return s_info; } }
+    public static ConfigInfo Info { get { lock (s_gate) return s_info.Value; } }
 
     public static Task SetDefaultsAsync(IEnumerable<KeyValuePair<string, string>> defaults)
     {
         var copy = defaults.ToDictionary(kv => kv.Key, kv => kv.Value);
-        return Task.Run(() => { lock (s_gate) s_defaults = copy; });
+        return Task.Run(() => { lock (s_gate) s_defaults.Value = copy; });
     }
 
     /// <summary>Fetches unless a successful fetch is younger than <paramref name="cacheExpiration"/>; fails on any error.</summary>
@@ -44,9 +47,9 @@ public static class RemoteConfigService
         var now = DateTime.UtcNow;
         lock (s_gate)
         {
-            if (s_info.LastFetchStatus == LastFetchStatus.Success && now - s_info.FetchTime < cacheExpiration) return;
-            if (s_info.ThrottledEndTime > now) { Fail(FetchFailureReason.Throttled, s_info.ThrottledEndTime); throw new InvalidOperationException("Fetch throttled"); }
-            s_info = s_info with { LastFetchStatus = LastFetchStatus.Pending };
+            if (s_info.Value.LastFetchStatus == LastFetchStatus.Success && now - s_info.Value.FetchTime < cacheExpiration) return;
+            if (s_info.Value.ThrottledEndTime > now) { Fail(FetchFailureReason.Throttled, s_info.Value.ThrottledEndTime); throw new InvalidOperationException("Fetch throttled"); }
+            s_info.Value = s_info.Value with { LastFetchStatus = LastFetchStatus.Pending };
         }
         var request = WebRequest.Get(address);
         request.Timeout = timeoutInSeconds;
@@ -69,15 +72,15 @@ public static class RemoteConfigService
             if (values is null) Fail(FetchFailureReason.Error, DateTime.MinValue);
             else
             {
-                s_fetched = values;
-                s_info = s_info with { LastFetchStatus = LastFetchStatus.Success, FetchTime = DateTime.UtcNow };
+                s_fetched.Value = values;
+                s_info.Value = s_info.Value with { LastFetchStatus = LastFetchStatus.Success, FetchTime = DateTime.UtcNow };
             }
         }
         if (values is null) throw new InvalidOperationException("Remote configuration fetch failed: " + error);
     }
 
     private static void Fail(FetchFailureReason reason, DateTime throttledUntil) =>
-        s_info = s_info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = reason, ThrottledEndTime = throttledUntil };
+        s_info.Value = s_info.Value with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = reason, ThrottledEndTime = throttledUntil };
 
     /// <summary>A JSON object of settings; numbers and switches are kept as their text.</summary>
     private static Dictionary<string, string> Parse(string body)
@@ -95,9 +98,9 @@ public static class RemoteConfigService
     {
         lock (s_gate)
         {
-            if (s_fetched is null) return false;
-            s_active = s_fetched;
-            s_fetched = null;
+            if (s_fetched.Value is null) return false;
+            s_active.Value = s_fetched.Value;
+            s_fetched.Value = null;
             return true;
         }
     });
@@ -106,8 +109,8 @@ public static class RemoteConfigService
     {
         lock (s_gate)
         {
-            if (s_active.TryGetValue(key, out var remote)) return new ConfigValue(remote, ValueSource.RemoteValue);
-            if (s_defaults.TryGetValue(key, out var fallback)) return new ConfigValue(fallback, ValueSource.DefaultValue);
+            if (s_active.Value.TryGetValue(key, out var remote)) return new ConfigValue(remote, ValueSource.RemoteValue);
+            if (s_defaults.Value.TryGetValue(key, out var fallback)) return new ConfigValue(fallback, ValueSource.DefaultValue);
             return new ConfigValue("", ValueSource.StaticValue);
         }
     }
@@ -118,10 +121,10 @@ public static class RemoteConfigService
     {
         lock (s_gate)
         {
-            s_defaults = new();
-            s_active = new();
-            s_fetched = null;
-            s_info = Initial();
+            s_defaults.Value = new();
+            s_active.Value = new();
+            s_fetched.Value = null;
+            s_info.Value = Initial();
         }
         ConfigAddress = "";
         FetchTimeoutInSeconds = 10;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace KidsAppPlugin.Platform;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace KidsAppPlugin.Platform;
 public sealed class ReviewManager
 {
     /// <summary>The dialog that shows the review; none makes a launch complete at once, as the store may show nothing.</summary>
-    public static IReviewPresenter? Presenter { get; set; }
+    public static IReviewPresenter? Presenter { get => s_presenter.Value; set => s_presenter.Value = value; }
+    private static readonly HostLocal<IReviewPresenter?> s_presenter = new();
 
     public ReviewOperation<ReviewInfo> RequestReviewFlow()
     {

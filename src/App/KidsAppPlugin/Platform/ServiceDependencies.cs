@@ -6,7 +6,8 @@ namespace KidsAppPlugin.Platform;
 public static class ServiceDependencies
 {
     /// <summary>Replaces the check (tests).</summary>
-    internal static Func<DependencyStatus>? Override { get; set; }
+    internal static Func<DependencyStatus>? Override { get => s_override.Value; set => s_override.Value = value; }
+    private static readonly HostLocal<Func<DependencyStatus>?> s_override = new();
 
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {

@@ -10,7 +10,8 @@ namespace QuarnBase.GameUtils;
 public class AutoScroll : Behaviour, IUniqueIDObject
 {
     /// <summary>Keys that have scrolled in this run; never cleared.</summary>
-    public static readonly HashSet<string> HasExecuted = new();
+    private static readonly HostLocal<HashSet<string>> s_hasExecuted = new(() => new());
+    public static HashSet<string> HasExecuted => s_hasExecuted.Value;
 
     public string _uniqueID = "";
     public float _scrollSpeed = 1f;

@@ -30,10 +30,10 @@ public class SelectionSceneHandler : Behaviour
     public ScrollRect? scrollRect;
     [NonSerialized] internal readonly Dictionary<string, int> _sceneDictionary = new();
 
-    internal static Vector2 _scrollPosition;
-    internal static bool _3dGameLoaded;
-    internal static float _3dGameStartTime;
-    internal static string _3dGameName = "";
+    private static readonly HostLocal<Vector2> s_scrollPosition = new();
+    private static readonly HostLocal<bool> s_3dGameLoaded = new();
+    private static readonly HostLocal<float> s_3dGameStartTime = new();
+    private static readonly HostLocal<string> s_3dGameName = new(() => "");
 
     protected override void Awake()
     {
@@ -48,24 +48,24 @@ public class SelectionSceneHandler : Behaviour
     protected override void Start()
     {
         SystemBackHandler.SetCurrentScene(SystemBackHandler.Scenes.Selection, OnBackButtonClicked);
-        if (scrollRect is not null && scrollRect) scrollRect.NormalizedPosition = _scrollPosition;
+        if (scrollRect is not null && scrollRect) scrollRect.NormalizedPosition = s_scrollPosition.Value;
         SelectionScenePreference.CategoryData ??= new SelectionSceneData.CategoryData();
         foreach (var data in buttonDataList)
         {
             var captured = data;
             data.ButtonReference?.onClick.AddListener(() =>
             {
-                if (scrollRect is not null && scrollRect) _scrollPosition = scrollRect.NormalizedPosition;
+                if (scrollRect is not null && scrollRect) s_scrollPosition.Value = scrollRect.NormalizedPosition;
                 SetGameSceneData(captured);
             });
         }
         var facade = PluginManager.Instance;
         facade?.RevealScene();
         if (showBannerAd) AdsHandler.Instance?.ShowBannerAd(); else AdsHandler.Instance?.HideBannerAd();
-        if (_3dGameLoaded)
+        if (s_3dGameLoaded.Value)
         {
-            _3dGameLoaded = false;
-            AnalyticsHandler.LogEvent("time_spent", new AnalyticsParameter(AnalyticsHandler.GetTimeGroups(Time.GameTime - _3dGameStartTime), _3dGameName));
+            s_3dGameLoaded.Value = false;
+            AnalyticsHandler.LogEvent("time_spent", new AnalyticsParameter(AnalyticsHandler.GetTimeGroups(Time.GameTime - s_3dGameStartTime.Value), s_3dGameName.Value));
             if (GameSequenceHandler.rateUsCounter > 2)
             {
                 GameSequenceHandler.rateUsCounter = 0;
@@ -99,9 +99,9 @@ public class SelectionSceneHandler : Behaviour
             SubSelectionScenePreference.GameIndex = -1;
             if (buttonData.Is3dGame)
             {
-                _3dGameName = buttonData.PrefabName;
-                _3dGameLoaded = true;
-                _3dGameStartTime = Time.GameTime;
+                s_3dGameName.Value = buttonData.PrefabName;
+                s_3dGameLoaded.Value = true;
+                s_3dGameStartTime.Value = Time.GameTime;
                 facade?.SwitchScene(_sceneDictionary[buttonData.PrefabName], null, null);
                 GameSequenceHandler.rateUsCounter++;
             }
@@ -112,7 +112,7 @@ public class SelectionSceneHandler : Behaviour
 
     public void OnBackButtonClicked()
     {
-        _scrollPosition = Vector2.Zero;
+        s_scrollPosition.Value = Vector2.Zero;
         var facade = PluginManager.Instance;
         facade?.PlaySound(CommonSound.ButtonClick);
         facade?.SwitchScene(GameScenes.HomeScene, () =>
@@ -134,9 +134,9 @@ public class SelectionSceneHandler : Behaviour
 
     internal static void ResetStatics()
     {
-        _scrollPosition = Vector2.Zero;
-        _3dGameLoaded = false;
-        _3dGameStartTime = 0;
-        _3dGameName = "";
+        s_scrollPosition.Value = Vector2.Zero;
+        s_3dGameLoaded.Value = false;
+        s_3dGameStartTime.Value = 0;
+        s_3dGameName.Value = "";
     }
 }

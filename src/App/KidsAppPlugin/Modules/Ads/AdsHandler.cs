@@ -11,7 +11,8 @@ namespace KidsAppPlugin.Modules.Ads;
 /// </summary>
 public class AdsHandler : Behaviour
 {
-    public static AdsHandler? Instance { get; private set; }
+    public static AdsHandler? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    private static readonly HostLocal<AdsHandler?> s_instance = new();
 
     public bool IsChildDirected { get; set; } = true;
     public bool HasBannerAds { get; set; }

@@ -16,10 +16,10 @@ public static class AnalyticsHandler
     /// <summary>A queued event with its own copy of the parameters.</summary>
     public sealed record AnalyticsEvent(string EventName, AnalyticsParameter[] Parameters);
 
-    private static readonly List<AnalyticsEvent> s_eventQueue = new();
-    private static bool s_overflowReported;
+    private static readonly HostLocal<List<AnalyticsEvent>> s_eventQueue = new(() => new());
+    private static readonly HostLocal<bool> s_overflowReported = new();
 
-    public static IReadOnlyList<AnalyticsEvent> EventQueue => s_eventQueue;
+    public static IReadOnlyList<AnalyticsEvent> EventQueue => s_eventQueue.Value;
 
     private static bool IsGateOpen => FirebaseModuleInitializer.Instance is { } module && module && module.IsInitialized;
 
@@ -40,22 +40,22 @@ public static class AnalyticsHandler
 
     public static void QueueEvent(string eventName, AnalyticsParameter[] parameters)
     {
-        if (s_eventQueue.Count >= MAX_QUEUED_EVENTS)
+        if (s_eventQueue.Value.Count >= MAX_QUEUED_EVENTS)
         {
-            if (!s_overflowReported) Debug.LogWarning($"Analytics queue is full ({MAX_QUEUED_EVENTS} events); later events are dropped until analytics starts");
-            s_overflowReported = true;
+            if (!s_overflowReported.Value) Debug.LogWarning($"Analytics queue is full ({MAX_QUEUED_EVENTS} events); later events are dropped until analytics starts");
+            s_overflowReported.Value = true;
             return;
         }
         // The caller may reuse its array; the queue keeps what was logged.
-        s_eventQueue.Add(new AnalyticsEvent(eventName, (AnalyticsParameter[])parameters.Clone()));
+        s_eventQueue.Value.Add(new AnalyticsEvent(eventName, (AnalyticsParameter[])parameters.Clone()));
     }
 
     /// <summary>Replays the queue in order; the Firebase module opens the gate before it calls this.</summary>
     public static void OnFirebaseInitialized()
     {
-        var queued = s_eventQueue.ToArray();
-        s_eventQueue.Clear();
-        s_overflowReported = false;
+        var queued = s_eventQueue.Value.ToArray();
+        s_eventQueue.Value.Clear();
+        s_overflowReported.Value = false;
         foreach (var e in queued) LogEvent(e.EventName, e.Parameters);
     }
 
@@ -81,7 +81,7 @@ public static class AnalyticsHandler
 
     internal static void ResetStatics()
     {
-        s_eventQueue.Clear();
-        s_overflowReported = false;
+        s_eventQueue.Value.Clear();
+        s_overflowReported.Value = false;
     }
 }

@@ -29,7 +29,8 @@ public sealed class InternetConnectivityInitializer : ModuleInitializerSingleton
     [NonSerialized] private Routine? _probeLoop;
 
     /// <summary>Result of the last probe; false until the first one has answered.</summary>
-    public static bool HasInternet { get; internal set; }
+    public static bool HasInternet { get => s_hasInternet.Value; internal set => s_hasInternet.Value = value; }
+    private static readonly HostLocal<bool> s_hasInternet = new();
 
     internal static void ResetStatics() => HasInternet = false;
 

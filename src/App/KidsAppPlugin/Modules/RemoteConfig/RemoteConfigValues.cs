@@ -15,20 +15,21 @@ public static class RemoteConfigValues
         new("Country", "global"),
     };
 
-    private static readonly Dictionary<string, ConfigValue> s_actualValues = new();
+    private static readonly HostLocal<Dictionary<string, ConfigValue>> s_actualValues = new(() => new());
 
     public static IReadOnlyList<KeyValuePair<string, string>> DefaultValues => s_defaults;
 
-    public static IReadOnlyDictionary<string, ConfigValue> ActualValues => s_actualValues;
+    public static IReadOnlyDictionary<string, ConfigValue> ActualValues => s_actualValues.Value;
 
     /// <summary>Set once this run's fetched values have been copied.</summary>
-    public static bool FetchComplete { get; internal set; }
+    public static bool FetchComplete { get => s_fetchComplete.Value; internal set => s_fetchComplete.Value = value; }
+    private static readonly HostLocal<bool> s_fetchComplete = new();
 
     public static IReadOnlyList<KeyValuePair<string, string>> GetDefaults() => s_defaults;
 
     public static string GetString(string key)
     {
-        if (FetchComplete && s_actualValues.TryGetValue(key, out var fetched)) return fetched.StringValue;
+        if (FetchComplete && s_actualValues.Value.TryGetValue(key, out var fetched)) return fetched.StringValue;
         if (PlayerPrefs.HasKey(key)) return PlayerPrefs.GetString(key);
         foreach (var (name, value) in s_defaults)
             if (name == key) return value;
@@ -39,12 +40,12 @@ public static class RemoteConfigValues
     public static void AddActualValue(string key, ConfigValue value)
     {
         PlayerPrefs.SetString(key, value.StringValue);
-        s_actualValues[key] = value;
+        s_actualValues.Value[key] = value;
     }
 
     internal static void ResetStatics()
     {
-        s_actualValues.Clear();
+        s_actualValues.Value.Clear();
         FetchComplete = false;
     }
 }

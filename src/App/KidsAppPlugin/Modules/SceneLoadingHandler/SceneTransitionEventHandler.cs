@@ -6,7 +6,8 @@ namespace KidsAppPlugin.Modules.SceneLoadingHandler;
 public class SceneTransitionEventHandler : Behaviour
 {
     /// <summary>True once the last close animation has finished; kept across switches.</summary>
-    public static bool IsLoadAnimationComplete { get; private set; }
+    public static bool IsLoadAnimationComplete { get => s_isLoadAnimationComplete.Value; private set => s_isLoadAnimationComplete.Value = value; }
+    private static readonly HostLocal<bool> s_isLoadAnimationComplete = new();
 
     public void OnLoadingAnimationStart() => IsLoadAnimationComplete = false;
 

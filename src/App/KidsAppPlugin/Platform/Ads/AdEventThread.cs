@@ -1,3 +1,5 @@
+using Engine;
+
 namespace KidsAppPlugin.Platform.Ads;
 
 /// <summary>
@@ -6,9 +8,9 @@ namespace KidsAppPlugin.Platform.Ads;
 /// </summary>
 internal static class AdEventThread
 {
-    private static int s_inFlight;
+    private static readonly HostLocal<int> s_inFlight = new();
 
-    public static int InFlight => Volatile.Read(ref s_inFlight);
+    public static int InFlight => Volatile.Read(ref s_inFlight.Ref);
 
     /// <summary>From any thread: posts to the main thread, or runs on a worker thread.</summary>
     public static void Raise(SynchronizationContext? mainThread, Action raise)
@@ -27,11 +29,11 @@ internal static class AdEventThread
     }
 
     /// <summary>Work of a layer that will end in an answer; <see cref="End"/> once the answer is scheduled.</summary>
-    public static void Begin() => Interlocked.Increment(ref s_inFlight);
+    public static void Begin() => Interlocked.Increment(ref s_inFlight.Ref);
 
-    public static void End() => Interlocked.Decrement(ref s_inFlight);
+    public static void End() => Interlocked.Decrement(ref s_inFlight.Ref);
 
-    internal static void ResetStatics() => Volatile.Write(ref s_inFlight, 0);
+    internal static void ResetStatics() => Volatile.Write(ref s_inFlight.Ref, 0);
 
     private static void Deliver(Action action)
     {

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace KidsAppPlugin.Platform.Ads;
 
 /// <summary>Serves the house adverts: each request is answered on a worker thread with a new advert or an error.</summary>
@@ -6,7 +8,7 @@ internal static class HouseAdServer
     public const int ERROR_INVALID_REQUEST = 1;
     public const int ERROR_NO_FILL = 3;
 
-    private static int s_served;
+    private static readonly HostLocal<int> s_served = new();
 
     public static void Request(string format, string adUnitId, bool childDirected, SynchronizationContext? answerOn,
         Action<ResponseInfo?, AdError?> answer)
@@ -21,7 +23,7 @@ internal static class HouseAdServer
             else if (fail) error = new AdError(ERROR_NO_FILL, "No fill: house adverts are set to fail.");
             else
             {
-                int n = Interlocked.Increment(ref s_served);
+                int n = Interlocked.Increment(ref s_served.Ref);
                 ad = new ResponseInfo($"house-{format}-{n}", format, n, childDirected);
             }
             AdEventThread.Answer(answerOn, () => answer(ad, error));

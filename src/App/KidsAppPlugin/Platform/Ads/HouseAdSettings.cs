@@ -8,12 +8,13 @@ namespace KidsAppPlugin.Platform.Ads;
 /// </summary>
 public static class HouseAdSettings
 {
-    private static volatile bool s_failLoads = FailFromEnvironment();
+    private static readonly HostLocal<bool> s_failLoads = new(() => FailFromEnvironment());
 
-    public static bool FailLoads { get => s_failLoads; set => s_failLoads = value; }
+    public static bool FailLoads { get => s_failLoads.Value; set => s_failLoads.Value = value; }
 
     /// <summary>The surface that draws the adverts (main thread only); none means nothing can be shown.</summary>
-    public static IHouseAdSurface? Surface { get; set; }
+    public static IHouseAdSurface? Surface { get => s_surface.Value; set => s_surface.Value = value; }
+    private static readonly HostLocal<IHouseAdSurface?> s_surface = new();
 
     /// <summary>Where a tap on an advert leads when the request was not child-directed.</summary>
     public const string ClickAddress = "https://wembogames.com/apps";
@@ -29,7 +30,7 @@ public static class HouseAdSettings
 
     internal static void ResetStatics()
     {
-        s_failLoads = false;
+        s_failLoads.Value = false;
         Surface = null;
     }
 }

@@ -8,19 +8,19 @@ namespace KidsAppPlugin.Platform.Ads;
 /// </summary>
 public static class MobileAds
 {
-    private static volatile RequestConfiguration s_configuration = new();
-    private static volatile bool s_onMainThread;
+    private static readonly HostLocal<RequestConfiguration> s_configuration = new(() => new());
+    private static readonly HostLocal<bool> s_onMainThread = new();
 
-    public static bool RaiseAdEventsOnMainThread { get => s_onMainThread; set => s_onMainThread = value; }
+    public static bool RaiseAdEventsOnMainThread { get => s_onMainThread.Value; set => s_onMainThread.Value = value; }
 
-    public static RequestConfiguration RequestConfiguration => s_configuration;
+    public static RequestConfiguration RequestConfiguration => s_configuration.Value;
 
-    public static void SetRequestConfiguration(RequestConfiguration configuration) => s_configuration = configuration;
+    public static void SetRequestConfiguration(RequestConfiguration configuration) => s_configuration.Value = configuration;
 
-    internal static bool IsChildDirected => s_configuration.TagForChildDirectedTreatment == TagForChildDirectedTreatment.True;
+    internal static bool IsChildDirected => s_configuration.Value.TagForChildDirectedTreatment == TagForChildDirectedTreatment.True;
 
     /// <summary>Where the answers of adverts made now are raised (read on the main thread).</summary>
-    internal static SynchronizationContext? EventContext => s_onMainThread ? Host.Current.Context : null;
+    internal static SynchronizationContext? EventContext => s_onMainThread.Value ? Host.Current.Context : null;
 
     public static void Initialize(Action<InitializationStatus> onComplete)
     {
@@ -39,7 +39,7 @@ public static class MobileAds
 
     internal static void ResetStatics()
     {
-        s_configuration = new();
-        s_onMainThread = false;
+        s_configuration.Value = new();
+        s_onMainThread.Value = false;
     }
 }

@@ -12,7 +12,8 @@ public static class ConsentForm
     public const int ERROR_NOT_READY = 3;
 
     /// <summary>The form panel of the app (main thread only).</summary>
-    public static IConsentFormPresenter? Presenter { get; set; }
+    public static IConsentFormPresenter? Presenter { get => s_presenter.Value; set => s_presenter.Value = value; }
+    private static readonly HostLocal<IConsentFormPresenter?> s_presenter = new();
 
     public static void LoadAndShowConsentFormIfRequired(Action<FormError?> onDismissed)
     {

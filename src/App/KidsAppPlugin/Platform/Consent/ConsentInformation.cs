@@ -14,16 +14,16 @@ public static class ConsentInformation
     public const int ERROR_NETWORK = 2;
 
     private static readonly object s_gate = new();
-    private static ConsentStatus s_status = ConsentStatus.Unknown;
-    private static bool s_adsAllowed;
-    private static bool s_underAge;
+    private static readonly HostLocal<ConsentStatus> s_status = new(() => ConsentStatus.Unknown);
+    private static readonly HostLocal<bool> s_adsAllowed = new();
+    private static readonly HostLocal<bool> s_underAge = new();
 
-    public static ConsentStatus ConsentStatus { get { lock (s_gate) return s_status; } }
+    public static ConsentStatus ConsentStatus { get { lock (s_gate) return s_status.Value; } }
 
     /// <summary>Adverts may be requested: consent is not needed, or it was given.</summary>
     public static bool CanRequestAds()
     {
-        lock (s_gate) return s_status == ConsentStatus.NotRequired || (s_status == ConsentStatus.Obtained && s_adsAllowed);
+        lock (s_gate) return s_status.Value == ConsentStatus.NotRequired || (s_status.Value == ConsentStatus.Obtained && s_adsAllowed.Value);
     }
 
     public static PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus
@@ -31,7 +31,7 @@ public static class ConsentInformation
         get
         {
             lock (s_gate)
-                return s_status switch
+                return s_status.Value switch
                 {
                     ConsentStatus.Unknown => PrivacyOptionsRequirementStatus.Unknown,
                     ConsentStatus.NotRequired => PrivacyOptionsRequirementStatus.NotRequired,
@@ -41,9 +41,10 @@ public static class ConsentInformation
     }
 
     /// <summary>The consent host cannot be reached whatever the device says (tests keep every request on the machine).</summary>
-    internal static bool Unreachable { get; set; }
+    internal static bool Unreachable { get => s_unreachable.Value; set => s_unreachable.Value = value; }
+    private static readonly HostLocal<bool> s_unreachable = new();
 
-    internal static bool UnderAgeOfConsent { get { lock (s_gate) return s_underAge; } }
+    internal static bool UnderAgeOfConsent { get { lock (s_gate) return s_underAge.Value; } }
 
     /// <summary>Called on the main thread; <paramref name="onUpdated"/> answers on a worker thread.</summary>
     public static void Update(ConsentRequestParameters request, Action<FormError?> onUpdated)
@@ -60,9 +61,9 @@ public static class ConsentInformation
             }
             lock (s_gate)
             {
-                s_underAge = request.TagForUnderAgeOfConsent;
-                s_status = stored ? ConsentStatus.Obtained : ConsentStatus.Required;
-                s_adsAllowed = stored && allowed;
+                s_underAge.Value = request.TagForUnderAgeOfConsent;
+                s_status.Value = stored ? ConsentStatus.Obtained : ConsentStatus.Required;
+                s_adsAllowed.Value = stored && allowed;
             }
             onUpdated(null);
         });
@@ -75,12 +76,12 @@ public static class ConsentInformation
         PlayerPrefs.SetInt(ADS_ALLOWED_KEY, adsAllowed ? 1 : 0);
         lock (s_gate)
         {
-            s_status = ConsentStatus.Obtained;
-            s_adsAllowed = adsAllowed;
+            s_status.Value = ConsentStatus.Obtained;
+            s_adsAllowed.Value = adsAllowed;
         }
     }
 
-    internal static bool AdsAllowed { get { lock (s_gate) return s_adsAllowed; } }
+    internal static bool AdsAllowed { get { lock (s_gate) return s_adsAllowed.Value; } }
 
     /// <summary>Forgets the stored choice (the next refresh asks again).</summary>
     public static void Reset()
@@ -94,9 +95,9 @@ public static class ConsentInformation
     {
         lock (s_gate)
         {
-            s_status = ConsentStatus.Unknown;
-            s_adsAllowed = false;
-            s_underAge = false;
+            s_status.Value = ConsentStatus.Unknown;
+            s_adsAllowed.Value = false;
+            s_underAge.Value = false;
         }
         Unreachable = false;
     }

@@ -1,13 +1,16 @@
+using Engine;
+
 namespace KidsAppPlugin.Platform.GameServices;
 
 /// <summary>The desktop's game-services core: started once for a named environment, on a worker thread.</summary>
 public static class GameServicesCore
 {
-    private static volatile ServicesInitializationState s_state;
+    private static readonly HostLocal<ServicesInitializationState> s_state = new();
 
-    public static ServicesInitializationState State => s_state;
+    public static ServicesInitializationState State => s_state.Value;
 
-    public static string? EnvironmentName { get; private set; }
+    public static string? EnvironmentName { get => s_environmentName.Value; private set => s_environmentName.Value = value; }
+    private static readonly HostLocal<string?> s_environmentName = new();
 
     /// <summary>Throws at once for an empty environment name; otherwise completes on a worker thread.</summary>
     public static Task InitializeAsync(InitializationOptions options)
@@ -15,17 +18,17 @@ public static class GameServicesCore
         string name = options.EnvironmentName ?? "";
         if (name.Length == 0 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
             throw new ArgumentException("The environment name must be letters, digits, '-' or '_'.", nameof(options));
-        s_state = ServicesInitializationState.Initializing;
+        s_state.Value = ServicesInitializationState.Initializing;
         return Task.Run(() =>
         {
             EnvironmentName = name;
-            s_state = ServicesInitializationState.Initialized;
+            s_state.Value = ServicesInitializationState.Initialized;
         });
     }
 
     internal static void ResetStatics()
     {
-        s_state = ServicesInitializationState.Uninitialized;
+        s_state.Value = ServicesInitializationState.Uninitialized;
         EnvironmentName = null;
     }
 }

@@ -10,19 +10,19 @@ public static class IronSource
 {
     public const int ERROR_NOT_INITIALIZED = 510;
 
-    private static bool s_initialized;
-    private static ResponseInfo? s_ready;
-    private static bool s_childDirected;
-    private static bool s_paused;
+    private static readonly HostLocal<bool> s_initialized = new();
+    private static readonly HostLocal<ResponseInfo?> s_ready = new();
+    private static readonly HostLocal<bool> s_childDirected = new();
+    private static readonly HostLocal<bool> s_paused = new();
 
-    public static bool IsInitialized => s_initialized;
+    public static bool IsInitialized => s_initialized.Value;
 
-    internal static bool IsChildDirected => s_childDirected;
+    internal static bool IsChildDirected => s_childDirected.Value;
 
     /// <summary>Meta data the network reads at start; "is_child_directed" = "true" tags every request for children.</summary>
     public static void SetMetaData(string key, string value)
     {
-        if (key == "is_child_directed") s_childDirected = value == "true";
+        if (key == "is_child_directed") s_childDirected.Value = value == "true";
     }
 
     public static void Init(string appKey, params string[] adUnits)
@@ -33,7 +33,7 @@ public static class IronSource
         {
             AdEventThread.Answer(main, () =>
             {
-                s_initialized = true;
+                s_initialized.Value = true;
                 IronSourceEvents.RaiseInitialized();
             });
             AdEventThread.End();
@@ -43,40 +43,40 @@ public static class IronSource
     public static void LoadInterstitial()
     {
         var main = Host.Current.Context;
-        if (!s_initialized)
+        if (!s_initialized.Value)
         {
             AdEventThread.Raise(main, () => IronSourceInterstitialEvents.RaiseLoadFailed(new IronSourceError(ERROR_NOT_INITIALIZED, "Interstitial load failed: the SDK is not initialized")));
             return;
         }
-        HouseAdServer.Request("interstitial", "iron-source", s_childDirected, main, (ad, error) =>
+        HouseAdServer.Request("interstitial", "iron-source", s_childDirected.Value, main, (ad, error) =>
         {
             if (ad is null)
             {
                 IronSourceInterstitialEvents.RaiseLoadFailed(new IronSourceError(error!.Code, error.Message));
                 return;
             }
-            s_ready = ad;
+            s_ready.Value = ad;
             IronSourceInterstitialEvents.RaiseReady(Info(ad));
         });
     }
 
-    public static bool IsInterstitialReady() => s_ready is not null;
+    public static bool IsInterstitialReady() => s_ready.Value is not null;
 
     public static void ShowInterstitial()
     {
-        var ad = s_ready;
+        var ad = s_ready.Value;
         var surface = HouseAdSettings.Surface;
         if (ad is null || surface is null) return;
-        s_ready = null;
+        s_ready.Value = null;
         var info = Info(ad);
         surface.ShowFullScreen(ad, false, () => HouseAdSettings.FollowClick(ad), () => IronSourceInterstitialEvents.RaiseClosed(info));
         IronSourceInterstitialEvents.RaiseOpened(info);
         IronSourceEvents.RaiseImpression(new IronSourceImpressionData(ad.ResponseId, IronSourceAdUnits.INTERSTITIAL, 0));
     }
 
-    public static void OnApplicationPause(bool paused) => s_paused = paused;
+    public static void OnApplicationPause(bool paused) => s_paused.Value = paused;
 
-    public static bool IsPaused => s_paused;
+    public static bool IsPaused => s_paused.Value;
 
     public static void LoadBanner(IronSourceBannerSize size, IronSourceBannerPosition position) { }
 
@@ -90,10 +90,10 @@ public static class IronSource
 
     internal static void ResetStatics()
     {
-        s_initialized = false;
-        s_ready = null;
-        s_childDirected = false;
-        s_paused = false;
+        s_initialized.Value = false;
+        s_ready.Value = null;
+        s_childDirected.Value = false;
+        s_paused.Value = false;
         IronSourceEvents.ResetStatics();
         IronSourceInterstitialEvents.ResetStatics();
     }
