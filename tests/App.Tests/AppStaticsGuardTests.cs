@@ -4,12 +4,15 @@ namespace App.Tests;
 
 public sealed class AppStaticsGuardTests
 {
-    // Process-wide on purpose: one hook for the process's last-chance exceptions, and the test switch that keeps
-    // every service address empty.
+    // Process-wide on purpose: one hook for the process's last-chance exceptions, the session's notification
+    // service, and the test switch that keeps every service address empty.
     private static readonly string[] ProcessWide =
     {
         "KidsAppPlugin.Platform.CrashReporter.s_processHooked",
+        "KidsAppPlugin.Platform.Notifications.FreedesktopNotifications.s_shared",
+        "KidsAppPlugin.Platform.Notifications.FreedesktopNotifications.s_looked",
         "Content.Services.ServicesBuilder.s_probeTarget",
+        "Content.Services.ServicesBuilder.s_catalogueHost",
         "Content.Services.ServicesBuilder.s_remoteConfigAddress",
     };
 

@@ -80,15 +80,18 @@ public sealed class LocalHttpServer : IDisposable
         lock (_routes) _routes[path] = new Reply(0, [], "", true);
     }
 
-    /// <summary>A port on which nothing listens: connections are refused.</summary>
-    public static string RefusedUrl()
+    /// <summary>
+    /// A port on which nothing listens: connections are refused. The port stays bound (never listening) for the
+    /// whole run, so no server of a test running beside this one can take it.
+    /// </summary>
+    public static string RefusedUrl() => s_refused.Value.url;
+
+    private static readonly Lazy<(Socket socket, string url)> s_refused = new(() =>
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/";
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return (socket, $"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}/");
+    });
 
     private async Task AcceptLoop()
     {

@@ -84,31 +84,47 @@ public class SceneTests
         }
     }
 
+    // A thread of its own, never the test's (a pool task may run on the thread the test just gave back).
+    private static T OnWorkerThread<T>(Func<T> work)
+    {
+        T result = default!;
+        Exception? error = null;
+        var thread = new Thread(() =>
+        {
+            try { result = work(); }
+            catch (Exception e) { error = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (error is not null) throw new Xunit.Sdk.XunitException("the worker failed: " + error);
+        return result;
+    }
+
     [Theory]
     [MemberData(nameof(StructureChanges))]
-    public async Task A_scene_structure_change_from_a_worker_thread_is_refused_and_posted_it_runs(string what)
+    public void A_scene_structure_change_from_a_worker_thread_is_refused_and_posted_it_runs(string what)
     {
         using var host = new Host(HostOptions.Headless());
         var a = new GameObject("a");
         var b = new GameObject("b");
         int roots = host.Scenes.ActiveScene.RootCount;
 
-        var error = await Task.Run(() => Assert.Throws<InvalidOperationException>(() => Change(what, a, b)));
+        var error = OnWorkerThread(() => Assert.Throws<InvalidOperationException>(() => Change(what, a, b)));
         Assert.Contains("worker thread", error.Message);
         host.Step(0.02f);
         Assert.True(a != null);
         Assert.Equal(roots, host.Scenes.ActiveScene.RootCount);
 
-        await Task.Run(() => host.Context.Post(_ => Change(what, a, b), null));
+        OnWorkerThread(() => { host.Context.Post(_ => Change(what, a, b), null); return 0; });
         host.Step(0.02f);
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
     [Fact]
-    public async Task Without_the_thread_check_a_worker_change_is_not_refused()
+    public void Without_the_thread_check_a_worker_change_is_not_refused()
     {
         using var host = new Host(HostOptions.Headless() with { CheckThreads = false });
-        await Task.Run(() => _ = new GameObject("made"));
+        OnWorkerThread(() => new GameObject("made"));
         Assert.Equal(1, host.Scenes.ActiveScene.RootCount);
     }
 }

@@ -13,6 +13,8 @@ public sealed class FreedesktopNotifications : INotificationPresenter
     private const string ObjectPath = "/org/freedesktop/Notifications";
     private static readonly TimeSpan s_callTimeout = TimeSpan.FromSeconds(2);
 
+    // One session bus per process: the service is looked up once and shared by every host.
+    private static readonly object s_gate = new();
     private static FreedesktopNotifications? s_shared;
     private static bool s_looked;
 
@@ -26,21 +28,26 @@ public sealed class FreedesktopNotifications : INotificationPresenter
     {
         get
         {
-            if (s_looked) return s_shared;
-            s_looked = true;
-            if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(DBusAddress.Session)) return null;
-            try
-            {
-                var connection = new DBusConnection(DBusAddress.Session);
-                if (!connection.ConnectAsync().AsTask().Wait(s_callTimeout)) { connection.Dispose(); return null; }
-                s_shared = new FreedesktopNotifications(connection);
-            }
-            catch (Exception e) when (e is AggregateException or DBusExceptionBase or IOException)
-            {
-                Debug.Log("Notifications: no desktop notification service (" + e.GetBaseException().Message + ")");
-            }
-            return s_shared;
+            lock (s_gate) return Find();
         }
+    }
+
+    private static FreedesktopNotifications? Find()
+    {
+        if (s_looked) return s_shared;
+        s_looked = true;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(DBusAddress.Session)) return null;
+        try
+        {
+            var connection = new DBusConnection(DBusAddress.Session);
+            if (!connection.ConnectAsync().AsTask().Wait(s_callTimeout)) { connection.Dispose(); return null; }
+            s_shared = new FreedesktopNotifications(connection);
+        }
+        catch (Exception e) when (e is AggregateException or DBusExceptionBase or IOException)
+        {
+            Debug.Log("Notifications: no desktop notification service (" + e.GetBaseException().Message + ")");
+        }
+        return s_shared;
     }
 
     public bool Show(ScheduledNotification notification)

@@ -45,16 +45,19 @@ public static class LocalNotifications
     public const string OpenedFromVariable = "WEMBO_OPENED_FROM_NOTIFICATION";
 
     /// <summary>The clock (tests set it).</summary>
-    internal static Func<DateTimeOffset> Now { get; set; } = () => DateTimeOffset.Now;
+    internal static Func<DateTimeOffset> Now { get => s_now.Value; set => s_now.Value = value; }
+    private static readonly HostLocal<Func<DateTimeOffset>> s_now = new(() => () => DateTimeOffset.Now);
 
     /// <summary>Replaces the desktop's notification service (tests); null finds it.</summary>
-    internal static INotificationPresenter? Presenter { get; set; }
+    internal static INotificationPresenter? Presenter { get => s_presenter.Value; set => s_presenter.Value = value; }
+    private static readonly HostLocal<INotificationPresenter?> s_presenter = new();
 
     /// <summary>Replaces the environment's answer to "which notification opened the app" (tests).</summary>
-    internal static Func<string?> OpenedFrom { get; set; } = () => Environment.GetEnvironmentVariable(OpenedFromVariable);
+    internal static Func<string?> OpenedFrom { get => s_openedFrom.Value; set => s_openedFrom.Value = value; }
+    private static readonly HostLocal<Func<string?>> s_openedFrom = new(() => () => Environment.GetEnvironmentVariable(OpenedFromVariable));
 
     // A host without a data folder keeps its schedule here.
-    private static State? s_memory;
+    private static readonly HostLocal<State?> s_memory = new();
 
     private sealed class State
     {
@@ -72,7 +75,7 @@ public static class LocalNotifications
     private static State Load()
     {
         var path = StatePath;
-        if (path is null) return s_memory ??= new State();
+        if (path is null) return s_memory.Value ??= new State();
         try { return File.Exists(path) ? JsonSerializer.Deserialize<State>(File.ReadAllText(path)) ?? new State() : new State(); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -84,7 +87,7 @@ public static class LocalNotifications
     private static void Save(State state)
     {
         var path = StatePath;
-        if (path is null) { s_memory = state; return; }
+        if (path is null) { s_memory.Value = state; return; }
         try
         {
             var temp = path + ".tmp";
@@ -197,7 +200,7 @@ public static class LocalNotifications
 
     internal static void ResetStatics()
     {
-        s_memory = null;
+        s_memory.Value = null;
         Now = () => DateTimeOffset.Now;
         Presenter = null;
         OpenedFrom = () => Environment.GetEnvironmentVariable(OpenedFromVariable);
