@@ -17,16 +17,16 @@ public class LocalizedText : Behaviour
     [NonSerialized] private string? _applied;
     [NonSerialized] private bool _done;
 
-    protected internal override void Awake() => _label = GetComponent<Text>();
+    protected override void Awake() => _label = GetComponent<Text>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _done = false;
         Apply();
     }
 
     // Tables load on a later frame: look again each frame until the current language's table is there.
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_done) return;
         if (global::Engine.Localization.GetTableAsync(LocalizationManager.MainTable).IsDone) _done = true;
