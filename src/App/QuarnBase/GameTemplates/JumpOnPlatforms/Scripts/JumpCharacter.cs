@@ -27,7 +27,7 @@ public class JumpCharacter : Behaviour
 
     private Transform Body => _characterTransform ?? Transform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         JumpOnPlatformManager.Instance?.OnGameOverEvent.AddListener(() => _characterAnimator?.Play(_victoryAnimState));
     }

@@ -36,7 +36,7 @@ public partial class JumpOnPlatformManager : SingletonBehaviour<JumpOnPlatformMa
 
     private float FloorY => _floorTransform?.Position.Y ?? 0f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         int rows = _levelData.Count;
         if (_character is not null)

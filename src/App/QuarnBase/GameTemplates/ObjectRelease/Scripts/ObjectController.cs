@@ -18,7 +18,7 @@ public class ObjectController : Behaviour, IPointerDownHandler, ICollisionHandle
 
     public bool Popped => _processed;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _spriteRenderer = GetComponent<SpriteRenderer>();
         if (_spriteRenderer is not null) _spriteRenderer.Color = _color;

@@ -9,7 +9,7 @@ public class AngularVelocity2DAwakeSetter : Behaviour
     public Vector2 velocity;
     public Rigidbody2D? rb;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (rb is null) return;
         rb.AngularVelocity = angularVelocity;

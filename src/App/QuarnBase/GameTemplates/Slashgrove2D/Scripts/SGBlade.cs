@@ -18,7 +18,7 @@ public class SGBlade : SingletonBehaviour<SGBlade>
     [NonSerialized] internal Camera? _cam;
     [NonSerialized] public CircleCollider2D? Collider2D;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         _rb = GetComponent<Rigidbody2D>();
@@ -26,7 +26,7 @@ public class SGBlade : SingletonBehaviour<SGBlade>
         Collider2D = GetComponent<CircleCollider2D>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (IsCutting) UpdateCut();
         if (Input.GetMouseButtonDown(0)) StartCutting();

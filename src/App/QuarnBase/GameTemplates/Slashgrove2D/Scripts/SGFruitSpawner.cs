@@ -15,7 +15,7 @@ public class SGFruitSpawner : Behaviour
     public float maxDelay = 1f;
     public float startForce = 13f;
 
-    protected internal override void Start() => StartCoroutine(SpawnFruits());
+    protected override void Start() => StartCoroutine(SpawnFruits());
 
     internal IEnumerator SpawnFruits()
     {

@@ -20,13 +20,13 @@ public class SwipeInAnyDirection : Behaviour
     public GameObject? swipeTrail;
     public EventSlot onSwipedInAnyDirectionEvent = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Camera = Camera.Main;
         swipeTrail?.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         DetectSwipe();
         if (_isSwiping) MoveTrail(EndTouchPosition);

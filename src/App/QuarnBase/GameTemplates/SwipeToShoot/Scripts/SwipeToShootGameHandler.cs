@@ -23,7 +23,7 @@ public class SwipeToShootGameHandler : SwipeInAnyDirection
     [NonSerialized] internal Queue<GameObject> _spawnedObjects = new();
     [NonSerialized] internal ParticleEffectsHelper? _particleEffectsHelper;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _particleEffectsHelper = GetComponent<ParticleEffectsHelper>();
         _gameAudio = GetComponent<MiniGameAudioHandler>();

@@ -8,7 +8,7 @@ public class DressUpCharacterController : Behaviour
 {
     [NonSerialized] internal Animator? _anim;
 
-    protected internal override void Start() => _anim = GetComponentInChildren<Animator>();
+    protected override void Start() => _anim = GetComponentInChildren<Animator>();
 
     public void PlayAnimation(string animId)
     {
