@@ -40,7 +40,7 @@ public sealed class DesktopRenderer : IDisposable
         ReleaseUnusedMaskTargets();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         _textures.DrawnOnGpu.Clear();

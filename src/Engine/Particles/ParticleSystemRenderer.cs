@@ -35,7 +35,7 @@ public sealed class ParticleSystemRenderer : Renderer
         }
     }
 
-    internal override void Emit(RenderContext context)
+    protected override void Emit(RenderContext context)
     {
         var s = System;
         if (s is null || s.ParticleCount == 0) return;

@@ -10,6 +10,8 @@ namespace Engine.Rendering;
 public sealed class RenderSystem : IHostSystem
 {
     private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly MeshDrawSorter _meshSorter = new();
     private readonly List<Renderer> _renderers = new();
     private readonly Dictionary<Transform, SortingGroup> _groups = new();
     private readonly List<(ICanvasDrawSource source, long sequence)> _canvases = new();
@@ -30,6 +32,13 @@ public sealed class RenderSystem : IHostSystem
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>Ambient light and sky (front: <see cref="RenderSettings"/>).</summary>
+    public LightingEnvironment Environment { get; } = new();
+
+    /// <summary>Counts built frames; renderers drawn in the last one carry it (see <see cref="Renderer.IsVisible"/>).</summary>
+    public int FrameStamp { get; private set; }
 
     public Camera? MainCamera
     {
@@ -44,6 +53,9 @@ public sealed class RenderSystem : IHostSystem
 
     internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    internal void AddLight(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
+    internal void RemoveLight(Light l) => _lights.Remove(l);
 
     internal void AddRenderer(Renderer r)
     {
@@ -89,6 +101,8 @@ public sealed class RenderSystem : IHostSystem
     public DrawFrame BuildFrame()
     {
         var host = Host.Current;
+        FrameStamp++;
+        _frame.Environment = Environment;
         _frame.ScreenWidth = host.Screen.Width;
         _frame.ScreenHeight = host.Screen.Height;
         _frame.Passes.Clear();
@@ -156,8 +170,7 @@ public sealed class RenderSystem : IHostSystem
     {
         while (_passPool.Count <= index) _passPool.Add(new DrawPass());
         var p = _passPool[index];
-        p.Items.Clear();
-        p.Masks.Clear();
+        p.Clear();
         return p;
     }
 
@@ -168,13 +181,18 @@ public sealed class RenderSystem : IHostSystem
         pass.PixelRect = camera.PixelRect;
         pass.ClearFlags = camera.ClearFlags;
         pass.Background = camera.BackgroundColor;
-        _context.Begin(camera, pass.Items, pass.Masks);
+        pass.View = camera.WorldToCameraMatrix;
+        pass.Projection = camera.ProjectionMatrix;
+        pass.Orthographic = camera.Orthographic;
+        pass.CameraPosition = camera.Transform.Position;
         var mask = camera.CullingMask;
+        AddLights(pass, mask);
+        _context.Begin(camera, pass, FrameStamp);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!mask.Contains(r.GameObject.Layer)) continue;
-            try { r.Emit(_context); }
+            try { r.EmitTo(_context); }
             catch (Exception e) { host.ReportException(e, r); }
         }
         foreach (var (source, sequence) in _canvases)
@@ -185,6 +203,24 @@ public sealed class RenderSystem : IHostSystem
             DrawCanvas(source, pass.Items, key, host);
         }
         if (SortItems(pass.Items) && ReferenceEquals(renderers, _renderers)) FollowDrawOrder(pass.Items);
+        _meshSorter.Sort(pass.Opaque, pass.Transparent);
+    }
+
+    // Lights whose mask shares a layer with the camera's; the brightest shadowed directional light casts the shadow map.
+    private void AddLights(DrawPass pass, LayerMask cameraMask)
+    {
+        float best = 0f;
+        foreach (var light in _lights)
+        {
+            if (!light.IsActiveAndEnabled || (light.CullingMask.Value & cameraMask.Value) == 0) continue;
+            var data = light.ToData();
+            if (light.Type == LightType.Directional && light.Shadows != LightShadows.None)
+            {
+                float brightness = data.Color.R + data.Color.G + data.Color.B;
+                if (pass.ShadowLight < 0 || brightness > best) { pass.ShadowLight = pass.Lights.Count; best = brightness; }
+            }
+            pass.Lights.Add(data);
+        }
     }
 
     private void FillOverlay(DrawPass overlay, Host host)

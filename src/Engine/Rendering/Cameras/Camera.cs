@@ -131,6 +131,46 @@ public sealed class Camera : Behaviour
         return new Ray(near, far - near);
     }
 
+    /// <summary>World to camera space (X right, Y up, Z forward; row vectors), ignoring the transform's scale.</summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var world = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            return Matrix4x4.Invert(world, out var view) ? view : Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>Camera space to clip space with GL's depth range (-W..W from near to far), row vectors.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float n = NearClipPlane, f = MathF.Max(FarClipPlane, NearClipPlane + 1e-3f), aspect = Aspect;
+            var m = new Matrix4x4();
+            if (Orthographic)
+            {
+                float hh = MathF.Max(OrthographicSize, 1e-6f);
+                m.M11 = 1f / (hh * aspect);
+                m.M22 = 1f / hh;
+                m.M33 = 2f / (f - n);
+                m.M43 = -(f + n) / (f - n);
+                m.M44 = 1f;
+            }
+            else
+            {
+                float cot = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
+                m.M11 = cot / aspect;
+                m.M22 = cot;
+                m.M33 = (f + n) / (f - n);
+                m.M34 = 1f;
+                m.M43 = -2f * f * n / (f - n);
+            }
+            return m;
+        }
+    }
+
     /// <summary>True when the camera draws objects on that layer.</summary>
     public bool SeesLayer(int layer) => CullingMask.Contains(layer);
 

@@ -7,6 +7,9 @@ public sealed class DrawFrame
     public int ScreenHeight;
     public readonly List<DrawPass> Passes = new();
 
+    /// <summary>Ambient light and sky shared by every pass.</summary>
+    public LightingEnvironment Environment = new();
+
     /// <summary>Screen-space overlay canvases, drawn over every camera.</summary>
     public DrawPass Overlay { get; } = new() { ClearFlags = CameraClearFlags.Nothing };
 

@@ -2,7 +2,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Everything one camera draws (or the screen overlay when <see cref="Camera"/> is null), already sorted.
-/// Items are drawn in list order; mask items are drawn into the stencil before the rest.
+/// The desktop draws <see cref="Opaque"/> front to back with depth, then <see cref="Transparent"/> and
+/// <see cref="Items"/> merged by <see cref="SortKey"/> (back to front); mask items go into the mask target first.
 /// </summary>
 public sealed class DrawPass
 {
@@ -13,9 +14,43 @@ public sealed class DrawPass
     public Rect PixelRect;
     public CameraClearFlags ClearFlags;
     public Color Background;
+    /// <summary>World to camera space (X right, Y up, Z forward), row vectors.</summary>
+    public Matrix4x4 View = Matrix4x4.Identity;
+    /// <summary>Camera space to clip space (Z and W as GL expects: -W..W), row vectors.</summary>
+    public Matrix4x4 Projection = Matrix4x4.Identity;
+    public bool Orthographic = true;
+    public Vector3 CameraPosition;
     /// <summary>Sprite masks of this pass (drawn into the stencil, not visible).</summary>
     public readonly List<DrawItem> Masks = new();
+    /// <summary>The 2D/UI queue: sprites, lines, particles, camera canvases.</summary>
     public readonly List<DrawItem> Items = new();
+    /// <summary>Opaque mesh draws, nearest first.</summary>
+    public readonly List<MeshDraw> Opaque = new();
+    /// <summary>Transparent mesh draws by sort key (farthest first within a layer and order).</summary>
+    public readonly List<MeshDraw> Transparent = new();
+    /// <summary>Lights that reach this camera's layers.</summary>
+    public readonly List<LightData> Lights = new();
+    /// <summary>Index in <see cref="Lights"/> of the light whose shadow map this pass draws, or -1.</summary>
+    public int ShadowLight = -1;
+    /// <summary>Meshes that cast shadows, in view or not (a shadow can fall from outside the view).</summary>
+    public readonly List<ShadowCaster> ShadowCasters = new();
 
-    public override string ToString() => $"{(Camera is null ? "Overlay" : Camera.Name)}: {Items.Count} items, {Masks.Count} masks";
+    public bool HasMeshes => Opaque.Count > 0 || Transparent.Count > 0;
+
+    internal void Clear()
+    {
+        Items.Clear(); Masks.Clear(); Opaque.Clear(); Transparent.Clear(); Lights.Clear(); ShadowCasters.Clear();
+        ShadowLight = -1;
+    }
+
+    public override string ToString() => $"{(Camera is null ? "Overlay" : Camera.Name)}: {Items.Count} items, {Opaque.Count} opaque, {Transparent.Count} transparent, {Masks.Count} masks";
+}
+
+/// <summary>A mesh drawn into the shadow map.</summary>
+public struct ShadowCaster
+{
+    public Mesh Mesh;
+    public Matrix4x4 World;
+    public Bounds Bounds;
+    public Renderer Source;
 }

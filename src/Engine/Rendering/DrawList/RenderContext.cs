@@ -1,30 +1,42 @@
 namespace Engine.Rendering;
 
-/// <summary>What a renderer needs while adding its items for one camera: the camera's axis and the lists to fill.</summary>
-internal sealed class RenderContext
+/// <summary>
+/// What a renderer needs while adding its draws for one camera: the camera's axis, frustum and the lists to fill.
+/// Sprites call <see cref="BeginRenderer"/> then <see cref="NewItem"/>/<see cref="Add"/>; meshes call <see cref="AddMesh"/>.
+/// </summary>
+public sealed class RenderContext
 {
     private readonly Dictionary<Transform, SortingGroup> _groups;
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
-    private List<DrawItem> _items = null!;
-    private List<DrawItem> _masks = null!;
+    private Frustum _frustum;
+    private DrawPass _pass = null!;
     private SortKey _key;
     private int _sub;
+    private int _stamp;
 
-    public RenderContext(Dictionary<Transform, SortingGroup> groups) { _groups = groups; }
+    internal RenderContext(Dictionary<Transform, SortingGroup> groups) { _groups = groups; }
 
     public Camera Camera { get; private set; } = null!;
 
-    public void Begin(Camera camera, List<DrawItem> items, List<DrawItem> masks)
+    /// <summary>Grows once per built frame, so work shared by all cameras (skinning) runs once.</summary>
+    public int FrameStamp => _stamp;
+
+    internal void Begin(Camera camera, DrawPass pass, int frameStamp)
     {
         Camera = camera;
         _cameraPosition = camera.Transform.Position;
         _cameraForward = camera.Transform.Forward;
-        _items = items;
-        _masks = masks;
+        _frustum = new Frustum(pass.View * pass.Projection);
+        _pass = pass;
+        _stamp = frameStamp;
     }
 
+    /// <summary>Distance of a world point along the camera's view.</summary>
     public float DistanceTo(Vector3 world) => Vector3.Dot(world - _cameraPosition, _cameraForward);
+
+    /// <summary>True when world bounds may be seen by the camera.</summary>
+    public bool InView(in Bounds worldBounds) => _frustum.Intersects(worldBounds);
 
     /// <summary>Works out the sort key for the renderer's items; call before adding them.</summary>
     public void BeginRenderer(Renderer r, Vector3 worldCenter)
@@ -42,13 +54,15 @@ internal sealed class RenderContext
             };
         _key.Sequence = r._sequence << 20;
         _sub = 0;
+        r._visibleStamp = _stamp;
     }
 
     /// <summary>Appends an item keyed for the current renderer and returns it to fill in (valid until the next add).</summary>
     public ref DrawItem NewItem(Renderer source)
     {
-        _items.Add(default);
-        ref var item = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items)[^1];
+        var items = _pass.Items;
+        items.Add(default);
+        ref var item = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
         item.Key = _key;
         item.Key.Sequence += _sub++;
         item.Source = source;
@@ -64,14 +78,46 @@ internal sealed class RenderContext
         item.Source = source;
         item.MaskInteraction = source.MaskInteraction;
         item.Material ??= source.Material;
-        _items.Add(item);
+        _pass.Items.Add(item);
     }
 
     public void AddMask(DrawItem item, Renderer source)
     {
         item.Key = _key;
         item.Source = source;
-        _masks.Add(item);
+        _pass.Masks.Add(item);
+    }
+
+    /// <summary>
+    /// Adds every submesh of a mesh at a world matrix, each with the renderer's material of the same index
+    /// (submeshes past the last material are not drawn). Skipped when the bounds are outside the camera's view.
+    /// </summary>
+    public void AddMesh(Renderer source, Mesh mesh, in Matrix4x4 world, bool castShadows = true, bool receiveShadows = true)
+    {
+        var bounds = mesh.Bounds.Transformed(world);
+        AddMesh(source, mesh, world, bounds, castShadows, receiveShadows);
+    }
+
+    /// <summary>As <see cref="AddMesh(Renderer, Mesh, in Matrix4x4, bool, bool)"/> with world bounds already known.</summary>
+    public void AddMesh(Renderer source, Mesh mesh, in Matrix4x4 world, in Bounds worldBounds, bool castShadows, bool receiveShadows)
+    {
+        if (castShadows && _pass.ShadowLight >= 0) _pass.ShadowCasters.Add(new ShadowCaster { Mesh = mesh, World = world, Bounds = worldBounds, Source = source });
+        if (!_frustum.Intersects(worldBounds)) return;
+        BeginRenderer(source, worldBounds.Center);
+        float distance = _key.Distance;
+        int count = Math.Min(mesh.SubMeshCount, source.MaterialCount);
+        for (int s = 0; s < count; s++)
+        {
+            if (mesh.GetIndexCount(s) == 0) continue;
+            var material = source.MaterialAt(s) ?? Material.DefaultLit;
+            var draw = new MeshDraw
+            {
+                Mesh = mesh, SubMesh = s, World = world, Material = material, Bounds = worldBounds, State = material.RenderState,
+                Distance = distance, Key = _key, CastShadows = castShadows, ReceiveShadows = receiveShadows, Source = source,
+            };
+            draw.Key.Sequence += _sub++;
+            (material.IsTransparent ? _pass.Transparent : _pass.Opaque).Add(draw);
+        }
     }
 
     private SortingGroup? OutermostGroup(Transform t)

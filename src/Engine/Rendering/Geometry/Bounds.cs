@@ -43,3 +43,18 @@ public struct Bounds : IEquatable<Bounds>
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
     public override readonly string ToString() => $"Center: {Center}, Size: {Size}";
 }
+
+public static class BoundsExtensions
+{
+    /// <summary>The axis-aligned box around a box moved by a matrix (row vectors).</summary>
+    public static Bounds Transformed(this Bounds b, in Matrix4x4 m)
+    {
+        var center = Vector3.Transform(b.Center, m);
+        var e = b.Extents;
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(center, ext * 2f);
+    }
+}

@@ -76,14 +76,14 @@ public sealed class LineRenderer : Renderer
         return _world;
     }
 
-    internal override void Emit(RenderContext context)
+    protected override void Emit(RenderContext context)
     {
         if (_positions.Count < 2) return;
         var pts = WorldPositions();
         var center = Vector3.Zero;
         foreach (var p in pts) center += p;
         context.BeginRenderer(this, center / pts.Count);
-        _mesh = new DrawMesh();
+        _mesh ??= new DrawMesh();
         StripMesh.Build(_mesh, pts, Transform.Forward, WidthAt, ColorGradient.Evaluate, Loop);
         context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = _mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
     }

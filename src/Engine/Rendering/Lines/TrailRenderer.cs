@@ -52,7 +52,7 @@ public sealed class TrailRenderer : Renderer
             _points.Add((here, now));
     }
 
-    internal override void Emit(RenderContext context)
+    protected override void Emit(RenderContext context)
     {
         // The head follows the transform between added points; drawn newest first.
         _drawn.Clear();
@@ -61,7 +61,7 @@ public sealed class TrailRenderer : Renderer
             if (_drawn.Count == 0 || _drawn[^1] != _points[i].position) _drawn.Add(_points[i].position);
         if (_drawn.Count < 2) return;
         context.BeginRenderer(this, Transform.Position);
-        _mesh = new DrawMesh();
+        _mesh ??= new DrawMesh();
         StripMesh.Build(_mesh, _drawn, Transform.Forward, WidthAt, ColorGradient.Evaluate);
         context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = _mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
     }

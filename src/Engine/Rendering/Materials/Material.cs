@@ -40,6 +40,40 @@ public sealed class Material : EngineObject
 
     public Texture? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 
+    /// <summary>Tiling of "_MainTex" (XY of "_MainTex_ST"; 1, 1 unless set).</summary>
+    public Vector2 MainTextureScale
+    {
+        get => _vectors.TryGetValue("_MainTex_ST", out var v) ? new Vector2(v.X, v.Y) : Vector2.One;
+        set { var o = MainTextureOffset; SetVector("_MainTex_ST", new Vector4(value.X, value.Y, o.X, o.Y)); }
+    }
+
+    /// <summary>Offset of "_MainTex" (ZW of "_MainTex_ST").</summary>
+    public Vector2 MainTextureOffset
+    {
+        get => _vectors.TryGetValue("_MainTex_ST", out var v) ? new Vector2(v.Z, v.W) : Vector2.Zero;
+        set { var s = MainTextureScale; SetVector("_MainTex_ST", new Vector4(s.X, s.Y, value.X, value.Y)); }
+    }
+
+    /// <summary>Drawn alpha-blended after the opaque meshes, back to front.</summary>
+    public bool IsTransparent => ShaderNames.IsTransparent(ShaderName);
+
+    /// <summary>Depth, culling and blending for meshes drawn with this material ("_Cull": 0 off, 1 front, 2 back).</summary>
+    public Rendering.RenderState RenderState
+    {
+        get
+        {
+            var state = IsTransparent ? Rendering.RenderState.Transparent : Rendering.RenderState.Opaque;
+            if (_floats.TryGetValue("_Cull", out var cull)) state.Cull = (Rendering.CullMode)Math.Clamp((int)cull, 0, 2);
+            if (_floats.TryGetValue("_ZWrite", out var zw)) state.DepthWrite = zw != 0;
+            return state;
+        }
+    }
+
+    [ThreadStatic] private static Material? t_defaultLit;
+
+    /// <summary>White lit material for renderers without one (one per thread, never changed by the engine).</summary>
+    public static Material DefaultLit => t_defaultLit ??= new Material(ShaderNames.Lit) { Name = "Default-Material" };
+
     public void SetColor(string name, Color value) { _colors[name] = value; _version++; }
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
 

@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>The shader names the desktop layer knows; any other name draws with <see cref="SpriteDefault"/>.</summary>
+/// <summary>
+/// The shader names the desktop layer knows. Sprite and UI items with any other name draw with
+/// <see cref="SpriteDefault"/>; meshes with any other name draw with <see cref="Lit"/>.
+/// </summary>
 public static class ShaderNames
 {
     /// <summary>Texture times vertex colour.</summary>
@@ -11,4 +14,24 @@ public static class ShaderNames
 
     /// <summary>Texture times colour, with alpha multiplied by the red channel of "_MaskTex" sampled at the same coordinates.</summary>
     public const string AlphaMask = "Sprites/AlphaMask";
+
+    /// <summary>Meshes: "_Color" times "_MainTex" (tiled by "_MainTex_ST") times vertex colour, lit by ambient and lights;
+    /// "_Flat" 1 shades each face flat.</summary>
+    public const string Lit = "Standard";
+
+    /// <summary>Meshes: colour times texture, no lighting.</summary>
+    public const string Unlit = "Unlit/Texture";
+
+    /// <summary>Meshes: vertex colour times "_Color", no lighting.</summary>
+    public const string VertexColor = "Unlit/VertexColor";
+
+    /// <summary>Meshes: lit, alpha-blended, drawn back to front after the opaque ones.</summary>
+    public const string Transparent = "Transparent/Diffuse";
+
+    /// <summary>Meshes: lit, texels with alpha below "_Cutoff" (0.5) are not drawn.</summary>
+    public const string Cutout = "Transparent/Cutout";
+
+    /// <summary>True for shaders drawn in the transparent queue (alpha-blended).</summary>
+    public static bool IsTransparent(string name) =>
+        name is Transparent or SpriteDefault or UIDefault or AlphaMask;
 }

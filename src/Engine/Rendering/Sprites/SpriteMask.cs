@@ -40,7 +40,7 @@ public sealed class SpriteMask : Renderer
         return tex.GetPixel(px, py).A > AlphaCutoff;
     }
 
-    internal override void Emit(RenderContext context)
+    protected override void Emit(RenderContext context)
     {
         if (Sprite is not { } s) return;
         var m = Transform.LocalToWorldMatrix;

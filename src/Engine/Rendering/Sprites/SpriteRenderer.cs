@@ -56,7 +56,7 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
-    internal override void Emit(RenderContext context)
+    protected override void Emit(RenderContext context)
     {
         var sprite = Sprite;
         if (sprite is null || Color.A <= 0f) return;

@@ -1,0 +1,43 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>Scene-wide lighting and sky of the current host (kept on its <see cref="RenderSystem"/>).</summary>
+public static class RenderSettings
+{
+    private static LightingEnvironment Env => Host.Current.GetSystem<RenderSystem>().Environment;
+
+    public static AmbientMode AmbientMode { get => Env.AmbientMode; set => Env.AmbientMode = value; }
+    /// <summary>The flat ambient colour (also the sky colour of trilight).</summary>
+    public static Color AmbientLight { get => Env.AmbientSkyColor; set => Env.AmbientSkyColor = value; }
+    public static Color AmbientSkyColor { get => Env.AmbientSkyColor; set => Env.AmbientSkyColor = value; }
+    public static Color AmbientEquatorColor { get => Env.AmbientEquatorColor; set => Env.AmbientEquatorColor = value; }
+    public static Color AmbientGroundColor { get => Env.AmbientGroundColor; set => Env.AmbientGroundColor = value; }
+    public static float AmbientIntensity { get => Env.AmbientIntensity; set => Env.AmbientIntensity = value; }
+    /// <summary>Colours of the gradient sky that cameras clearing to <see cref="CameraClearFlags.Skybox"/> show.</summary>
+    public static Color SkyTopColor { get => Env.SkyTopColor; set => Env.SkyTopColor = value; }
+    public static Color SkyHorizonColor { get => Env.SkyHorizonColor; set => Env.SkyHorizonColor = value; }
+}
+
+/// <summary>Ambient light and sky, shared by every pass of a frame.</summary>
+public sealed class LightingEnvironment
+{
+    public AmbientMode AmbientMode = AmbientMode.Flat;
+    public Color AmbientSkyColor = new(0.55f, 0.55f, 0.6f, 1f);
+    public Color AmbientEquatorColor = new(0.45f, 0.45f, 0.45f, 1f);
+    public Color AmbientGroundColor = new(0.3f, 0.28f, 0.25f, 1f);
+    public float AmbientIntensity = 1f;
+    public Color SkyTopColor = new(0.36f, 0.62f, 0.95f, 1f);
+    public Color SkyHorizonColor = new(0.85f, 0.93f, 1f, 1f);
+    /// <summary>Set: cameras that clear to a skybox draw the gradient; otherwise their background colour.</summary>
+    public bool GradientSky;
+
+    /// <summary>The ambient colour for a surface facing along <paramref name="normal"/>.</summary>
+    public Color AmbientFor(Vector3 normal)
+    {
+        if (AmbientMode == AmbientMode.Flat) return AmbientSkyColor * AmbientIntensity;
+        float y = Math.Clamp(normal.Y, -1f, 1f);
+        var c = y >= 0 ? Color.Lerp(AmbientEquatorColor, AmbientSkyColor, y) : Color.Lerp(AmbientEquatorColor, AmbientGroundColor, -y);
+        return c * AmbientIntensity;
+    }
+}
