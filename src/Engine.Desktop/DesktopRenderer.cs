@@ -18,13 +18,18 @@ public sealed class DesktopRenderer : IDisposable
     private readonly TextTextureCache _text;
     private readonly ShaderLibrary _shaders = new();
     private readonly PassDrawer _drawer;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly MeshShaders _meshShaders = new();
+    private readonly ShadowMap _shadow;
+    private LightingEnvironment _environment = new();
     private readonly Dictionary<(int, int), (RenderTexture2D target, int lastUsed)> _maskTargets = new();
     private int _frame;
 
     public DesktopRenderer()
     {
         _text = new TextTextureCache(_shaper);
-        _drawer = new PassDrawer(_textures, _text, _shaders);
+        _shadow = new ShadowMap(_meshes, _meshShaders);
+        _drawer = new PassDrawer(_textures, _text, _shaders, new MeshDrawer(_meshes, _textures, _meshShaders, _shadow));
         TextMetrics.Measurer = _shaper;
     }
 
@@ -36,6 +41,8 @@ public sealed class DesktopRenderer : IDisposable
         host.MakeCurrent();
         var frame = host.GetSystem<RenderSystem>().BuildFrame();
         _textures.BeginFrame();
+        _meshes.BeginFrame();
+        _environment = frame.Environment;
         _text.BeginFrame();
         ReleaseUnusedMaskTargets();
         Rlgl.DisableBackfaceCulling();
@@ -58,16 +65,18 @@ public sealed class DesktopRenderer : IDisposable
     private void DrawToTexture(DrawPass pass, Engine.RenderTexture rt)
     {
         var stencil = PrepareMasks(pass, rt.Width, rt.Height);
+        bool shadow = _shadow.Render(pass);
         var target = _textures.Target(rt);
         Raylib.BeginTextureMode(target);
-        _drawer.Draw(pass, rt.Width, rt.Height, stencil);
+        _drawer.Draw(pass, rt.Width, rt.Height, stencil, _environment, shadow);
         Raylib.EndTextureMode();
     }
 
     private void DrawToScreen(DrawPass pass, int width, int height)
     {
         var stencil = PrepareMasks(pass, width, height);
-        _drawer.Draw(pass, width, height, stencil);
+        bool shadow = _shadow.Render(pass);
+        _drawer.Draw(pass, width, height, stencil, _environment, shadow);
     }
 
     /// <summary>Draws the pass's sprite masks into a target of the same size, before the pass itself.</summary>
@@ -79,7 +88,7 @@ public sealed class DesktopRenderer : IDisposable
         var mask = entry.target;
         _maskTargets[(width, height)] = (mask, _frame);
         Raylib.BeginTextureMode(mask);
-        _drawer.DrawMasks(pass, height);
+        _drawer.DrawMasks(pass, width, height);
         Raylib.EndTextureMode();
         return mask.Texture;
     }
@@ -115,6 +124,9 @@ public sealed class DesktopRenderer : IDisposable
             _text.Dispose();
             _textures.Dispose();
             _shaders.Dispose();
+            _shadow.Dispose();
+            _meshes.Dispose();
+            _meshShaders.Dispose();
         }
         _maskTargets.Clear();
         _shaper.Dispose();

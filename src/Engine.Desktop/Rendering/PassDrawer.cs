@@ -5,9 +5,11 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws one sorted pass through rlgl. Vertices are projected on the CPU to target pixels; consecutive items with
-/// the same texture and program share one draw call (rlgl's batch). Items needing masks or the alpha-mask
-/// material switch to the sprite program, which flushes the batch.
+/// Draws one sorted pass through rlgl with the camera's view and projection loaded (screen-space items under a
+/// pixel projection of the pass's rectangle): opaque meshes front to back with depth, then transparent meshes
+/// and the 2D items merged by sort key. Consecutive 2D items with the same texture and program share one draw
+/// call (rlgl's batch); items needing masks or the alpha-mask material switch to the sprite program.
+/// Without meshes, world items are drawn with depth flattened, so nothing between the camera and infinity is clipped.
 /// </summary>
 internal sealed class PassDrawer
 {
@@ -15,15 +17,18 @@ internal sealed class PassDrawer
     private readonly TextTextureCache _text;
     private readonly ShaderLibrary _shaders;
     private readonly Stack<Engine.Rect> _clips = new();
-    private ScreenProjector _projection;
-    private int _targetHeight;
+    private readonly MeshDrawer _meshes;
+    private Matrix4x4 _view, _worldProjection, _screenProjection;
+    private bool _depthFor2D;
+    private int _mode; // 0 unset, 1 world, 2 screen
     private Engine.Rect _clip;
     private (bool active, uint maskTex, int stencilMode) _program;
     private Raylib_cs.Texture2D? _stencil;
     private Vector2 _targetSize;
 
-    public PassDrawer(GpuTextureCache textures, TextTextureCache text, ShaderLibrary shaders)
+    public PassDrawer(GpuTextureCache textures, TextTextureCache text, ShaderLibrary shaders, MeshDrawer meshes)
     {
+        _meshes = meshes;
         _textures = textures;
         _text = text;
         _shaders = shaders;
@@ -32,29 +37,141 @@ internal sealed class PassDrawer
     public int DrawnItems { get; private set; }
 
     /// <summary>Draws the pass into the bound target of the given size; <paramref name="stencil"/> holds its sprite masks, if any.</summary>
-    public void Draw(DrawPass pass, int targetWidth, int targetHeight, Raylib_cs.Texture2D? stencil)
+    public void Draw(DrawPass pass, int targetWidth, int targetHeight, Raylib_cs.Texture2D? stencil, LightingEnvironment env, bool shadowReady)
     {
-        _projection = pass.Camera is null ? default : new ScreenProjector(pass.Camera);
-        _targetHeight = targetHeight;
         _targetSize = new Vector2(targetWidth, targetHeight);
         _stencil = stencil;
         _clips.Clear();
         _clip = pass.PixelRect;
+        BeginPass(pass);
         SetScissor(_clip);
-        if (pass.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
-            Raylib.ClearBackground(ToRl(pass.Background));
-        foreach (var item in pass.Items) DrawItem(item);
+        Clear(pass, env);
+        if (pass.HasMeshes)
+        {
+            UseMode(1);
+            _meshes.BeginPass(pass, env, shadowReady);
+            foreach (var draw in pass.Opaque) _meshes.Draw(draw);
+            _mode = 0;
+        }
+        var items = pass.Items;
+        var transparent = pass.Transparent;
+        for (int i = 0, t = 0; i < items.Count || t < transparent.Count;)
+        {
+            if (t < transparent.Count && (i >= items.Count || transparent[t].Key.CompareTo(items[i].Key) <= 0))
+            {
+                UseProgram((false, 0, 0));
+                UseMode(1);
+                _meshes.Draw(transparent[t++]);
+                _mode = 0;
+            }
+            else DrawItem(items[i++]);
+        }
         UseProgram((false, 0, 0));
         Rlgl.DrawRenderBatchActive();
+        if (pass.HasMeshes) _meshes.EndPass();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
+        EndPass(targetWidth, targetHeight);
+    }
+
+    private void BeginPass(DrawPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var r = pass.PixelRect;
+        Rlgl.Viewport((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
+        _screenProjection = PixelProjection(r);
+        _view = pass.Camera is null ? Matrix4x4.Identity : pass.View;
+        _worldProjection = pass.Camera is null ? _screenProjection : pass.HasMeshes ? pass.Projection : Flattened(pass.Projection);
+        _depthFor2D = pass.HasMeshes;
+        _mode = 0;
+    }
+
+    private static void EndPass(int targetWidth, int targetHeight)
+    {
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, targetWidth, targetHeight, 0, 0, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private void Clear(DrawPass pass, LightingEnvironment env)
+    {
+        switch (pass.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(pass.Background));
+                break;
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRl(pass.Background));
+                if (env.GradientSky && pass.Camera is not null) Sky(pass.PixelRect, env);
+                break;
+            case CameraClearFlags.Depth:
+                // Keep the colour drawn by earlier cameras, start a fresh depth buffer.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void Sky(Engine.Rect r, LightingEnvironment env)
+    {
+        UseMode(2);
+        RlColor top = ToRl(env.SkyTopColor), low = ToRl(env.SkyHorizonColor);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex2f(r.XMin, r.YMax);
+        Rlgl.Color4ub(low.R, low.G, low.B, 255); Rlgl.Vertex2f(r.XMin, r.YMin);
+        Rlgl.Color4ub(low.R, low.G, low.B, 255); Rlgl.Vertex2f(r.XMax, r.YMin);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex2f(r.XMax, r.YMax);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Loads world (1) or screen-pixel (2) matrices; flushes the batch first so earlier vertices keep theirs.</summary>
+    private void UseMode(int mode)
+    {
+        if (_mode == mode) return;
+        Rlgl.DrawRenderBatchActive();
+        if (mode == 1)
+        {
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_worldProjection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
+            // Sprites in a 3D scene hide behind opaque meshes but do not hide each other.
+            if (_depthFor2D) { Rlgl.EnableDepthTest(); Rlgl.DisableDepthMask(); }
+            else Rlgl.DisableDepthTest();
+        }
+        else
+        {
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_screenProjection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableDepthTest();
+        }
+        Rlgl.DisableBackfaceCulling();
+        _mode = mode;
+    }
+
+    /// <summary>Target pixels (origin bottom-left) inside the rectangle to clip space, depth flat.</summary>
+    private static Matrix4x4 PixelProjection(Engine.Rect r)
+    {
+        float w = MathF.Max(r.Width, 1e-3f), h = MathF.Max(r.Height, 1e-3f);
+        return new Matrix4x4 { M11 = 2f / w, M22 = 2f / h, M41 = -1f - 2f * r.X / w, M42 = -1f - 2f * r.Y / h, M44 = 1f };
+    }
+
+    /// <summary>The projection with clip depth 0: nothing in front of the camera is clipped by near or far.</summary>
+    private static Matrix4x4 Flattened(Matrix4x4 p)
+    {
+        p.M13 = p.M23 = p.M33 = p.M43 = 0f;
+        return p;
     }
 
     /// <summary>Draws mask shapes (white where opaque) into the bound mask target.</summary>
-    public void DrawMasks(DrawPass pass, int targetHeight)
+    public void DrawMasks(DrawPass pass, int targetWidth, int targetHeight)
     {
-        _projection = pass.Camera is null ? default : new ScreenProjector(pass.Camera);
-        _targetHeight = targetHeight;
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        BeginPass(pass);
+        _depthFor2D = false;
+        _worldProjection = pass.Camera is null ? _screenProjection : Flattened(pass.Projection);
         Raylib.BeginShaderMode(_shaders.MaskWrite);
         foreach (var mask in pass.Masks)
         {
@@ -65,6 +182,7 @@ internal sealed class PassDrawer
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+        EndPass(targetWidth, targetHeight);
     }
 
     private void DrawItem(in DrawItem item)
@@ -125,12 +243,6 @@ internal sealed class PassDrawer
         _program = wanted;
     }
 
-    private Vector2 ToTarget(in DrawItem item, Vector3 p)
-    {
-        var s = item.ScreenSpace ? p : _projection.WorldToScreen(p);
-        return new Vector2(s.X, _targetHeight - s.Y);
-    }
-
     private (uint id, bool bottomUp) TextureOf(in DrawItem item) =>
         item.Texture is { } t && !t.IsDestroyed ? (_textures.Get(t).Id, GpuTextureCache.IsBottomUp(t)) : (Rlgl.GetTextureIdDefault(), false);
 
@@ -142,6 +254,7 @@ internal sealed class PassDrawer
 
     private void Quad(in DrawItem item, uint textureId, bool bottomUp, Engine.Color tint)
     {
+        UseMode(item.ScreenSpace ? 2 : 1);
         var c = ToRl(tint);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -161,6 +274,7 @@ internal sealed class PassDrawer
         var mesh = item.Mesh;
         if (mesh is null) return;
         var (id, bottomUp) = TextureOf(item);
+        UseMode(item.ScreenSpace ? 2 : 1);
         Rlgl.SetTexture(id);
         for (int i = 0; i + 2 < mesh.Indices.Count; i += 3)
         {
@@ -180,11 +294,11 @@ internal sealed class PassDrawer
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(in DrawItem item, Vector3 position, Vector2 uv, bool bottomUp)
+    private static void Vertex(in DrawItem item, Vector3 position, Vector2 uv, bool bottomUp)
     {
-        var p = ToTarget(item, position);
         Rlgl.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        if (item.ScreenSpace) Rlgl.Vertex2f(position.X, position.Y);
+        else Rlgl.Vertex3f(position.X, position.Y, position.Z);
     }
 
     private void Text(in DrawItem item)
