@@ -61,6 +61,8 @@ internal sealed class PassDrawer
             {
                 UseProgram((false, 0, 0));
                 UseMode(1);
+                // Items still in the batch must be drawn before the mesh changes depth and culling state.
+                Rlgl.DrawRenderBatchActive();
                 _meshes.Draw(transparent[t++]);
                 _mode = 0;
             }
