@@ -53,20 +53,19 @@ internal sealed class PassDrawer
             foreach (var draw in pass.Opaque) _meshes.Draw(draw);
             _mode = 0;
         }
-        var items = pass.Items;
-        var transparent = pass.Transparent;
-        for (int i = 0, t = 0; i < items.Count || t < transparent.Count;)
+        foreach (var (isMesh, index) in pass.BackToFront())
         {
-            if (t < transparent.Count && (i >= items.Count || transparent[t].Key.CompareTo(items[i].Key) <= 0))
+            if (!isMesh)
             {
-                UseProgram((false, 0, 0));
-                UseMode(1);
-                // Items still in the batch must be drawn before the mesh changes depth and culling state.
-                Rlgl.DrawRenderBatchActive();
-                _meshes.Draw(transparent[t++]);
-                _mode = 0;
+                DrawItem(pass.Items[index]);
+                continue;
             }
-            else DrawItem(items[i++]);
+            UseProgram((false, 0, 0));
+            UseMode(1);
+            // Items still in the batch must be drawn before the mesh changes depth and culling state.
+            Rlgl.DrawRenderBatchActive();
+            _meshes.Draw(pass.Transparent[index]);
+            _mode = 0;
         }
         UseProgram((false, 0, 0));
         Rlgl.DrawRenderBatchActive();

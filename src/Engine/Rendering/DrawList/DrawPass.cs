@@ -37,6 +37,37 @@ public sealed class DrawPass
 
     public bool HasMeshes => Opaque.Count > 0 || Transparent.Count > 0;
 
+    /// <summary>
+    /// The transparent meshes and the 2D items merged in drawing order (both lists are sorted by key):
+    /// each step names a transparent mesh draw or an item by its index.
+    /// </summary>
+    public BackToFrontOrder BackToFront() => new(this);
+
+    public struct BackToFrontOrder
+    {
+        private readonly DrawPass _pass;
+        private int _item, _mesh;
+
+        internal BackToFrontOrder(DrawPass pass) { _pass = pass; _item = 0; _mesh = 0; Current = default; }
+
+        public (bool IsMesh, int Index) Current { get; private set; }
+
+        public readonly BackToFrontOrder GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            var items = _pass.Items;
+            var meshes = _pass.Transparent;
+            if (_item >= items.Count && _mesh >= meshes.Count) return false;
+            // On equal keys the mesh goes first, so a sprite on a transparent surface shows over it.
+            if (_mesh < meshes.Count && (_item >= items.Count || meshes[_mesh].Key.CompareTo(items[_item].Key) <= 0))
+                Current = (true, _mesh++);
+            else
+                Current = (false, _item++);
+            return true;
+        }
+    }
+
     internal void Clear()
     {
         Items.Clear(); Masks.Clear(); Opaque.Clear(); Transparent.Clear(); Lights.Clear(); ShadowCasters.Clear();
