@@ -13,6 +13,9 @@ public static class Program
         ["particles"] = ParticleBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["drawlist"] = DrawListBenchmark.Run,
+        ["meshlist"] = MeshListBenchmark.Run,
+        ["skinning"] = SkinningBenchmark.Run,
+        ["meshdraw"] = MeshDrawBenchmark.Run,
         ["physics2d"] = Physics2DBenchmark.Run,
     };
 
