@@ -9,11 +9,15 @@ namespace Content.Samples;
 /// The 3D drawing sample ("render3d-test"): a gradient sky, a sun with a soft shadow and a warm point light over a
 /// meadow, a toy truck built from kit shapes, a skinned calf walking round (animator curves on its bones) and
 /// blinking (a blend shape), a see-through ball, a sprite and sparkles standing in the 3D world, and a camera
-/// riding on the calf whose picture is shown on the UI.
+/// riding on the calf whose picture is shown on the UI. A second camera, a child of the main one, clears only depth
+/// and draws a spinning badge on its own layer over the scene.
 /// </summary>
 public static class Render3DTestScene
 {
     public const string Name = "render3d-test";
+
+    /// <summary>The layer only the badge camera draws.</summary>
+    public const int BadgeLayer = 8;
 
     public static void Build(Scene scene)
     {
@@ -35,6 +39,21 @@ public static class Render3DTestScene
         cam.NearClipPlane = 0.1f;
         cam.FarClipPlane = 400f;
         cam.ClearFlags = CameraClearFlags.Skybox;
+        cam.CullingMask = ~(1 << BadgeLayer);
+
+        var badgeCamGo = new GameObject("Badge camera");
+        badgeCamGo.Transform.SetParent(camGo.Transform, false);
+        var badgeCam = badgeCamGo.AddComponent<Camera>();
+        badgeCam.Orthographic = false;
+        badgeCam.FieldOfView = 50;
+        badgeCam.NearClipPlane = 0.1f;
+        badgeCam.Depth = 1;
+        badgeCam.ClearFlags = CameraClearFlags.Depth;
+        badgeCam.CullingMask = 1 << BadgeLayer;
+        var badge = ToyParts.Part("Badge", badgeCamGo.Transform, ToyParts.Shared("badge", () => MeshKit.Extrude(Star(5, 0.5f, 0.22f), 0.16f)),
+            ToyParts.Paint(Art.Palette.Sun, flat: true), new Vector3(-3.1f, -1.45f, 6f));
+        badge.GameObject.Layer = BadgeLayer;
+        badge.GameObject.AddComponent<ToySpin>();
 
         var sunGo = new GameObject("Sun");
         sunGo.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
@@ -109,6 +128,14 @@ public static class Render3DTestScene
         _ = scene;
     }
 
+    private static Vector2[] Star(int points, float outer, float inner) =>
+        Enumerable.Range(0, points * 2).Select(i =>
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / points;
+            float r = i % 2 == 0 ? outer : inner;
+            return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }).ToArray();
+
     private static void BuildOverlay(RenderTexture picture)
     {
         var canvasGo = new GameObject("Canvas");
@@ -136,7 +163,7 @@ public static class Render3DTestScene
         label.SetParent(canvasGo.Transform, false);
         label.AnchorMin = label.AnchorMax = new Vector2(0, 1);
         label.Pivot = new Vector2(0, 1);
-        label.SizeDelta = new Vector2(600, 60);
+        label.SizeDelta = new Vector2(820, 60);
         label.AnchoredPosition = new Vector2(24, -16);
         var text = label.GameObject.AddComponent<Text>();
         text.text = "3D: lights, shadows, skin and blend shapes";
