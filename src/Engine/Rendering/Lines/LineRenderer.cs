@@ -11,6 +11,9 @@ public sealed class LineRenderer : Renderer
 {
     private List<Vector3> _positions = new();
     [NonSerialized] private DrawMesh? _mesh;
+    // Made once: a method group passed each frame would make a new delegate each frame.
+    [NonSerialized] private Func<float, float>? _widthAt;
+    [NonSerialized] private Func<float, Color>? _colorAt;
     [NonSerialized] private readonly List<Vector3> _world = new();
 
     public bool UseWorldSpace { get; set; } = true;
@@ -84,7 +87,7 @@ public sealed class LineRenderer : Renderer
         foreach (var p in pts) center += p;
         context.BeginRenderer(this, center / pts.Count);
         _mesh ??= new DrawMesh();
-        StripMesh.Build(_mesh, pts, Transform.Forward, WidthAt, ColorGradient.Evaluate, Loop);
+        StripMesh.Build(_mesh, pts, Transform.Forward, _widthAt ??= WidthAt, _colorAt ??= t => ColorGradient.Evaluate(t), Loop);
         context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = _mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
     }
 }

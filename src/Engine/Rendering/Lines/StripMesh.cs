@@ -5,13 +5,18 @@ namespace Engine;
 /// <summary>Builds a ribbon of quads along a polyline in the plane facing <c>normalAxis</c>, with width and colour by position.</summary>
 internal static class StripMesh
 {
+    [ThreadStatic] private static float[]? t_lengths;
+
     public static void Build(DrawMesh mesh, IReadOnlyList<Vector3> points, Vector3 normalAxis, Func<float, float> widthAt, Func<float, Color> colorAt, bool loop = false)
     {
         mesh.Positions.Clear(); mesh.Uvs.Clear(); mesh.Colors.Clear(); mesh.Indices.Clear();
         int n = points.Count;
         if (n < 2) return;
         float total = 0;
-        var lengths = new float[n];
+        // Reused between builds, so a ribbon rebuilt every frame allocates nothing once its lists have grown.
+        if (t_lengths is null || t_lengths.Length < n) t_lengths = new float[Math.Max(n, 16)];
+        var lengths = t_lengths;
+        lengths[0] = 0;
         for (int i = 1; i < n; i++) lengths[i] = total += Vector3.Distance(points[i - 1], points[i]);
         if (loop) total += Vector3.Distance(points[n - 1], points[0]);
 

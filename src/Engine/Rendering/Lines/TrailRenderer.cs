@@ -11,6 +11,9 @@ public sealed class TrailRenderer : Renderer
     [NonSerialized] private readonly List<(Vector3 position, double born)> _points = new();
     [NonSerialized] private readonly List<Vector3> _drawn = new();
     [NonSerialized] private DrawMesh? _mesh;
+    // Made once: a method group passed each frame would make a new delegate each frame.
+    [NonSerialized] private Func<float, float>? _widthAt;
+    [NonSerialized] private Func<float, Color>? _colorAt;
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 5f;
@@ -62,7 +65,7 @@ public sealed class TrailRenderer : Renderer
         if (_drawn.Count < 2) return;
         context.BeginRenderer(this, Transform.Position);
         _mesh ??= new DrawMesh();
-        StripMesh.Build(_mesh, _drawn, Transform.Forward, WidthAt, ColorGradient.Evaluate);
+        StripMesh.Build(_mesh, _drawn, Transform.Forward, _widthAt ??= WidthAt, _colorAt ??= t => ColorGradient.Evaluate(t));
         context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = _mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
     }
 }
