@@ -95,6 +95,12 @@ public static class Render3DTestScene
         ToyParts.Part("Bubble", props, ToyParts.Shared("bubble", () => MeshKit.Sphere(0.7f, 28, 18)), ToyParts.Glass(Art.Palette.Sky.WithAlpha(0.45f)), new Vector3(0.1f, 0.9f, -1.6f));
         ToyParts.Part("Ring", props, ToyParts.Shared("ring", () => MeshKit.Torus(0.55f, 0.16f)), ToyParts.Paint(Art.Palette.Grape, flat: true), new Vector3(0.4f, 0.2f, 3.2f));
 
+        // A toy block with a texture tiled twice across each face: coral on top of each tile, cream below.
+        var blockPaint = ToyParts.Paint(Color.White);
+        blockPaint.MainTexture = TwoBands(Art.Palette.Coral, Art.Palette.Cream);
+        blockPaint.MainTextureScale = new Vector2(2, 1);
+        ToyParts.Part("Block", props, ToyParts.Shared("block", () => MeshKit.RoundedBox(Vector3.One, 0.08f, 3)), blockPaint, new Vector3(4.6f, 0.5f, -3.2f), new Vector3(0, 30, 0));
+
         // A flat sprite and sparkles standing in the world, sorted with the transparent meshes by distance.
         var flower = new GameObject("Flower sprite");
         flower.Transform.Position = new Vector3(-0.6f, 1.2f, 4.5f);
@@ -126,6 +132,16 @@ public static class Render3DTestScene
         rider.TargetTexture = picture;
         BuildOverlay(picture);
         _ = scene;
+    }
+
+    private static Texture2D TwoBands(Color top, Color bottom)
+    {
+        var t = new Texture2D(32, 32) { Name = "Two bands", WrapMode = TextureWrapMode.Repeat };
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+                t.SetPixel(x, y, y >= 16 ? top : x < 4 ? Art.Palette.Ink : bottom);
+        t.Apply();
+        return t;
     }
 
     private static Vector2[] Star(int points, float outer, float inner) =>
