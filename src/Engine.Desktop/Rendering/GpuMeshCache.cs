@@ -18,13 +18,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh Mesh;
         /// <summary>GPU vertex → engine vertex.</summary>
         public int[] Source = Array.Empty<int>();
+        /// <summary>The triangle list uploaded (meshes replace the array when triangles are set) and the vertex count then.</summary>
+        public int[]? Triangles;
+        public int SourceVertexCount;
         public int Version = -1;
         public int LastUsed;
         public bool Indexed;
     }
 
-    private readonly Dictionary<(EngineMesh mesh, int submesh), Entry> _entries = new();
-    private readonly List<(EngineMesh, int)> _released = new();
+    // By reference: engine objects compare destroyed objects as equal to each other.
+    private readonly Dictionary<EngineMesh, Entry[]> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _released = new();
     private int _frame;
 
     public int UploadCount { get; private set; }
@@ -35,16 +39,27 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _frame++;
         if (_frame % 120 != 0) return;
         _released.Clear();
-        foreach (var (key, e) in _entries)
-            if (key.mesh.IsDestroyed || _frame - e.LastUsed > UnusedFramesBeforeRelease) { Release(e); _released.Add(key); }
-        foreach (var key in _released) _entries.Remove(key);
+        foreach (var (mesh, entries) in _entries)
+        {
+            int lastUsed = int.MinValue;
+            foreach (var e in entries) lastUsed = Math.Max(lastUsed, e.LastUsed);
+            if (!mesh.IsDestroyed && _frame - lastUsed <= UnusedFramesBeforeRelease) continue;
+            foreach (var e in entries) Release(e);
+            _released.Add(mesh);
+        }
+        foreach (var mesh in _released) _entries.Remove(mesh);
     }
 
     /// <summary>The GPU mesh for one submesh, uploaded or updated when the engine mesh changed; false when empty.</summary>
     public bool TryGet(EngineMesh mesh, int submesh, out RlMesh gpu)
     {
-        var key = (mesh, submesh);
-        if (!_entries.TryGetValue(key, out var e)) _entries[key] = e = new Entry();
+        if (!_entries.TryGetValue(mesh, out var entries) || entries.Length < mesh.SubMeshCount)
+        {
+            var grown = new Entry[mesh.SubMeshCount];
+            for (int i = 0; i < grown.Length; i++) grown[i] = entries is not null && i < entries.Length ? entries[i] : new Entry();
+            _entries[mesh] = entries = grown;
+        }
+        var e = entries[submesh];
         e.LastUsed = _frame;
         if (e.Version != mesh.Version)
         {
@@ -58,12 +73,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static bool SameLayout(Entry e, EngineMesh mesh, int submesh)
     {
-        if (e.Mesh.VaoId == 0) return false;
-        var tris = mesh.RawTriangles(submesh);
-        int triangles = tris.Length / 3;
-        if (triangles != e.Mesh.TriangleCount) return false;
-        foreach (int v in e.Source) if (v >= mesh.VertexCount) return false;
-        return true;
+        // Same triangles and vertex count: only vertex data changed (skinning, waving), so buffers update in place.
+        return e.Mesh.VaoId != 0 && ReferenceEquals(e.Triangles, mesh.RawTriangles(submesh)) && e.SourceVertexCount == mesh.VertexCount;
     }
 
     private void Upload(Entry e, EngineMesh mesh, int submesh)
@@ -79,6 +90,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         bool indexed = source.Count <= 65535;
         e.Source = indexed ? source.ToArray() : tris.ToArray();
         e.Indexed = indexed;
+        e.Triangles = tris;
+        e.SourceVertexCount = mesh.VertexCount;
         int n = e.Source.Length;
         var m = new RlMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
         m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
@@ -145,7 +158,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Release(e);
+        foreach (var entries in _entries.Values)
+            foreach (var e in entries) Release(e);
         _entries.Clear();
     }
 }

@@ -26,7 +26,7 @@ public sealed class MeshRenderer : Renderer
 
     protected override void Emit(RenderContext context)
     {
-        if (CurrentMesh is not { } mesh) return;
+        if (CurrentMesh is not { IsDestroyed: false } mesh) return;
         context.AddMesh(this, mesh, Transform.LocalToWorldMatrix, ShadowCastingMode == ShadowCastingMode.On, ReceiveShadows);
     }
 }
