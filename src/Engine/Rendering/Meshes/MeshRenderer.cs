@@ -6,12 +6,9 @@ namespace Engine;
 /// Draws the mesh of the <see cref="MeshFilter"/> on its object, each submesh with the material of the same
 /// index. Opaque materials go in the depth-tested opaque queue; transparent ones sort with the sprites.
 /// </summary>
-public sealed class MeshRenderer : Renderer
+public sealed class MeshRenderer : MeshRendererBase
 {
     [NonSerialized] private MeshFilter? _filter;
-
-    public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
-    public bool ReceiveShadows { get; set; } = true;
 
     private Mesh? CurrentMesh
     {
@@ -27,6 +24,6 @@ public sealed class MeshRenderer : Renderer
     protected override void Emit(RenderContext context)
     {
         if (CurrentMesh is not { IsDestroyed: false } mesh) return;
-        context.AddMesh(this, mesh, Transform.LocalToWorldMatrix, ShadowCastingMode == ShadowCastingMode.On, ReceiveShadows);
+        context.AddMesh(this, mesh, Transform.LocalToWorldMatrix, CastsShadows, ReceiveShadows);
     }
 }

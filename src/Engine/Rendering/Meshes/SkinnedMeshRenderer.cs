@@ -7,7 +7,7 @@ namespace Engine;
 /// follows up to four bones by its <see cref="Mesh.BoneWeights"/>: position × bind pose × bone's world matrix
 /// (row vectors). Blend-shape weights run 0..100 per shape and are added before skinning.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed class SkinnedMeshRenderer : MeshRendererBase
 {
     private Mesh? _sharedMesh;
     private Transform?[] _bones = Array.Empty<Transform?>();
@@ -32,9 +32,6 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     /// <summary>Informational: the bone the skeleton hangs from.</summary>
     public Transform? RootBone { get; set; }
-
-    public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
-    public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>Sets a blend shape's weight (0..100) for the next drawn frame.</summary>
     public void SetBlendShapeWeight(int index, float weight)
@@ -68,7 +65,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             _skinnedStamp = context.FrameStamp;
         }
         // Skinned vertices are already in world space.
-        context.AddMesh(this, _skinned!, Matrix4x4.Identity, _skinned!.Bounds, ShadowCastingMode == ShadowCastingMode.On, ReceiveShadows);
+        context.AddMesh(this, _skinned!, Matrix4x4.Identity, _skinned!.Bounds, CastsShadows, ReceiveShadows);
     }
 
     /// <summary>Poses the mesh now and returns it (world space); tests and picking call this between frames.</summary>
