@@ -80,6 +80,10 @@ public static class Render3DTestScene
         truck.Transform.LocalEulerAngles = new Vector3(0, 25, 0);
         truck.Transform.Find("Arm")!.LocalEulerAngles = new Vector3(0, 0, 14);
 
+        var digger = ToyVehicle.Digger("Toy digger", ToyVehicle.Truck with { Body = Art.Palette.Orange, Cabin = Art.Palette.Sun });
+        digger.Transform.Position = new Vector3(6.5f, 0, 9f);
+        digger.Transform.LocalEulerAngles = new Vector3(0, -150, 0);
+
         var calf = ToyAnimal.Build("Calf", ToyAnimal.Calf);
         var wander = calf.AddComponent<ToyWander>();
         wander.center = new Vector3(2.4f, 0, 1.6f);

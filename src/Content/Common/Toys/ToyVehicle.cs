@@ -3,8 +3,9 @@ using Engine;
 namespace Content.Common.Toys;
 
 /// <summary>
-/// A toy vehicle: chassis, body, cabin with a window, four wheels (children named "Wheel FL" etc. that can spin
-/// about their local Z) and an optional arm on a pivot ("Arm") that can be raised about its local Z.
+/// Toy vehicles. The truck: chassis, cabin with a window, four wheels (children named "Wheel FL" etc. that can spin
+/// about their local Z) and a tipping bed on a pivot ("Arm", raised about its local Z). The digger: tracks, a
+/// turning cab ("Turret", about Y) and a jointed arm ("Turret/Boom", "Boom/Stick", "Stick/Bucket", about Z).
 /// </summary>
 public static class ToyVehicle
 {
@@ -34,6 +35,29 @@ public static class ToyVehicle
         ToyParts.Part("Bed front", bedPivot, ToyParts.RoundedBox(new Vector3(0.14f, 0.6f, 1.3f), 0.05f), body, new Vector3(1.7f, 0.42f, 0));
         ToyParts.Part("Bed side L", bedPivot, ToyParts.RoundedBox(new Vector3(1.75f, 0.5f, 0.12f), 0.05f), body, new Vector3(0.88f, 0.38f, 0.6f));
         ToyParts.Part("Bed side R", bedPivot, ToyParts.RoundedBox(new Vector3(1.75f, 0.5f, 0.12f), 0.05f), body, new Vector3(0.88f, 0.38f, -0.6f));
+        return root;
+    }
+
+    /// <summary>A digger about 2.4 long on tracks, its arm reaching forward (+X).</summary>
+    public static GameObject Digger(string name, Style style)
+    {
+        var root = new GameObject(name);
+        var t = root.Transform;
+        var trim = ToyParts.Paint(style.Trim);
+        foreach (var (label, z) in new[] { ("Track L", 0.55f), ("Track R", -0.55f) })
+            ToyParts.Part(label, t, ToyParts.RoundedBox(new Vector3(2.2f, 0.5f, 0.4f), 0.22f), ToyParts.Paint(style.Tyre), new Vector3(0, 0.25f, z));
+        ToyParts.Part("Base", t, ToyParts.RoundedBox(new Vector3(1.6f, 0.25f, 0.8f), 0.08f), trim, new Vector3(0, 0.55f, 0));
+        var turret = ToyParts.Pivot("Turret", t, new Vector3(0, 0.68f, 0));
+        ToyParts.Part("Deck", turret, ToyParts.RoundedBox(new Vector3(1.7f, 0.45f, 1.2f), 0.12f), ToyParts.Paint(style.Body), new Vector3(-0.15f, 0.22f, 0));
+        ToyParts.Part("Cabin", turret, ToyParts.RoundedBox(new Vector3(0.75f, 0.8f, 0.6f), 0.14f), ToyParts.Paint(style.Cabin), new Vector3(0.25f, 0.85f, 0.25f));
+        ToyParts.Part("Window", turret, ToyParts.RoundedBox(new Vector3(0.06f, 0.38f, 0.46f), 0.03f), ToyParts.Paint(style.Window), new Vector3(0.63f, 0.95f, 0.25f));
+        var body = ToyParts.Paint(style.Body);
+        var boom = ToyParts.Pivot("Boom", turret, new Vector3(0.5f, 0.4f, -0.25f), new Vector3(0, 0, 35));
+        ToyParts.Part("Boom arm", boom, ToyParts.RoundedBox(new Vector3(1.3f, 0.22f, 0.2f), 0.08f), body, new Vector3(0.65f, 0, 0));
+        var stick = ToyParts.Pivot("Stick", boom, new Vector3(1.3f, 0, 0), new Vector3(0, 0, -80));
+        ToyParts.Part("Stick arm", stick, ToyParts.RoundedBox(new Vector3(0.9f, 0.18f, 0.18f), 0.07f), body, new Vector3(0.45f, 0, 0));
+        var bucket = ToyParts.Pivot("Bucket", stick, new Vector3(0.9f, 0, 0), new Vector3(0, 0, -30));
+        ToyParts.Part("Scoop", bucket, ToyParts.RoundedBox(new Vector3(0.35f, 0.35f, 0.5f), 0.1f), trim, new Vector3(0.12f, -0.1f, 0));
         return root;
     }
 }
