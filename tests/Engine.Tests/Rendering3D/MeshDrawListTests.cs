@@ -50,6 +50,27 @@ public class MeshDrawListTests
     }
 
     [Fact]
+    public void A_filters_own_mesh_is_a_copy_and_the_shared_one_stays_as_it_was()
+    {
+        using var host = new Host(HostOptions.Headless());
+        Scene3D.Camera();
+        var shared = MeshKit.Box(Vector3.One);
+        var a = Scene3D.Mesh("a", shared, new Vector3(0, 0, 5));
+        var b = Scene3D.Mesh("b", shared, new Vector3(1, 0, 5));
+
+        var own = a.GetComponent<MeshFilter>()!.Mesh!;
+        own.Vertices = own.Vertices.Select(v => v * 2).ToArray();
+        own.RecalculateBounds();
+
+        var pass = Pass(host);
+        Assert.NotSame(shared, own);
+        Assert.Same(own, pass.Opaque.First(d => d.Source == a).Mesh);
+        Assert.Same(shared, pass.Opaque.First(d => d.Source == b).Mesh);
+        Assert.Equal(new Vector3(0.5f), shared.Bounds.Max);
+        Assert.Equal(new Vector3(1f), own.Bounds.Max);
+    }
+
+    [Fact]
     public void Renderers_outside_the_view_or_on_unseen_layers_are_culled()
     {
         using var host = new Host(HostOptions.Headless());

@@ -68,6 +68,26 @@ public class MeshRaycastTests
         Assert.Same(far, hit.Renderer);
     }
 
+    [Fact]
+    public void A_skinned_mesh_is_picked_where_its_bones_put_it()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var bone = new GameObject("Bone").Transform;
+        var plane = MeshKit.Plane(1, 1);
+        plane.BoneWeights = Enumerable.Repeat(BoneWeight.One(0), plane.VertexCount).ToArray();
+        plane.BindPoses = new[] { Matrix4x4.Identity };
+        var skin = new GameObject("Skin").AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = plane;
+        skin.Bones = new Transform?[] { bone };
+        bone.Position = new Vector3(10, 0, 0);
+        skin.BakeMesh();
+
+        Assert.False(MeshRaycast.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out _));
+        Assert.True(MeshRaycast.Raycast(new Ray(new Vector3(10.25f, 5, 0), -Vector3.UnitY), out var hit));
+        Assert.Same(skin, hit.Renderer);
+        Assert.Equal(0.75f, hit.TextureCoord.X, 4);
+    }
+
     private static MeshRenderer Quad(string name, Vector3 position, int layer)
     {
         var go = new GameObject(name) { Layer = layer };
