@@ -157,6 +157,31 @@ public class MeshDrawListTests
         Assert.Equal(new[] { "box" }, pass.ShadowCasters.Select(c => c.Source.Name));
     }
 
+    [Fact]
+    public void A_view_aligned_line_turns_to_each_camera_and_keeps_one_ribbon_per_pass()
+    {
+        using var host = new Host(HostOptions.Headless());
+        Scene3D.Camera();
+        var above = Scene3D.Camera(new Vector3(0, 10, 10));
+        above.GameObject.Tag = "Untagged";
+        above.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        above.Depth = 1;
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vector3(-1, 0, 10), new Vector3(1, 0, 10) });
+        line.StartWidth = line.EndWidth = 0.5f;
+        line.Alignment = LineAlignment.View;
+
+        var frame = host.GetSystem<RenderSystem>().BuildFrame();
+
+        // Seen from the front the ribbon spans Y; seen from above it spans Z.
+        var front = frame.Passes[0].Items.Single().Mesh!;
+        var top = frame.Passes[1].Items.Single().Mesh!;
+        Assert.NotSame(front, top);
+        Assert.Equal(0.5f, MathF.Abs(front.Positions[1].Y - front.Positions[0].Y), 3);
+        Assert.Equal(0.5f, MathF.Abs(top.Positions[1].Z - top.Positions[0].Z), 3);
+        Assert.Equal(0f, top.Positions[1].Y - top.Positions[0].Y, 3);
+    }
+
     private static Light Light(LightType type, float intensity, LightShadows shadows)
     {
         var l = new GameObject("light").AddComponent<Light>();

@@ -10,7 +10,7 @@ namespace Engine;
 public sealed class LineRenderer : Renderer
 {
     private List<Vector3> _positions = new();
-    [NonSerialized] private DrawMesh? _mesh;
+    [NonSerialized] private RibbonMeshes? _meshes;
     // Made once: a method group passed each frame would make a new delegate each frame.
     [NonSerialized] private Func<float, float>? _widthAt;
     [NonSerialized] private Func<float, Color>? _colorAt;
@@ -25,6 +25,9 @@ public sealed class LineRenderer : Renderer
     public AnimationCurve? WidthCurve { get; set; }
     public float WidthMultiplier { get; set; } = 1f;
     public Gradient ColorGradient { get; set; } = new();
+
+    /// <summary>Which way the ribbon faces; <see cref="LineAlignment.View"/> suits lines in a 3D scene.</summary>
+    public LineAlignment Alignment { get; set; } = LineAlignment.TransformZ;
 
     public Color StartColor
     {
@@ -86,8 +89,9 @@ public sealed class LineRenderer : Renderer
         var center = Vector3.Zero;
         foreach (var p in pts) center += p;
         context.BeginRenderer(this, center / pts.Count);
-        _mesh ??= new DrawMesh();
-        StripMesh.Build(_mesh, pts, Transform.Forward, _widthAt ??= WidthAt, _colorAt ??= t => ColorGradient.Evaluate(t), Loop);
-        context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = _mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
+        var mesh = (_meshes ??= new RibbonMeshes()).Next(context, Alignment);
+        var facing = RibbonMeshes.FacingAxis(context, Alignment, Transform, center / pts.Count);
+        StripMesh.Build(mesh, pts, facing, _widthAt ??= WidthAt, _colorAt ??= t => ColorGradient.Evaluate(t), Loop);
+        context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
     }
 }

@@ -10,7 +10,7 @@ public sealed class TrailRenderer : Renderer
 {
     [NonSerialized] private readonly List<(Vector3 position, double born)> _points = new();
     [NonSerialized] private readonly List<Vector3> _drawn = new();
-    [NonSerialized] private DrawMesh? _mesh;
+    [NonSerialized] private RibbonMeshes? _meshes;
     // Made once: a method group passed each frame would make a new delegate each frame.
     [NonSerialized] private Func<float, float>? _widthAt;
     [NonSerialized] private Func<float, Color>? _colorAt;
@@ -23,6 +23,9 @@ public sealed class TrailRenderer : Renderer
     public AnimationCurve? WidthCurve { get; set; }
     public float WidthMultiplier { get; set; } = 1f;
     public Gradient ColorGradient { get; set; } = new();
+
+    /// <summary>Which way the ribbon faces; <see cref="LineAlignment.View"/> suits lines in a 3D scene.</summary>
+    public LineAlignment Alignment { get; set; } = LineAlignment.TransformZ;
 
     /// <summary>False stops adding points; the trail already left fades as usual.</summary>
     public bool Emitting { get; set; } = true;
@@ -64,8 +67,9 @@ public sealed class TrailRenderer : Renderer
             if (_drawn.Count == 0 || _drawn[^1] != _points[i].position) _drawn.Add(_points[i].position);
         if (_drawn.Count < 2) return;
         context.BeginRenderer(this, Transform.Position);
-        _mesh ??= new DrawMesh();
-        StripMesh.Build(_mesh, _drawn, Transform.Forward, _widthAt ??= WidthAt, _colorAt ??= t => ColorGradient.Evaluate(t));
-        context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = _mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
+        var mesh = (_meshes ??= new RibbonMeshes()).Next(context, Alignment);
+        var facing = RibbonMeshes.FacingAxis(context, Alignment, Transform, Transform.Position);
+        StripMesh.Build(mesh, _drawn, facing, _widthAt ??= WidthAt, _colorAt ??= t => ColorGradient.Evaluate(t));
+        context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
     }
 }
