@@ -60,6 +60,22 @@ public class SkinningTests
         AssertNear(new Vector3(1, 1, 0), skin.BakeMesh()!.Vertices[3]);
     }
 
+    [Fact]
+    public void A_copied_model_bends_with_its_own_bones()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var (skin, root, _) = Arm();
+        skin.Transform.SetParent(root, false);
+        var copy = EngineObject.Instantiate(root.GameObject);
+        var copySkin = copy.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var copyElbow = copy.Transform.Find("Elbow bone")!;
+
+        Assert.Same(copyElbow, copySkin.Bones[1]);
+        copyElbow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        AssertNear(new Vector3(1, 1, 0), copySkin.BakeMesh()!.Vertices[3]);
+        AssertNear(new Vector3(2, 0, 0), skin.BakeMesh()!.Vertices[3]); // the original is untouched
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(50f, 0.5f)]
