@@ -11,9 +11,9 @@ public sealed class ToyBlink : Behaviour
     public float closeTime = 0.18f;
     [NonSerialized] private int _shape = -1;
 
-    protected internal override void Start() => _shape = target?.SharedMesh?.GetBlendShapeIndex(shapeName) ?? -1;
+    protected override void Start() => _shape = target?.SharedMesh?.GetBlendShapeIndex(shapeName) ?? -1;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (target is null || _shape < 0) return;
         float t = Time.GameTime % interval;

@@ -7,6 +7,6 @@ public sealed class ToySpin : Behaviour
 {
     public float degreesPerSecond = 60f;
 
-    protected internal override void Update() =>
+    protected override void Update() =>
         Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * MathF.PI / 180f * Time.DeltaTime);
 }

@@ -10,7 +10,7 @@ public sealed class ToyWander : Behaviour
     /// <summary>Radians per second; negative walks clockwise.</summary>
     public float speed = 0.5f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float a = Time.GameTime * speed;
         Transform.Position = center + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius;

@@ -18,8 +18,8 @@ public sealed class Light : Behaviour
     /// <summary>Layers this light lights.</summary>
     public LayerMask CullingMask { get; set; } = LayerMask.Everything;
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<RenderSystem>().AddLight(this);
-    protected internal override void OnDisable() => Host.Current.GetSystem<RenderSystem>().RemoveLight(this);
+    protected override void OnEnable() => Host.Current.GetSystem<RenderSystem>().AddLight(this);
+    protected override void OnDisable() => Host.Current.GetSystem<RenderSystem>().RemoveLight(this);
 
     internal LightData ToData() => new()
     {

@@ -202,17 +202,18 @@ public sealed class Mesh : EngineObject
 
     public void ClearBlendShapes() { _blendShapes.Clear(); Changed(); }
 
-    // Engine-side reads without copying (the caller must not change them).
-    internal Vector3[] RawVertices => _vertices;
-    internal Vector3[] RawNormals => _normals;
-    internal Vector4[] RawTangents => _tangents;
-    internal Vector2[] RawUv => _uv;
-    internal Vector2[] RawUv2 => _uv2;
-    internal Color[] RawColors => _colors;
-    internal BoneWeight[] RawBoneWeights => _boneWeights;
-    internal Matrix4x4[] RawBindPoses => _bindPoses;
-    internal int[] RawTriangles(int submesh) => _submeshes[submesh];
-    internal IReadOnlyList<BlendShape> RawBlendShapes => _blendShapes;
+    // The live arrays, for the drawing backend and the engine's own readers, which read them without copying and
+    // never change them (the copying getters above are for everyone else).
+    public Vector3[] RawVertices => _vertices;
+    public Vector3[] RawNormals => _normals;
+    public Vector4[] RawTangents => _tangents;
+    public Vector2[] RawUv => _uv;
+    public Vector2[] RawUv2 => _uv2;
+    public Color[] RawColors => _colors;
+    public BoneWeight[] RawBoneWeights => _boneWeights;
+    public Matrix4x4[] RawBindPoses => _bindPoses;
+    public int[] RawTriangles(int submesh) => _submeshes[submesh];
+    public IReadOnlyList<BlendShape> RawBlendShapes => _blendShapes;
 
     /// <summary>Replaces the positions and normals in place (skinning output): no copies, one version step.</summary>
     internal void SetSkinned(Vector3[] positions, Vector3[] normals, Bounds bounds)
