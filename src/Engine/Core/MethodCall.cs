@@ -19,11 +19,25 @@ internal static class MethodCall
         });
     }
 
-    /// <summary>Invokes with the argument when a one-parameter overload exists, else the parameterless one.</summary>
+    private static readonly ConcurrentDictionary<(Type, string, Type), MethodInfo?> s_overloads = new();
+
+    /// <summary>The one-parameter method of that name whose parameter takes an argument of <paramref name="argumentType"/>, else the first one.</summary>
+    public static MethodInfo? FindFor(Type type, string name, Type argumentType)
+    {
+        return s_overloads.GetOrAdd((type, name, argumentType), static key =>
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+            foreach (var m in key.Item1.GetMethods(flags))
+                if (m.Name == key.Item2 && m.GetParameters() is [var p] && !m.IsGenericMethodDefinition && p.ParameterType.IsAssignableFrom(key.Item3)) return m;
+            return Find(key.Item1, key.Item2, 1);
+        });
+    }
+
+    /// <summary>Invokes with the argument when a one-parameter overload exists (the one that takes it, among several), else the parameterless one.</summary>
     public static bool TryInvoke(object target, string name, object? argument)
     {
         var type = target.GetType();
-        var m1 = argument is not null ? Find(type, name, 1) : null;
+        var m1 = argument is not null ? FindFor(type, name, argument.GetType()) : null;
         if (m1 is not null && (argument is null || m1.GetParameters()[0].ParameterType.IsInstanceOfType(argument) || IsConvertible(argument, m1)))
         {
             Call(target, m1, new[] { Convert(argument, m1.GetParameters()[0].ParameterType) });
