@@ -4,15 +4,20 @@ namespace Engine;
 /// Moves its object along a spline at <see cref="followSpeed"/> world units per second and raises
 /// <see cref="onEndReached"/> once at the end. With <see cref="startFromCurrentPosition"/> the object first glides
 /// in a straight line from where it stands onto the curve, so a copy made anywhere joins its path smoothly.
+/// With <see cref="followLiveShape"/> the curve is read again every frame, so the object rides a curve whose points
+/// move, at its distance along it (held at the end while the curve is shorter); <see cref="Stop"/> holds it there.
 /// </summary>
 public sealed class SplineFollower : Behaviour
 {
     public float followSpeed = 1f;
     public bool startFromCurrentPosition = true;
+    public bool followLiveShape;
+    public bool follow = true;
     public EventSlot onEndReached = new();
-    [NonSerialized] private SplineComputer? _spline;
+    // Settings of a template: a copy keeps its curve (remapped into the copy) and its place along it.
+    private SplineComputer? _spline;
     [NonSerialized] private List<Vector3>? _path;
-    [NonSerialized] private float _distance;
+    private float _distance;
     [NonSerialized] private bool _ended;
 
     public SplineComputer? spline
@@ -32,15 +37,48 @@ public sealed class SplineFollower : Behaviour
 
     public float PathLength { get; private set; }
 
+    /// <summary>World units along the curve from its start; setting it moves the object there on its next frame.</summary>
+    public float Distance
+    {
+        get => _distance;
+        set
+        {
+            _distance = Math.Max(0f, value);
+            _ended = false;
+        }
+    }
+
+    public void Play() => follow = true;
+
+    public void Stop() => follow = false;
+
     protected override void Update()
     {
-        if (_spline is null || !_spline || _ended) return;
+        if (_spline is null || !_spline) return;
+        if (followLiveShape) FollowLive();
+        else FollowFixed();
+    }
+
+    private void FollowFixed()
+    {
+        if (_ended) return;
         if (_path is null) BuildPath();
-        _distance += followSpeed * Time.DeltaTime;
+        if (follow) _distance += followSpeed * Time.DeltaTime;
         Transform.Position = Sample(_distance);
         if (_distance < PathLength) return;
         _ended = true;
         onEndReached.Invoke();
+    }
+
+    private void FollowLive()
+    {
+        BuildPath();
+        if (follow) _distance += followSpeed * Time.DeltaTime;
+        _distance = Math.Min(_distance, PathLength);
+        Transform.Position = Sample(_distance);
+        bool atEnd = _distance >= PathLength;
+        if (atEnd && !_ended && follow) onEndReached.Invoke();
+        _ended = atEnd;
     }
 
     private void BuildPath()

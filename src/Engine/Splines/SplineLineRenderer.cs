@@ -1,0 +1,25 @@
+namespace Engine;
+
+/// <summary>Draws a spline through a line renderer: <see cref="RefreshLine"/> refills the line's points from the curve.</summary>
+public sealed class SplineLineRenderer : Behaviour
+{
+    public SplineComputer? spline;
+    public LineRenderer? lineRenderer;
+
+    /// <summary>Also refresh after every frame by itself; off when an owner refreshes it at a moment of its choosing.</summary>
+    public bool refreshEveryFrame;
+
+    protected internal override void Awake() => lineRenderer ??= GetComponent<LineRenderer>();
+
+    protected internal override void LateUpdate()
+    {
+        if (refreshEveryFrame) RefreshLine();
+    }
+
+    public void RefreshLine()
+    {
+        if (spline is null || !spline || lineRenderer is null || !lineRenderer) return;
+        lineRenderer.UseWorldSpace = true;
+        lineRenderer.SetPositions(spline.WorldPolyline());
+    }
+}
