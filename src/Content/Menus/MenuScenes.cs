@@ -82,7 +82,8 @@ internal static class MenuScenes
         var buttons = new List<SelectionSceneHandler.ButtonData>();
         var tiles = new List<(string key, string title, string icon, Color tint, bool category)>();
         foreach (var c in GameCatalog.ShownCategories) tiles.Add((c.Key, c.Title, c.Icon, c.Tint, true));
-        const float tileWidth = 300f, gap = 40f;
+        // Four worlds fit the view side by side; more scroll.
+        const float tileWidth = 255f, gap = 30f;
         float used = tiles.Count * (tileWidth + gap) + gap;
         float width = Math.Max(1180f, used);
         // Fewer worlds than fill the view stand centred in it.

@@ -6,8 +6,7 @@ namespace App.Tests.Games;
 
 public sealed class DrivingSingleLaneTests : GameTestBase
 {
-    private static Vector2 ButtonScreen(Vector2 offsetFromCorner, bool right) =>
-        new(right ? 1280 + offsetFromCorner.X : offsetFromCorner.X, offsetFromCorner.Y);
+    private static Vector2 ButtonScreen(Vector2 offsetFromCentre) => new Vector2(640, 360) + offsetFromCentre;
 
     [Fact]
     public void Holding_the_right_button_drives_the_truck_to_the_flag_and_ends_the_game()
@@ -15,7 +14,7 @@ public sealed class DrivingSingleLaneTests : GameTestBase
         var root = OpenGame(DrivingSingleLaneContent.Key);
         var manager = root.GetComponent<DSLManager>()!;
         var spawner = root.GetComponent<InfiniteObjectSpawner>()!;
-        host.Input.SetPointer(ButtonScreen(DrivingSingleLaneContent.RightButton, true));
+        host.Input.SetPointer(ButtonScreen(DrivingSingleLaneContent.RightButton));
         host.Step(1, Dt);
         host.Input.SetButton(0, true);
         host.Step(2, Dt);
@@ -30,7 +29,7 @@ public sealed class DrivingSingleLaneTests : GameTestBase
         host.Input.SetButton(0, false);
         host.Step(2, Dt);
         // After the finish the buttons no longer drive.
-        host.Input.SetPointer(ButtonScreen(DrivingSingleLaneContent.LeftButton, false));
+        host.Input.SetPointer(ButtonScreen(DrivingSingleLaneContent.LeftButton));
         host.Step(1, Dt);
         host.Input.SetButton(0, true);
         host.Step(2, Dt);

@@ -22,7 +22,7 @@ internal sealed class CharacterRacingContent : GameModule
     public const float JumpDuration = 0.6f;
     public const float JumpRange = -3.4f, HitRange = -0.9f, EndRange = 2.6f;
     public static readonly float[] HurdleXs = { 14f, 32f, 50f };
-    private static readonly (string colour, float y)[] Tracks = { ("sky", 1.0f), ("coral", -0.9f), ("grape", -2.8f) };
+    private static readonly (string colour, float y)[] Tracks = { ("sky", 1.3f), ("coral", -0.55f), ("grape", -2.4f) };
     public const int PlayerTrack = 1;
 
     public override int Order => 280;
@@ -36,7 +36,7 @@ internal sealed class CharacterRacingContent : GameModule
         var follow = root.AddComponent<CameraFollow2D>();
         follow.offsetX = 3.5f;
         follow.carried.Add(t.Find("Backdrop")!);
-        GameArt.Block(t, "Field", new Vector3(StartX + Distance / 2f, -1.5f, 0), new Vector2(Distance + 40f, 7.6f), Art.Palette.Grass, -90);
+        GameArt.Block(t, "Field", new Vector3(StartX + Distance / 2f, -13.85f, 0), new Vector2(Distance + 60f, 32.3f), Art.Palette.Grass, -90);
         GameArt.SpriteObject(t, "Finish Flag", "driving/flag", new Vector3(StartX + Distance + 0.8f, 1.9f, 0), 1f, -5);
         GameArt.Block(t, "Finish Line", new Vector3(StartX + Distance + 0.6f, -1f, 0), new Vector2(0.25f, 6.2f), Art.Palette.Cream, -80);
 
@@ -64,10 +64,9 @@ internal sealed class CharacterRacingContent : GameModule
         manager.HandTutorial = TutorialHand.Tap(player.Transform, new Vector3(0.6f, 0.2f, 0));
         build.OnStart(manager, nameof(CharacterRacingManager.StartRace));
         manager.OnGameComplete.Bind(game, nameof(MiniGame.EndGame));
-        var confetti = GameArt.Node(t, "Celebration Spot", new Vector3(0, 1, 0));
-        follow.carried.Add(confetti.Transform);
-        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(confetti.Transform, game, Vector3.Zero);
+        // The confetti goes along with the camera, so it bursts on screen wherever the end comes.
+        build.Celebrate(new Vector3(0, 1, 0));
+        follow.carried.Add(t.Find("Confetti")!);
     }
 
     private static CharacterController Runner(Transform parent, string colour, float y, bool isPlayer)

@@ -17,8 +17,9 @@ internal sealed class DrivingSingleLaneContent : GameModule
     public const float PieceWidth = 10f;
     public const float FinishX = 70f;
     public static readonly Vector3 Start = new(-4f, RoadTop + 1.05f, 0);
-    public static readonly Vector2 RightButton = new(-130, 185);
-    public static readonly Vector2 LeftButton = new(130, 185);
+    // From the screen's centre, so the buttons stay at the lower corners of the game's view (and under the hint) at any window shape.
+    public static readonly Vector2 RightButton = new(510, -175);
+    public static readonly Vector2 LeftButton = new(-510, -175);
 
     public override int Order => 260;
 
@@ -55,23 +56,23 @@ internal sealed class DrivingSingleLaneContent : GameModule
         spawner._distanceToDestroy = 35f;
 
         var canvas = UiKit.Canvas("Drive Canvas", 4, t).Transform;
-        var right = Pedal(canvas, "Right Button", new Vector2(1, 0), RightButton, -1f, manager, nameof(DSLManager.MoveRight));
-        Pedal(canvas, "Left Button", new Vector2(0, 0), LeftButton, 1f, manager, nameof(DSLManager.MoveLeft));
-        var hand = TutorialHand.Tap(t, new Vector3(7.2f, -3.2f, 0));
+        var right = Pedal(canvas, "Right Button", new Vector2(0.5f, 0.5f), RightButton, -1f, manager, nameof(DSLManager.MoveRight));
+        Pedal(canvas, "Left Button", new Vector2(0.5f, 0.5f), LeftButton, 1f, manager, nameof(DSLManager.MoveLeft));
+        var hand = TutorialHand.Tap(t, new Vector3(RightButton.X / 72f, RightButton.Y / 72f, 0));
         build.OnStart(hand, nameof(HandTutorialHandler.PlayNextTutorial));
         right.onPointerDown.Bind(hand, nameof(HandTutorialHandler.HideTutorial));
 
         manager.OnGameComplete.Bind(game, nameof(MiniGame.EndGame));
-        var confetti = GameArt.Node(t, "Celebration Spot", new Vector3(0, 1, 0));
-        follow.carried.Add(confetti.Transform);
-        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(confetti.Transform, game, Vector3.Zero);
+        // The confetti goes along with the camera, so it bursts on screen wherever the end comes.
+        build.Celebrate(new Vector3(0, 1, 0));
+        follow.carried.Add(t.Find("Confetti")!);
     }
 
     private static GameObject RoadPiece(Transform parent, Vector3 at)
     {
         var go = GameArt.Node(parent, "Road Piece", at);
-        GameArt.Block(go.Transform, "Grass", new Vector3(0, RoadTop - 3.2f, 0), new Vector2(PieceWidth + 0.05f, 6f), Art.Palette.Grass, -60);
+        // Deep enough for the tallest view (portrait windows see 16 units below the middle).
+        GameArt.Block(go.Transform, "Grass", new Vector3(0, RoadTop - 15.8f, 0), new Vector2(PieceWidth + 0.05f, 30f), Art.Palette.Grass, -60);
         GameArt.Block(go.Transform, "Road", new Vector3(0, RoadTop - 0.4f, 0), new Vector2(PieceWidth + 0.05f, 0.8f), Art.Palette.Ink, -59);
         for (int i = 0; i < 3; i++) GameArt.Block(go.Transform, "Stripe", new Vector3(-3.3f + i * 3.3f, RoadTop - 0.4f, 0), new Vector2(1.4f, 0.12f), Art.Palette.Sun, -58);
         GameArt.SpriteObject(go.Transform, "Tree", "driving/tree", new Vector3(2.5f, RoadTop + 1.1f, 0), 1f, -70);
@@ -121,10 +122,10 @@ internal sealed class DrivingSingleLaneContent : GameModule
         return manager;
     }
 
-    /// <summary>An arrow button at a bottom corner that drives while it is held.</summary>
-    private static PointerPressEvents Pedal(Transform canvas, string name, Vector2 corner, Vector2 offset, float facing, DSLManager manager, string drive)
+    /// <summary>An arrow button that drives while it is held.</summary>
+    private static PointerPressEvents Pedal(Transform canvas, string name, Vector2 anchor, Vector2 offset, float facing, DSLManager manager, string drive)
     {
-        var button = UiKit.Button(canvas, name, corner, offset, new Vector2(170, 170), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_back"));
+        var button = UiKit.Button(canvas, name, anchor, offset, new Vector2(170, 170), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_back"));
         button.Transform.LocalScale = new Vector3(facing, 1, 1);
         var press = button.GameObject.AddComponent<PointerPressEvents>();
         press.onPointerDown.Bind(manager, drive);

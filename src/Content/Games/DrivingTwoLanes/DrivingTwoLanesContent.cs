@@ -64,10 +64,9 @@ internal sealed class DrivingTwoLanesContent : GameModule
         surface.onClick.Bind(hand, nameof(HandTutorialHandler.HideTutorial));
 
         manager.OnGameOver.Bind(game, nameof(MiniGame.EndGame));
-        var confetti = GameArt.Node(t, "Celebration Spot", new Vector3(0, 1, 0));
-        follow.carried.Add(confetti.Transform);
-        game.onGameComplete.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("victory"));
-        Celebration.Add(confetti.Transform, game, Vector3.Zero);
+        // The confetti goes along with the camera, so it bursts on screen wherever the end comes.
+        build.Celebrate(new Vector3(0, 1, 0));
+        follow.carried.Add(t.Find("Confetti")!);
     }
 
     private sealed record CarParts(Transform Transform, Transform Motor, BoxCollider2D Collider, SpriteRendererGroup Group);
@@ -98,7 +97,7 @@ internal sealed class DrivingTwoLanesContent : GameModule
         GameArt.Block(tile.Transform, "Road", new Vector3(0, (UpperLane + LowerLane) / 2f, 0), new Vector2(w + 0.05f, 3.6f), Art.Palette.Ink, -64);
         for (int i = 0; i < 8; i++)
             GameArt.Block(tile.Transform, "Stripe", new Vector3(-w / 2 + 1.6f + i * w / 8, (UpperLane + LowerLane) / 2f - 0.35f, 0), new Vector2(1.4f, 0.12f), Art.Palette.Sun, -63);
-        GameArt.Block(tile.Transform, "Grass", new Vector3(0, -6.05f, 0), new Vector2(w + 0.05f, 6f), Art.Palette.Grass, -65);
+        GameArt.Block(tile.Transform, "Grass", new Vector3(0, -18.05f, 0), new Vector2(w + 0.05f, 30f), Art.Palette.Grass, -65);
         return tile;
     }
 
