@@ -10,6 +10,8 @@ public class EventSlotTests
         public void Plain() => calls.Add("plain");
         public void WithInt(int v) => calls.Add($"int {v}");
         public void WithText(string s) => calls.Add($"text {s}");
+        public void Take(GameObject go) => calls.Add($"object {go.Name}");
+        public void Take(Collider2D c) => calls.Add($"collider {c.GameObject.Name}");
     }
 
     [Fact]
@@ -44,6 +46,19 @@ public class EventSlotTests
         slot.Invoke(3);
         Assert.Equal(new[] { "int 3", "int 7" }, l.calls);
         Assert.Equal(3, seen);
+    }
+
+    [Fact]
+    public void Of_overloads_a_bound_listener_gets_the_one_that_takes_the_events_argument()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var l = new GameObject().AddComponent<Listener>();
+        var ball = new GameObject("Ball");
+        var slot = new EventSlot<Collider2D>();
+        slot.Bind(l, "Take");
+        slot.Bind(l, "Take", ball);
+        slot.Invoke(ball.AddComponent<CircleCollider2D>());
+        Assert.Equal(new[] { "collider Ball", "object Ball" }, l.calls);
     }
 
     [Fact]

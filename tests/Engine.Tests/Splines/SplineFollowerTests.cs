@@ -60,6 +60,56 @@ public class SplineFollowerTests
         Assert.Equal(0f, follower.Percent);
     }
 
+    [Fact]
+    public void On_a_moving_curve_the_follower_rides_its_current_shape_and_waits_at_the_end_while_stopped()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var path = new GameObject("Line").AddComponent<SplineComputer>();
+        var ends = new[] { new GameObject("Start").Transform, new GameObject("End").Transform };
+        ends[1].Position = new Vector3(2, 0, 0);
+        path.controlPoints.AddRange(ends);
+        var follower = new GameObject("Hook").AddComponent<SplineFollower>();
+        (follower.spline, follower.followLiveShape, follower.startFromCurrentPosition, follower.followSpeed) = (path, true, false, 4f);
+        follower.Stop();
+        follower.Distance = 1f;
+        host.Step(1, Dt);
+        Assert.Equal(new Vector3(1, 0, 0), follower.Transform.Position, new Near());
+        // The curve turns under the follower: it stays 1 unit along it.
+        ends[1].Position = new Vector3(0, -2, 0);
+        host.Step(1, Dt);
+        Assert.Equal(new Vector3(0, -1, 0), follower.Transform.Position, new Near());
+        int reached = 0;
+        follower.onEndReached.AddListener(() => reached++);
+        follower.Play();
+        host.RunFor(0.5f, Dt);
+        Assert.Equal(ends[1].Position, follower.Transform.Position, new Near());
+        Assert.Equal(1, reached);
+        // A longer curve takes it on again from where it is.
+        ends[1].Position = new Vector3(0, -6, 0);
+        host.Step(1, Dt);
+        Assert.InRange(follower.Distance, 2f, 2.2f);
+        host.RunFor(1.5f, Dt);
+        Assert.Equal(2, reached);
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_keeps_its_curve_and_its_place_along_it()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var template = new GameObject("Template");
+        var path = template.AddComponent<SplineComputer>();
+        path.points.AddRange(new[] { Vector3.Zero, new Vector3(4, 0, 0) });
+        var mover = new GameObject("Mover");
+        mover.Transform.SetParent(template.Transform, false);
+        var follower = mover.AddComponent<SplineFollower>();
+        (follower.spline, follower.startFromCurrentPosition, follower.follow) = (path, false, false);
+        follower.Distance = 3f;
+        var copy = EngineObject.Instantiate(template);
+        var copied = copy.GetComponentInChildren<SplineFollower>()!;
+        Assert.Same(copy.GetComponent<SplineComputer>(), copied.spline);
+        Assert.Equal(3f, copied.Distance);
+    }
+
     private sealed class Near : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 0.06f;
