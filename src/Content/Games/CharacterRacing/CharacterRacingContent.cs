@@ -33,9 +33,7 @@ internal sealed class CharacterRacingContent : GameModule
     {
         var build = GameBuilder.Start(root, Art.Palette.Sky);
         var (t, game) = (build.T, build.Game);
-        var follow = root.AddComponent<CameraFollow2D>();
-        follow.offsetX = 3.5f;
-        follow.carried.Add(t.Find("Backdrop")!);
+        var follow = build.FollowingCamera(3.5f);
         GameArt.Block(t, "Field", new Vector3(StartX + Distance / 2f, -13.85f, 0), new Vector2(Distance + 60f, 32.3f), Art.Palette.Grass, -90);
         GameArt.SpriteObject(t, "Finish Flag", "driving/flag", new Vector3(StartX + Distance + 0.8f, 1.9f, 0), 1f, -5);
         GameArt.Block(t, "Finish Line", new Vector3(StartX + Distance + 0.6f, -1f, 0), new Vector2(0.25f, 6.2f), Art.Palette.Cream, -80);
@@ -64,9 +62,6 @@ internal sealed class CharacterRacingContent : GameModule
         manager.HandTutorial = TutorialHand.Tap(player.Transform, new Vector3(0.6f, 0.2f, 0));
         build.OnStart(manager, nameof(CharacterRacingManager.StartRace));
         manager.OnGameComplete.Bind(game, nameof(MiniGame.EndGame));
-        // The confetti goes along with the camera, so it bursts on screen wherever the end comes.
-        build.Celebrate(new Vector3(0, 1, 0));
-        follow.carried.Add(t.Find("Confetti")!);
     }
 
     private static CharacterController Runner(Transform parent, string colour, float y, bool isPlayer)

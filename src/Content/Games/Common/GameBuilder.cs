@@ -37,6 +37,20 @@ internal sealed class GameBuilder<TGame> where TGame : MiniGame, new()
     }
 
     /// <summary>
+    /// For a game whose view travels: the camera follows the follower's target along x, taking the backdrop with it,
+    /// and the end is celebrated (as <see cref="Celebrate"/>) with the confetti on screen wherever the end comes.
+    /// </summary>
+    public QuarnBase.GameUtils.Scripts.CameraFollow2D FollowingCamera(float offsetX)
+    {
+        var follow = Root.AddComponent<QuarnBase.GameUtils.Scripts.CameraFollow2D>();
+        follow.offsetX = offsetX;
+        follow.carried.Add(T.Find("Backdrop")!);
+        Celebrate(new Vector3(0, 1, 0));
+        follow.carried.Add(T.Find("Confetti")!);
+        return follow;
+    }
+
+    /// <summary>
     /// Confetti at <paramref name="at"/> and the victory sound when the game reports its end; a game played alone
     /// then goes back to its world after the celebration.
     /// </summary>

@@ -29,9 +29,7 @@ internal sealed class DrivingSingleLaneContent : GameModule
     {
         var build = GameBuilder.Start(root, Art.Palette.Sky);
         var (t, game) = (build.T, build.Game);
-        var follow = root.AddComponent<CameraFollow2D>();
-        follow.offsetX = 3f;
-        follow.carried.Add(t.Find("Backdrop")!);
+        var follow = build.FollowingCamera(3f);
         for (int i = 0; i < 3; i++)
             follow.carried.Add(GameArt.SpriteObject(t, "Cloud", "driving/cloud", new Vector3(-6 + i * 6.5f, 2.6f + (i % 2) * 0.7f, 0), 1f, -80).Transform);
 
@@ -63,9 +61,6 @@ internal sealed class DrivingSingleLaneContent : GameModule
         right.onPointerDown.Bind(hand, nameof(HandTutorialHandler.HideTutorial));
 
         manager.OnGameComplete.Bind(game, nameof(MiniGame.EndGame));
-        // The confetti goes along with the camera, so it bursts on screen wherever the end comes.
-        build.Celebrate(new Vector3(0, 1, 0));
-        follow.carried.Add(t.Find("Confetti")!);
     }
 
     private static GameObject RoadPiece(Transform parent, Vector3 at)

@@ -31,10 +31,8 @@ internal sealed class DrivingTwoLanesContent : GameModule
         var (t, game) = (build.T, build.Game);
         var managerObject = GameArt.Node(t, "Road");
         var vehicle = Car(t);
-        var follow = root.AddComponent<CameraFollow2D>();
+        var follow = build.FollowingCamera(4f);
         follow.target = vehicle.Transform;
-        follow.offsetX = 4f;
-        follow.carried.Add(t.Find("Backdrop")!);
 
         var manager = managerObject.AddComponent<DTLManager>();
         manager._vehicleTransform = vehicle.Transform;
@@ -64,9 +62,6 @@ internal sealed class DrivingTwoLanesContent : GameModule
         surface.onClick.Bind(hand, nameof(HandTutorialHandler.HideTutorial));
 
         manager.OnGameOver.Bind(game, nameof(MiniGame.EndGame));
-        // The confetti goes along with the camera, so it bursts on screen wherever the end comes.
-        build.Celebrate(new Vector3(0, 1, 0));
-        follow.carried.Add(t.Find("Confetti")!);
     }
 
     private sealed record CarParts(Transform Transform, Transform Motor, BoxCollider2D Collider, SpriteRendererGroup Group);
