@@ -9,9 +9,9 @@ public sealed class SplineLineRenderer : Behaviour
     /// <summary>Also refresh after every frame by itself; off when an owner refreshes it at a moment of its choosing.</summary>
     public bool refreshEveryFrame;
 
-    protected internal override void Awake() => lineRenderer ??= GetComponent<LineRenderer>();
+    protected override void Awake() => lineRenderer ??= GetComponent<LineRenderer>();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (refreshEveryFrame) RefreshLine();
     }

@@ -14,14 +14,14 @@ public class CameraFollow2D : Behaviour
     [NonSerialized] private Transform? _camera;
     [NonSerialized] private Vector3 _cameraStart;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _camera = Camera.Main?.Transform;
         if (_camera is not null) _cameraStart = _camera.Position;
         LateUpdate();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_camera is null || !_camera || target is null || !target) return;
         var p = _camera.Position;
@@ -32,7 +32,7 @@ public class CameraFollow2D : Behaviour
             if (t) t.Position += new Vector3(dx, 0, 0);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_camera is not null && _camera) _camera.Position = _cameraStart;
     }

@@ -11,7 +11,7 @@ public class RestrictMovement : Behaviour
     public float MaximumY = float.PositiveInfinity;
     public bool UseLocalPosition;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var p = UseLocalPosition ? Transform.LocalPosition : Transform.Position;
         var clamped = new Vector3(Math.Clamp(p.X, MinimumX, MaximumX), Math.Clamp(p.Y, MinimumY, MaximumY), p.Z);

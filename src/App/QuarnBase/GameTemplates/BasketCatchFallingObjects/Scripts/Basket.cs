@@ -23,7 +23,7 @@ public class Basket : Behaviour
     public IReadOnlyCollection<GameObject> Objects => _objects;
     public int CatchCount => _counter;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (catchSound is null)
         {

@@ -14,7 +14,7 @@ public class SimpleObjectSpawner : Behaviour
     public Vector2 spawnIntervalRange = new(1f, 2f);
     public bool spawnPointAsync = true;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (spawnPointAsync)
             foreach (var point in spawnPoints) ScheduleSpawn(point);

@@ -13,9 +13,9 @@ public class SimpleRigidbody2D : Behaviour
     public Vector2 angularVelocityRange;
     [NonSerialized] internal Rigidbody2D? _rigidbody2D;
 
-    protected internal override void Awake() => _rigidbody2D = GetComponent<Rigidbody2D>();
+    protected override void Awake() => _rigidbody2D = GetComponent<Rigidbody2D>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_rigidbody2D is null) return;
         if (haveInitialDeviation)

@@ -46,7 +46,7 @@ public class CharacterController : Behaviour
 
     public void SetCharacterManager(CharacterRacingManager manager) => _characterRacingManager = manager;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _initialPosition = Transform.Position;
         _initialCharacterSpeed = _characterSpeed;
@@ -62,7 +62,7 @@ public class CharacterController : Behaviour
         if (_characterRacingManager is not null && _characterRacingManager.ShowTutorial) StartCoroutine(TutorialRoutine());
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_isMoving) return;
         float x = Transform.Position.X;

@@ -14,7 +14,7 @@ public class CharacterRacingManager : Behaviour
 
     public IReadOnlyList<CharacterController> Characters => _characters;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var character in _characters)
         {

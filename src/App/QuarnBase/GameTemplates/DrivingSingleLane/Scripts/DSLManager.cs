@@ -32,7 +32,7 @@ public class DSLManager : Behaviour
     public float MotorSpeed => _rearJointMotor.MotorSpeed;
     public Transform? Vehicle => _vehicleTransform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _rearJointMotor = _rearWheelJoint!.Motor;
         _frontJointMotor = _frontWheelJoint!.Motor;
@@ -52,7 +52,7 @@ public class DSLManager : Behaviour
 
     public void Stop() => HorizontalAxisValue = 0;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!_gameOver && _endX - _vehicleTransform!.Position.X < 1f)
         {
@@ -75,7 +75,7 @@ public class DSLManager : Behaviour
         _frontWheelJoint!.Motor = _frontJointMotor;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_rearWheelGraphics is null || _frontWheelGraphics is null) return;
         _rearWheelGraphics.Position = _rearWheel!.Position;

@@ -19,9 +19,9 @@ public class InfiniteObjectSpawner : Behaviour
 
     public IReadOnlyCollection<Transform> SpawnedObjects => _spawnedObjects;
 
-    protected internal override void Start() => _lastSpawnPosition = _startPosition;
+    protected override void Start() => _lastSpawnPosition = _startPosition;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var target = _targetObject!.Position;
         var next = _lastSpawnPosition + _deltaPosition;
@@ -39,7 +39,7 @@ public class InfiniteObjectSpawner : Behaviour
     }
 
     // Copies made at the top of the scene would outlive a game that is taken down while its scene stays.
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var piece in _spawnedObjects)
             if (piece) Destroy(piece.GameObject);

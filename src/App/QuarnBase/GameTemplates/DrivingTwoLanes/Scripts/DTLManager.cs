@@ -49,14 +49,14 @@ public class DTLManager : Behaviour
     public Transform? Motor => _motor;
     public IReadOnlyList<Transform> Backgrounds => _backgrounds;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _thisTransform = Transform;
         _motor = _vehicleTransform!.GetChild(0);
         _yChange = MathF.Abs(_maxY - _minY);
     }
 
-    protected internal override void Start() => StartCoroutine(StartRoutine());
+    protected override void Start() => StartCoroutine(StartRoutine());
 
     private IEnumerator StartRoutine()
     {
@@ -92,7 +92,7 @@ public class DTLManager : Behaviour
         StartCoroutine(DeAccelerateCoroutine(endPosition, gameOver));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var vehicle = _vehicleTransform!;
         if (!_carStopped && MathF.Abs(_endPosition.X - vehicle.Position.X) < BrakeDistance)

@@ -45,7 +45,7 @@ public class InteractableObject : Behaviour
         _playHitParticle = _hitParticle is not null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_processed || _selfInteractionCol is null || _vehicleInteractionCol is null || !_selfInteractionCol.IsTouching(_vehicleInteractionCol)) return;
         _processed = true;

@@ -17,7 +17,7 @@ public class InteractableObjectHandler : Behaviour
     public Transform? _vehicleInteractable;
     public SpriteRendererGroup? _vehicleSpriteRendererGroup;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var vehicleCollider = _vehicleInteractable?.GetComponent<BoxCollider2D>();
         for (int i = 0; i < _count; i++)

@@ -42,7 +42,7 @@ public class FishingGameManager : Behaviour
 
     public Transform? Fish => _fishTransform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _splineLineRenderer = _lineRenderer?.GetComponent<SplineLineRenderer>();
         _firstPointPosition = _firstPoint!.Position;
@@ -105,7 +105,7 @@ public class FishingGameManager : Behaviour
 
     private bool HookAtLineEnd() => _hookController!.PathLength > 0f && _hookController.Distance >= _hookController.PathLength;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_reelIn) ReelStep();
         _splineLineRenderer?.RefreshLine();
