@@ -113,6 +113,8 @@ internal sealed class RoutineRunner
                 r.Stop();
                 return;
             }
+            // A step may stop its own routine (deactivating or destroying its owner): nothing is left to resume.
+            if (r.IsDone) return;
             if (!moved) { r.Stack.Pop(); continue; }
             if (SetWait(r, top.Current)) return;
         }

@@ -145,4 +145,23 @@ public class RoutineTests
         Assert.Equal(stepThread, resumedOn);
         Assert.Equal(2, resumedFrame);
     }
+
+    private static IEnumerator DeactivatesItsOwner(Runner r)
+    {
+        yield return null;
+        r.log.Add("deactivating");
+        r.GameObject.SetActive(false);
+        r.log.Add("after");
+    }
+
+    [Fact]
+    public void A_routine_that_deactivates_its_own_object_ends_without_harm()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var r = MakeRunner();
+        r.StartCoroutine(DeactivatesItsOwner(r));
+        host.Step(3, 0.02f);
+        Assert.Equal(new[] { "deactivating", "after" }, r.log);
+        Assert.False(host.Log.Contains("Exception"));
+    }
 }

@@ -1,0 +1,24 @@
+using Engine;
+
+namespace QuarnBase.GameTemplates.Vertical2dShooter.Scripts;
+
+/// <summary>
+/// Half extents of the orthographic 2D view centred on the origin, read from the main camera at every call, so a
+/// resized window, a camera that grows on narrow screens or a template loaded into a new scene is always seen.
+/// </summary>
+public static class ScreenBoundsManager
+{
+    /// <summary>The half height used while no orthographic main camera exists.</summary>
+    public const float FallbackOrthographicSize = 5.76f;
+
+    /// <summary>Half the view height in world units.</summary>
+    public static float CameraOrthographicSize => Camera.Main is { Orthographic: true } cam ? cam.OrthographicSize : FallbackOrthographicSize;
+
+    public static float GetScreenHalfWidth()
+    {
+        float aspect = Camera.Main is { } cam ? cam.Aspect : Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 1f;
+        return aspect * CameraOrthographicSize;
+    }
+
+    public static float GetScreenHalfHeight() => CameraOrthographicSize;
+}

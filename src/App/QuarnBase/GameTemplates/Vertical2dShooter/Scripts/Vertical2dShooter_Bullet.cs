@@ -1,0 +1,62 @@
+using System.Collections;
+using Engine;
+using Engine.Pool;
+
+namespace QuarnBase.GameTemplates.Vertical2dShooter.Scripts;
+
+/// <summary>
+/// A pooled bullet: a physics body pushed once by the ship. It pops on the first enemy it touches and goes back to
+/// its pool, or goes back a second after passing the top edge.
+/// </summary>
+public class Vertical2dShooter_Bullet : Behaviour, ICollisionHandler2D, ITriggerHandler2D
+{
+    public const float DEACTIVATE_DELAY = 1.0f;
+
+    public Rigidbody2D? BulletRigidbody;
+    public EventSlot OnBulletCollision = new();
+
+    [NonSerialized] private ObjectPool<Vertical2dShooter_Bullet>? _bulletPool;
+    [NonSerialized] private bool _leaving;
+
+    public ObjectPool<Vertical2dShooter_Bullet> BulletPool { set => _bulletPool = value; }
+
+    protected internal override void OnEnable() => _leaving = false;
+
+    protected internal override void Update()
+    {
+        if (_leaving || Transform.Position.Y <= ScreenBoundsManager.CameraOrthographicSize) return;
+        _leaving = true;
+        DeactivateBullet();
+    }
+
+    public void DeactivateBullet() => StartCoroutine(Return(DEACTIVATE_DELAY));
+
+    private IEnumerator Return(float delay)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        else yield return null;
+        // A bullet already back in its pool is inactive; its other pending returns do nothing.
+        if (!GameObject.ActiveSelf) yield break;
+        Transform.Position = Vector3.Zero;
+        if (BulletRigidbody is not null)
+        {
+            BulletRigidbody.Velocity = Vector2.Zero;
+            BulletRigidbody.AngularVelocity = 0f;
+        }
+        if (_bulletPool is not null) _bulletPool.Release(this);
+        else GameObject.SetActive(false);
+    }
+
+    void ICollisionHandler2D.OnCollisionEnter2D(Collision2D collision) => Touched(collision.Collider);
+
+    void ITriggerHandler2D.OnTriggerEnter2D(Collider2D other) => Touched(other);
+
+    private void Touched(Collider2D other)
+    {
+        if (_leaving || other.GetComponent<Vertical2dShooter_Enemy>() is not { } enemy || enemy.HasTriggered) return;
+        _leaving = true;
+        enemy.OnBulletHit.Invoke();
+        OnBulletCollision.Invoke();
+        StartCoroutine(Return(0f));
+    }
+}
