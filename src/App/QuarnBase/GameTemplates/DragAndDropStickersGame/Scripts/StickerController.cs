@@ -47,6 +47,12 @@ public class StickerController : Entity, IUniqueIDObject
         _shrinkAnim?.PlayById("SpriteScale");
         if (_draggable is not null) _draggable.isDraggable = false;
     }
+
+    // The drop that deleted the sticker is also a refused drop, whose return would make it draggable again.
+    protected internal override void LateUpdate()
+    {
+        if (IsDeleted && _draggable is not null) _draggable.isDraggable = false;
+    }
 }
 
 /// <summary>Brings its sticker to the front after a drag, back on the layer it started on.</summary>
