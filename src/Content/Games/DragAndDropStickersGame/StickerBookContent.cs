@@ -130,7 +130,7 @@ internal sealed class StickerBookContent : GameModule
         var next = UiKit.Button(strip, "Next", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(100, 110), UiKit.PanelSprite, caption: "▶", tint: Art.Palette.Sun, fontSize: 48);
         next.onClick.Bind(handler, nameof(StickerBookGameHandler.OnNextClick));
 
-        foreach (var (name, x, show, hide, tint) in new[] { ("Day", -90f, meadow, night, Art.Palette.Grass), ("Night", 90f, night, meadow, Art.Palette.Grape) })
+        foreach (var (name, x, show, hide, tint) in new[] { ("Day", -90f, meadow, night, Art.Palette.Grass), ("Night", 90f, night, meadow, Art.Palette.Sky) })
         {
             var tab = UiKit.Button(canvas, name + " Tab", new Vector2(1, 1), new Vector2(-200 + x, -70), new Vector2(150, 80), UiKit.PanelSprite, caption: name, tint: tint);
             tab.onClick.Bind(hide, nameof(GameObject.SetActive), false);
