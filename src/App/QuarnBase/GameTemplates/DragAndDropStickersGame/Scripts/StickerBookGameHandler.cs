@@ -26,6 +26,12 @@ public class StickerBookGameHandler : SingletonBehaviour<StickerBookGameHandler>
 
     public static int SortingOrderCounter => s_sortingOrder;
 
+    internal static void ResetStatics()
+    {
+        s_sortingOrder = 1;
+        StickerBookSpawnable.sortingorder = 0;
+    }
+
     public void InitializeGame()
     {
         Measure();

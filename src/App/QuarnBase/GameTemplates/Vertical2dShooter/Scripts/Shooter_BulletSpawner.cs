@@ -26,6 +26,12 @@ public class Shooter_BulletSpawner : Behaviour
     /// <summary>This spawner's own copy, which power-ups of its template change.</summary>
     public BulletSpawnLogic? SpawnLogic => _spawnLogic;
 
+    internal static void ResetStatics()
+    {
+        BulletSpawnLogic = null;
+        CanSpawnBullets = false;
+    }
+
     protected internal override void Awake()
     {
         if (_defaultBulletData is null) return;

@@ -31,6 +31,12 @@ public class Vertical2dShooter_Manager : Behaviour
     public ObjectPool<Vertical2dShooter_Bullet>? OwnBulletPool => _bulletPool;
     public ObjectPool<Vertical2dShooter_Enemy>? OwnEnemyPool => _enemyPool;
 
+    internal static void ResetStatics()
+    {
+        BulletPool = null;
+        EnemyPool = null;
+    }
+
     protected internal override void Start()
     {
         _bulletPool = new ObjectPool<Vertical2dShooter_Bullet>(CreateBullet, b => b.GameObject.SetActive(true),
