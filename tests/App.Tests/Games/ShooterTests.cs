@@ -112,4 +112,20 @@ public sealed class ShooterTests : GameTestBase
         var fan = new BulletData { BulletLocations = new Vector3[3], RotationDeviation = 15f };
         Assert.Equal(new[] { -15f, 0f, 15f }, Enumerable.Range(0, 3).Select(i => Vertical2dShooter_Player.AngleOffset(fan, i, 3)));
     }
+
+    [Fact]
+    public void Bugs_enter_above_the_top_edge_of_a_taller_view()
+    {
+        var root = OpenGame(Vertical2dShooterContent.BugKey);
+        var spawner = root.GetComponent<Shooter_EnemySpawner>()!;
+        host.Screen.Resize(720, 1280);
+        host.Step(2, Dt);
+        float top = ScreenBoundsManager.GetScreenHalfHeight();
+        Assert.True(top > 5f, "the game camera keeps its design area in view on a narrow window");
+        var bug = spawner.SpawnOne()!;
+        Assert.True(bug.Anchor!.Position.Y >= top + 1f, $"entered at {bug.Anchor.Position.Y} under a top edge at {top}");
+        host.Step(2, Dt);
+        Assert.True(bug.Anchor);
+    }
 }
+

@@ -46,6 +46,11 @@ public class Shooter_EnemySpawner : Behaviour
     public float _spawnIntervalInSecMin = 0.25f;
     public float _spawnIntervalInSecMax = 0.25f;
     public bool _isSpawning = true;
+    /// <summary>
+    /// When set, a spawn point below the view's top edge plus this margin is lifted to it, so a view taller than the
+    /// authored one (a narrow window) never shows enemies popping in; 0 leaves the authored corners as they are.
+    /// </summary>
+    public float _minimumHeightAboveView;
     public EventSlot<int> _onAnyEnemyHitEvent = new();
     public EventSlot<int> _onAnyEnemyKillEvent = new();
     public EventSlot<int> _onAnyEnemyOutOfBoundsEvent = new();
@@ -79,6 +84,7 @@ public class Shooter_EnemySpawner : Behaviour
         enemy.Transform.LocalPosition = Vector3.Zero;
         float t = Rand.Range(0f, 1f);
         var at = _enemySpawnLocationMin + (_enemySpawnLocationMax - _enemySpawnLocationMin) * t;
+        if (_minimumHeightAboveView > 0f) at.Y = MathF.Max(at.Y, ScreenBoundsManager.GetScreenHalfHeight() + _minimumHeightAboveView);
         anchor.Transform.Position = new Vector3(at, 0f);
         anchor.Transform.TweenMove(new Vector3(_enemyMovementDirection, 0f), _enemyMovementSpeed).SetRelative().SetSpeedBased()
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
