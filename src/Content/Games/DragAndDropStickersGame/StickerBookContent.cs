@@ -24,7 +24,7 @@ internal sealed class StickerBookContent : GameModule
         "memory/apple", "memory/car", "memory/fish", "memory/flower", "memory/heart", "memory/moon",
         "memory/star", "memory/sun", "shooter/bug", "shooter/blob_coral", "shooter/blob_grape", "shooter/blob_grass",
     };
-    public static readonly Vector3 BinAt = new(7.4f, -1.6f, 0.5f);
+    public static readonly Vector3 BinAt = new(7.6f, 0.9f, 0.5f);
 
     public override int Order => 430;
 
@@ -59,11 +59,11 @@ internal sealed class StickerBookContent : GameModule
     private static GameObject Page(Transform parent, string name, Color ground, Color sky)
     {
         var page = GameArt.Node(parent, name, new Vector3(0, 0.9f, 0.5f));
-        GameArt.Block(page.Transform, "Paper", Vector3.Zero, new Vector2(13f, 6.6f), Art.Palette.Cream, -50);
-        GameArt.Block(page.Transform, "Sky", new Vector3(0, 0.9f, 0), new Vector2(12.4f, 4.2f), sky, -49);
-        GameArt.Block(page.Transform, "Ground", new Vector3(0, -2f, 0), new Vector2(12.4f, 1.9f), ground, -49);
+        GameArt.Block(page.Transform, "Paper", Vector3.Zero, new Vector2(13f, 5f), Art.Palette.Cream, -50);
+        GameArt.Block(page.Transform, "Sky", new Vector3(0, 0.65f, 0), new Vector2(12.4f, 3.1f), sky, -49);
+        GameArt.Block(page.Transform, "Ground", new Vector3(0, -1.5f, 0), new Vector2(12.4f, 1.4f), ground, -49);
         var zone = GameArt.Node(page.Transform, "Page Zone");
-        zone.AddComponent<BoxCollider2D>().Size = new Vector2(13f, 6.6f);
+        zone.AddComponent<BoxCollider2D>().Size = new Vector2(13f, 5f);
         var container = zone.AddComponent<Container>();
         container.tagToCompare = PageTag;
         container.setPositionOnHandle = false;
@@ -101,7 +101,7 @@ internal sealed class StickerBookContent : GameModule
     private static void Strip(Transform root, StickerBookGameHandler handler, GameObject meadow, GameObject night)
     {
         var canvas = UiKit.Canvas("Sticker Canvas", 3, root).Transform;
-        var strip = UiKit.Rect(canvas, "Sticker Strip", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(1040, 150));
+        var strip = UiKit.Rect(canvas, "Sticker Strip", new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(1040, 130));
         UiKit.Image(strip, UiKit.PanelSprite, Art.Palette.Cream, sliced: true);
         var group = strip.GameObject.AddComponent<CanvasGroup>();
         foreach (var (id, alpha) in new[] { ("move", 0.25f), ("back", 1f) })
@@ -115,9 +115,9 @@ internal sealed class StickerBookContent : GameModule
             fade.autoPlay = false;
         }
         handler.scrollView = strip.GameObject;
-        var viewport = UiKit.Rect(strip, "Viewport", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 140));
+        var viewport = UiKit.Rect(strip, "Viewport", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 120));
         handler._viewPortPanel = viewport;
-        var content = UiKit.Rect(viewport, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 140));
+        var content = UiKit.Rect(viewport, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 120));
         var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 0;
         row.childAlignment = TextAnchor.MiddleCenter;
@@ -125,14 +125,14 @@ internal sealed class StickerBookContent : GameModule
         row.childForceExpandWidth = row.childForceExpandHeight = false;
         handler._contentPanel = content;
 
-        var prev = UiKit.Button(strip, "Previous", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(100, 110), UiKit.PanelSprite, caption: "◀", tint: Art.Palette.Sun, fontSize: 48);
+        var prev = UiKit.Button(strip, "Previous", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(100, 100), UiKit.PanelSprite, caption: "◀", tint: Art.Palette.Sun, fontSize: 48);
         prev.onClick.Bind(handler, nameof(StickerBookGameHandler.OnPreviousClick));
-        var next = UiKit.Button(strip, "Next", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(100, 110), UiKit.PanelSprite, caption: "▶", tint: Art.Palette.Sun, fontSize: 48);
+        var next = UiKit.Button(strip, "Next", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(100, 100), UiKit.PanelSprite, caption: "▶", tint: Art.Palette.Sun, fontSize: 48);
         next.onClick.Bind(handler, nameof(StickerBookGameHandler.OnNextClick));
 
         foreach (var (name, x, show, hide, tint) in new[] { ("Day", -90f, meadow, night, Art.Palette.Grass), ("Night", 90f, night, meadow, Art.Palette.Sky) })
         {
-            var tab = UiKit.Button(canvas, name + " Tab", new Vector2(1, 1), new Vector2(-200 + x, -70), new Vector2(150, 80), UiKit.PanelSprite, caption: name, tint: tint);
+            var tab = UiKit.Button(canvas, name + " Tab", new Vector2(0.5f, 1), new Vector2(x, -55), new Vector2(150, 70), UiKit.PanelSprite, caption: name, tint: tint);
             tab.onClick.Bind(hide, nameof(GameObject.SetActive), false);
             tab.onClick.Bind(show, nameof(GameObject.SetActive), true);
             tab.onClick.Bind(handler, nameof(StickerBookGameHandler.UpdateParents));
@@ -140,7 +140,7 @@ internal sealed class StickerBookContent : GameModule
 
         var templates = UiKit.Rect(canvas, "Button Templates", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         templates.GameObject.SetActive(false);
-        var button = UiKit.Rect(templates, "Sticker Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 140));
+        var button = UiKit.Rect(templates, "Sticker Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 120));
         UiKit.Image(button, null, new Color(1, 1, 1, 0), raycast: true);
         var icon = UiKit.Image(button, "Icon", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         icon.preserveAspect = true;
