@@ -11,13 +11,13 @@ namespace Content.Games.DressUp;
 /// <summary>Dress-up in four steps: a hat, a top, trousers and shoes slide in one at a time; drag each onto the child.</summary>
 internal sealed class DressUpContent : GameModule
 {
-    public const string Key = "DressUpGame";
+    public const string Key = "GetDressedGame";
     public static readonly Vector3 FigureAt = new(-3f, -0.6f, 0f);
     public const float FigureScale = 0.8f;
 
     public override int Order => 410;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Dress Up", "games/dressup/top_icon", GameCatalog.Puzzles, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Get Dressed", "games/getdressed/top_icon", GameCatalog.Puzzles, Build) };
 
     public static void Build(GameObject root)
     {
@@ -25,11 +25,11 @@ internal sealed class DressUpContent : GameModule
         var (t, game) = (build.T, build.Game);
         var manager = root.AddComponent<DressUpGameManager>();
 
-        var figure = GameArt.SpriteObject(t, "Child", "dressup/figure", FigureAt, FigureScale, 10).Transform;
+        var figure = GameArt.SpriteObject(t, "Child", "getdressed/figure", FigureAt, FigureScale, 10).Transform;
         // Garments share the figure's canvas, so each sits on the child at the figure's own origin.
         GameObject Part(string name, int order)
         {
-            var part = GameArt.SpriteObject(figure, name, "dressup/" + name, Vector3.Zero, 1f, order).GameObject;
+            var part = GameArt.SpriteObject(figure, name, "getdressed/" + name, Vector3.Zero, 1f, order).GameObject;
             part.SetActive(false);
             return part;
         }
@@ -39,10 +39,10 @@ internal sealed class DressUpContent : GameModule
             zone.LocalScale = new Vector3(1.8f, 1.8f, 1f);
             return zone;
         }
-        (manager._hatIcon, manager._hatParts, manager._hatPosition, manager._hatDelay) = (GameArt.Sprite("dressup/hat_icon"), new[] { Part("hat", 14) }, Zone("Hat", 2.5f), 0.3f);
-        (manager._topIcon, manager._topParts, manager._topPosition, manager._topDelay) = (GameArt.Sprite("dressup/top_icon"), new[] { Part("top", 12) }, Zone("Top", 0.2f), 0.2f);
-        (manager._bottomIcon, manager._bottomParts, manager._bottomPosition, manager._bottomDelay) = (GameArt.Sprite("dressup/bottom_icon"), new[] { Part("bottom", 11) }, Zone("Bottom", -1.6f), 0.2f);
-        (manager._shoesIcon, manager._shoesParts, manager._shoesPosition, manager._shoesDelay) = (GameArt.Sprite("dressup/shoes_icon"), new[] { Part("shoes", 13) }, Zone("Shoes", -2.7f), 0.2f);
+        (manager._hatIcon, manager._hatParts, manager._hatPosition, manager._hatDelay) = (GameArt.Sprite("getdressed/hat_icon"), new[] { Part("hat", 14) }, Zone("Hat", 2.5f), 0.3f);
+        (manager._topIcon, manager._topParts, manager._topPosition, manager._topDelay) = (GameArt.Sprite("getdressed/top_icon"), new[] { Part("top", 12) }, Zone("Top", 0.2f), 0.2f);
+        (manager._bottomIcon, manager._bottomParts, manager._bottomPosition, manager._bottomDelay) = (GameArt.Sprite("getdressed/bottom_icon"), new[] { Part("bottom", 11) }, Zone("Bottom", -1.6f), 0.2f);
+        (manager._shoesIcon, manager._shoesParts, manager._shoesPosition, manager._shoesDelay) = (GameArt.Sprite("getdressed/shoes_icon"), new[] { Part("shoes", 13) }, Zone("Shoes", -2.7f), 0.2f);
 
         manager._clothStand = Stand(t, "Cloth Stand", new Vector3(4f, 1.4f, 0), 1f);
         manager._hanger = Stand(t, "Hanger", new Vector3(4f, 1.2f, 0), 1f, 1f);
