@@ -37,9 +37,6 @@ public abstract class AppTestBase : IDisposable
         SelectionSceneHandler.ResetStatics();
         GameSequenceHandler.rateUsCounter = 0;
         QuarnBase.GameUtils.AutoScroll.HasExecuted.Clear();
-        QuarnBase.GameTemplates.Vertical2dShooter.Scripts.Vertical2dShooter_Manager.ResetStatics();
-        QuarnBase.GameTemplates.Vertical2dShooter.Scripts.Shooter_BulletSpawner.ResetStatics();
-        QuarnBase.GameTemplates.DragAndDropStickersGame.Scripts.StickerBookGameHandler.ResetStatics();
         Zelk.AssetCatalogHelper.AssetCatalogHelper.ResetStatics();
         KidsAppPlugin.Modules.ServicesStatics.ResetAll();
         Content.Services.ServicesBuilder.KeepOffline();

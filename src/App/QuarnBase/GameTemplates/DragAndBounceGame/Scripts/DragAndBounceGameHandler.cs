@@ -29,7 +29,7 @@ public class DragAndBounceGameHandler : SingletonBehaviour<DragAndBounceGameHand
 
     [NonSerialized] public readonly List<GameObject> Spawned = new();
 
-    protected internal override void Start() => _audioHandler = GetComponent<MiniGameAudioHandler>();
+    protected override void Start() => _audioHandler = GetComponent<MiniGameAudioHandler>();
 
     /// <summary>How many characters a screen of this shape gets (ties of .5 to the even neighbour).</summary>
     public int CharacterCount(float aspect) => minimumToSpawn + (int)MathF.Round(aspect * ratioMultiplier, MidpointRounding.ToEven);

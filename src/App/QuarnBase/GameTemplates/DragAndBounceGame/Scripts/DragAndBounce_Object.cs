@@ -18,14 +18,14 @@ public class DragAndBounce_Object : Behaviour, IPointerDownHandler, IPointerClic
     [NonSerialized] private float _pressTime;
     [NonSerialized] private Vector3 _pressPosition;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _gameHandler = DragAndBounceGameHandler.Instance;
         _rb = GetComponent<Rigidbody2D>();
         StartCoroutine(Idle());
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (_rb is not null) _velocityBeforeImpact = new Vector3(_rb.Velocity, 0f);
     }

@@ -23,7 +23,7 @@ public class ScreenColliderHandler : SingletonBehaviour<ScreenColliderHandler>
     [NonSerialized] public float _screenYDistance;
     [NonSerialized] public readonly Dictionary<Side, BoxCollider2D> _colliderDict = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         _camera = Camera.Main;
@@ -67,7 +67,7 @@ public class ScreenColliderHandler : SingletonBehaviour<ScreenColliderHandler>
         box.Size = size;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         // The view changed shape (a resize, a camera that grows on narrow windows): the walls move to its new edges.
         float hw = ScreenBoundsManager.GetScreenHalfWidth(), hh = ScreenBoundsManager.CameraOrthographicSize;

@@ -30,7 +30,7 @@ public class CreateTapAndDrag : Entity, IPointerDownHandler, IDragHandler, IDrop
     [NonSerialized] private Vector3 _offset;
     [NonSerialized] private readonly List<Collider2D> _overlaps = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         _camera = Camera.Main;

@@ -21,16 +21,11 @@ public class StickerBookGameHandler : SingletonBehaviour<StickerBookGameHandler>
     [NonSerialized] public List<GameObject> _currentVisibleSelectionItems = new();
     public EventSlot onStickerPlacedEvent = new();
 
-    private static int s_sortingOrder = 1;
+    // Draw order only grows over a run (reloads included), so a new sticker always comes out on top.
+    private static readonly HostLocal<int> s_sortingOrder = new(() => 1);
     [NonSerialized] private float _measuredViewportWidth = -1f;
 
-    public static int SortingOrderCounter => s_sortingOrder;
-
-    internal static void ResetStatics()
-    {
-        s_sortingOrder = 1;
-        StickerBookSpawnable.sortingorder = 0;
-    }
+    public static int SortingOrderCounter => s_sortingOrder.Value;
 
     public void InitializeGame()
     {
@@ -56,7 +51,7 @@ public class StickerBookGameHandler : SingletonBehaviour<StickerBookGameHandler>
         return Math.Max(1, (int)MathF.Floor(viewportWidth / itemWidth));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A resized window changes how many buttons fit: the page is laid out again from its first sticker.
         if (_measuredViewportWidth < 0f || _viewPortPanel is null) return;
@@ -113,5 +108,5 @@ public class StickerBookGameHandler : SingletonBehaviour<StickerBookGameHandler>
     public void CloseScrollView() => scrollView?.GetComponent<TweenAnimation>()?.PlayById("move");
 
     /// <summary>The next draw order for a sticker brought to the front (the first call gives 2).</summary>
-    public int UpdateSortingGroup() => ++s_sortingOrder;
+    public int UpdateSortingGroup() => ++s_sortingOrder.Ref;
 }

@@ -7,7 +7,10 @@ namespace QuarnBase.GameTemplates.DragAndDropStickersGame.Scripts;
 public class StickerBookSpawnable : Behaviour
 {
     public Image? _Image;
-    public static int sortingorder;
+    /// <summary>The next draw order a strip button's own sprite takes; it only grows over a run.</summary>
+    public static int sortingorder { get => s_sortingOrder.Value; set => s_sortingOrder.Value = value; }
+
+    private static readonly HostLocal<int> s_sortingOrder = new();
     [NonSerialized] public GameObject? parent;
     [NonSerialized] public GameObject[] parents = Array.Empty<GameObject>();
     public CreateTapAndDrag? _tapAndDrag;

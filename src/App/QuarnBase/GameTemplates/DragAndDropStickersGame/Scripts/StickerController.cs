@@ -16,7 +16,7 @@ public class StickerController : Entity, IUniqueIDObject
 
     public bool IsDeleted { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         _draggable = GetComponent<Draggable>();
@@ -49,7 +49,7 @@ public class StickerController : Entity, IUniqueIDObject
     }
 
     // The drop that deleted the sticker is also a refused drop, whose return would make it draggable again.
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (IsDeleted && _draggable is not null) _draggable.isDraggable = false;
     }
@@ -61,7 +61,7 @@ public class SortingGroupUpdater : Behaviour
     [NonSerialized] public SortingGroup? _sortingGroup;
     [NonSerialized] public string _mySortingLayer = Engine.SortingLayer.DefaultName;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _sortingGroup = GetComponent<SortingGroup>();
         if (_sortingGroup is not null) _mySortingLayer = _sortingGroup.SortingLayerName;

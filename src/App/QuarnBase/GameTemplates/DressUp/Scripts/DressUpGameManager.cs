@@ -55,7 +55,7 @@ public class DressUpGameManager : Behaviour
 
     public const int StepCount = 4;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // Out of view at once, so each slide-in of -5 brings a stand back to where the template put it.
         Shift(_clothStand, false, StandShift, 0.0001f);

@@ -14,13 +14,13 @@ public class BulletLogic : Behaviour
     [NonSerialized] public float Speed;
     [NonSerialized] protected Camera? _cam;
 
-    protected internal override void Start() => _cam = Camera.Main;
+    protected override void Start() => _cam = Camera.Main;
 
     public virtual void OnHit() { }
 
-    protected internal override void Update() => Transform.Position += new Vector3(Direction, 0f) * Speed * Time.DeltaTime;
+    protected override void Update() => Transform.Position += new Vector3(Direction, 0f) * Speed * Time.DeltaTime;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_destroyOnOutOfBounds && OutOfView(_cam, Transform.Position, false)) DestroyBullet();
     }
@@ -51,7 +51,7 @@ public class RGBBullet : BulletLogic
     public SpriteRendererGroup? _sprite;
     public Color[] _colors = Array.Empty<Color>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         if (_sprite is not null && _colors.Length > 0) _sprite.Color = _colors[Rand.Range(0, _colors.Length)];

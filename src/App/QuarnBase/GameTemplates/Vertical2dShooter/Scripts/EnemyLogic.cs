@@ -21,7 +21,7 @@ public class EnemyLogic : Behaviour
     [NonSerialized] protected Camera? _cam;
     [NonSerialized] private bool _gone;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _contactFilter = new ContactFilter2D { UseTriggers = false }.SetLayerMask(_bulletLayer);
         LocalMovement();
@@ -43,7 +43,7 @@ public class EnemyLogic : Behaviour
         Destroy(Anchor is not null ? Anchor.GameObject : GameObject);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_gone) return;
         if (_destroyOnOutOfBounds && BulletLogic.OutOfView(_cam, Transform.Position, true))

@@ -11,5 +11,5 @@ public class PlayerLogic : Behaviour, IPointerDownHandler, IPointerUpHandler
     public virtual void OnPointerUp(PointerEventData eventData) => Shooter_BulletSpawner.CanSpawnBullets = false;
 
     // Leaving mid-press (back, a reload) must not leave the next game firing.
-    protected internal override void OnDisable() => Shooter_BulletSpawner.CanSpawnBullets = false;
+    protected override void OnDisable() => Shooter_BulletSpawner.CanSpawnBullets = false;
 }

@@ -56,7 +56,7 @@ public class PowerUpManager : SingletonBehaviour<PowerUpManager>
 
     [NonSerialized] public BulletSpawnLogic? _bulletSpawnLogic;
 
-    protected internal override void Start() =>
+    protected override void Start() =>
         _bulletSpawnLogic = _bulletSpawner is not null ? _bulletSpawner.SpawnLogic : Shooter_BulletSpawner.BulletSpawnLogic;
 
     public void ActivatePowerUp(int index)
@@ -68,7 +68,7 @@ public class PowerUpManager : SingletonBehaviour<PowerUpManager>
         p.ActivatePowerUp(_bulletSpawnLogic);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_bulletSpawnLogic is null || _defaultShooterData is null) return;
         foreach (var p in _powerUps)

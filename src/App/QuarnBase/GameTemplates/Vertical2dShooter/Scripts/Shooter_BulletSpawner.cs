@@ -18,34 +18,31 @@ public class Shooter_BulletSpawner : Behaviour
     [NonSerialized] private BulletSpawnLogic? _spawnLogic;
 
     /// <summary>The copy of the spawner that woke last and is still alive.</summary>
-    public static BulletSpawnLogic? BulletSpawnLogic { get; private set; }
+    public static BulletSpawnLogic? BulletSpawnLogic { get => s_spawnLogic.Value; private set => s_spawnLogic.Value = value; }
 
     /// <summary>Held by the ship's pointer; cleared whenever a spawner or ship goes, so no press outlives its game.</summary>
-    public static bool CanSpawnBullets { get; set; }
+    public static bool CanSpawnBullets { get => s_canSpawn.Value; set => s_canSpawn.Value = value; }
+
+    private static readonly HostLocal<BulletSpawnLogic?> s_spawnLogic = new();
+    private static readonly HostLocal<bool> s_canSpawn = new();
 
     /// <summary>This spawner's own copy, which power-ups of its template change.</summary>
     public BulletSpawnLogic? SpawnLogic => _spawnLogic;
 
-    internal static void ResetStatics()
-    {
-        BulletSpawnLogic = null;
-        CanSpawnBullets = false;
-    }
-
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_defaultBulletData is null) return;
         _spawnLogic = new BulletSpawnLogic(_defaultBulletData);
         BulletSpawnLogic = _spawnLogic;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(BulletSpawnLogic, _spawnLogic)) BulletSpawnLogic = null;
         CanSpawnBullets = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var logic = _spawnLogic;
         if (!CanSpawnBullets || logic is null || logic.FireRate <= 0f) return;

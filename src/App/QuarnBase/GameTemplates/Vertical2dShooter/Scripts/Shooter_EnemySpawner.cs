@@ -55,7 +55,7 @@ public class Shooter_EnemySpawner : Behaviour
     public EventSlot<int> _onAnyEnemyKillEvent = new();
     public EventSlot<int> _onAnyEnemyOutOfBoundsEvent = new();
 
-    protected internal override void Start() => StartCoroutine(SpawnEnemies());
+    protected override void Start() => StartCoroutine(SpawnEnemies());
 
     private IEnumerator SpawnEnemies()
     {

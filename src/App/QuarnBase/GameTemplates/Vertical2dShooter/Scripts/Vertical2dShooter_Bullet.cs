@@ -20,9 +20,9 @@ public class Vertical2dShooter_Bullet : Behaviour, ICollisionHandler2D, ITrigger
 
     public ObjectPool<Vertical2dShooter_Bullet> BulletPool { set => _bulletPool = value; }
 
-    protected internal override void OnEnable() => _leaving = false;
+    protected override void OnEnable() => _leaving = false;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_leaving || Transform.Position.Y <= ScreenBoundsManager.CameraOrthographicSize) return;
         _leaving = true;

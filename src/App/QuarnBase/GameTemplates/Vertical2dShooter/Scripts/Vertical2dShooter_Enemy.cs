@@ -23,7 +23,7 @@ public class Vertical2dShooter_Enemy : Behaviour
 
     public ObjectPool<Vertical2dShooter_Enemy> EnemyPool { set => _enemyPool = value; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         EnemyCollider = GetComponent<Collider2D>();
         EnemySpriteRenderers = GetComponent<SpriteRendererGroup>();
@@ -34,9 +34,9 @@ public class Vertical2dShooter_Enemy : Behaviour
         }
     }
 
-    protected internal override void Start() => OnBulletHit.AddListener(() => DeactivateEnemy(_destroyDelay));
+    protected override void Start() => OnBulletHit.AddListener(() => DeactivateEnemy(_destroyDelay));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (HasTriggered) return;
         float halfHeight = EnemyCollider is not null ? EnemyCollider.Bounds.Extents.Y : 0f;

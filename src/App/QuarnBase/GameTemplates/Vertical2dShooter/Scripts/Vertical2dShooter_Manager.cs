@@ -24,20 +24,17 @@ public class Vertical2dShooter_Manager : Behaviour
     [NonSerialized] private ObjectPool<Vertical2dShooter_Enemy>? _enemyPool;
 
     /// <summary>The pools of the manager that started last and is still alive; null once it is gone.</summary>
-    public static ObjectPool<Vertical2dShooter_Bullet>? BulletPool { get; private set; }
-    public static ObjectPool<Vertical2dShooter_Enemy>? EnemyPool { get; private set; }
+    public static ObjectPool<Vertical2dShooter_Bullet>? BulletPool { get => s_bulletPool.Value; private set => s_bulletPool.Value = value; }
+    public static ObjectPool<Vertical2dShooter_Enemy>? EnemyPool { get => s_enemyPool.Value; private set => s_enemyPool.Value = value; }
+
+    private static readonly HostLocal<ObjectPool<Vertical2dShooter_Bullet>?> s_bulletPool = new();
+    private static readonly HostLocal<ObjectPool<Vertical2dShooter_Enemy>?> s_enemyPool = new();
 
     /// <summary>This manager's own pools (a second copy of the template never shares them).</summary>
     public ObjectPool<Vertical2dShooter_Bullet>? OwnBulletPool => _bulletPool;
     public ObjectPool<Vertical2dShooter_Enemy>? OwnEnemyPool => _enemyPool;
 
-    internal static void ResetStatics()
-    {
-        BulletPool = null;
-        EnemyPool = null;
-    }
-
-    protected internal override void Start()
+    protected override void Start()
     {
         _bulletPool = new ObjectPool<Vertical2dShooter_Bullet>(CreateBullet, b => b.GameObject.SetActive(true),
             b => b.GameObject.SetActive(false), b => Destroy(b.GameObject), true, 20, Math.Max(1, Bullet.MaxCount));
@@ -53,7 +50,7 @@ public class Vertical2dShooter_Manager : Behaviour
         for (int i = 0; i < _maxEnemyCount; i++) SpawnEnemy(Rand.Range(0f, 3f));
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(BulletPool, _bulletPool)) BulletPool = null;
         if (ReferenceEquals(EnemyPool, _enemyPool)) EnemyPool = null;

@@ -31,7 +31,7 @@ public class Vertical2dShooter_Player : Behaviour
 
     public bool IsFiring => _isFiring;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _playerCollider = GetComponent<Collider2D>();
         _playerDraggable = GetComponent<Draggable>() ?? GameObject.AddComponent<Draggable>();
@@ -48,7 +48,7 @@ public class Vertical2dShooter_Player : Behaviour
     }
 
     // A released press that never reached the ship's pointer-up (the template went away) leaves nothing firing.
-    protected internal override void OnDisable() => _isFiring = false;
+    protected override void OnDisable() => _isFiring = false;
 
     /// <summary>Only sideways, and only as far as the ship stays wholly in view.</summary>
     public void InitializePlayerBounds()
@@ -62,7 +62,7 @@ public class Vertical2dShooter_Player : Behaviour
         _playerBounds.MaximumX = _boundsHalfWidth - e;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Limits this ship made itself follow the view when the window changes shape.
         if (_ownBounds && MathF.Abs(ScreenBoundsManager.GetScreenHalfWidth() - _boundsHalfWidth) > 0.001f)
