@@ -17,6 +17,7 @@ public static class Program
         ["skinning"] = SkinningBenchmark.Run,
         ["meshdraw"] = MeshDrawBenchmark.Run,
         ["physics2d"] = Physics2DBenchmark.Run,
+        ["paint"] = PaintBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -5,8 +5,8 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures: uploaded on first use and again when <see cref="EngineTexture.Version"/> changes,
-/// render textures backed by Raylib render targets. Entries of destroyed or long-unused textures are released.
+/// GPU copies of engine textures: uploaded on first use and again when <see cref="EngineTexture.Version"/> changes
+/// (only the rectangles a texture reports as changed, when it knows them), render textures backed by Raylib render targets. Entries of destroyed or long-unused textures are released.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
@@ -26,7 +26,13 @@ internal sealed class GpuTextureCache : IDisposable
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
+    private readonly List<RectInt> _changed = new();
+    private byte[] _rectBuffer = [];
+
     public int UploadCount { get; private set; }
+
+    /// <summary>Pixel bytes sent to the GPU so far (whole textures and changed rectangles).</summary>
+    public long UploadedBytes { get; private set; }
 
     public void BeginFrame()
     {
@@ -44,10 +50,15 @@ internal sealed class GpuTextureCache : IDisposable
         var e = GetEntry(texture);
         if (e.Version != tex.Version)
         {
+            _changed.Clear();
+            bool partial = tex.TakeChangedRects(_changed);
             fixed (byte* data = tex.RawData)
             {
                 if (e.Target is null && e.Version >= 0 && e.Width == tex.Width && e.Height == tex.Height)
-                    Raylib.UpdateTexture(e.Texture, data);
+                {
+                    if (partial) foreach (var r in _changed) UpdateRect(e.Texture, tex, r);
+                    else { Raylib.UpdateTexture(e.Texture, data); UploadedBytes += tex.RawData.Length; }
+                }
                 else
                 {
                     Release(e);
@@ -56,6 +67,7 @@ internal sealed class GpuTextureCache : IDisposable
                     e.Width = tex.Width;
                     e.Height = tex.Height;
                     e.Filter = (Engine.FilterMode)(-1);
+                    UploadedBytes += tex.RawData.Length;
                 }
             }
             e.Version = tex.Version;
@@ -63,6 +75,17 @@ internal sealed class GpuTextureCache : IDisposable
         }
         ApplySampling(e, texture);
         return e.Texture;
+    }
+
+    private unsafe void UpdateRect(RlTexture texture, Engine.Texture2D tex, RectInt r)
+    {
+        int bytes = r.Width * r.Height * 4;
+        if (_rectBuffer.Length < bytes) _rectBuffer = new byte[bytes];
+        tex.CopyRect(r, _rectBuffer);
+        // GPU rows are stored top first, like the texture's bytes.
+        var rec = new Rectangle(r.X, tex.Height - r.Y - r.Height, r.Width, r.Height);
+        fixed (byte* p = _rectBuffer) Raylib.UpdateTextureRec(texture, rec, p);
+        UploadedBytes += bytes;
     }
 
     /// <summary>The Raylib render target behind a render texture (made or remade at its size).</summary>

@@ -39,7 +39,7 @@ internal sealed class ShaderLibrary : IDisposable
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (_UseMaskTex == 1) c.a *= texture(_MaskTex, fragTexCoord).r;
+            if (_UseMaskTex == 1) c.a *= texture(_MaskTex, fragTexCoord).a;
             if (_StencilMode != 0)
             {
                 float m = texture(_StencilTex, gl_FragCoord.xy / _TargetSize).r;

@@ -99,7 +99,7 @@ public class MaskAndReadbackTests
         MakeSprite(Color.Green, Vector3.Zero, widthPx: 200, order: 5); // not in the set
         var maskTex = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
         maskTex.SetPixel(0, 0, Color.White);
-        maskTex.SetPixel(1, 0, Color.Black);
+        maskTex.SetPixel(1, 0, Color.Clear); // the mask is its alpha
         var material = new Material(ShaderNames.AlphaMask);
         material.SetTexture("_MaskTex", maskTex);
         chosen.Material = material;

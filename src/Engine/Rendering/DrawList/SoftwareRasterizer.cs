@@ -96,7 +96,7 @@ internal static class SoftwareRasterizer
                 if (stencil is null && item.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask) continue;
                 var vertexColor = new Color(ca.R * w0 + cb.R * w1 + cc.R * w2, ca.G * w0 + cb.G * w1 + cc.G * w2, ca.B * w0 + cb.B * w1 + cc.B * w2, ca.A * w0 + cb.A * w1 + cc.A * w2);
                 var src = texel * item.Color * vertexColor;
-                if (maskTexture is not null) src.A *= Sample(maskTexture, uv).R;
+                if (maskTexture is not null) src.A *= Sample(maskTexture, uv).A;
                 Blend(target, x, y, src);
             }
     }

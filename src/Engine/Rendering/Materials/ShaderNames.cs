@@ -12,7 +12,7 @@ public static class ShaderNames
     /// <summary>Same as the sprite shader, for UI items.</summary>
     public const string UIDefault = "UI/Default";
 
-    /// <summary>Texture times colour, with alpha multiplied by the red channel of "_MaskTex" sampled at the same coordinates.</summary>
+    /// <summary>Texture times colour, with alpha multiplied by the alpha of "_MaskTex" sampled at the same coordinates (paint surfaces also paint only there).</summary>
     public const string AlphaMask = "Sprites/AlphaMask";
 
     /// <summary>Meshes: "_Color" times "_MainTex" (tiled by "_MainTex_ST") times vertex colour, lit by ambient and lights;

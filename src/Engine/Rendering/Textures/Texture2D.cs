@@ -3,13 +3,18 @@ namespace Engine;
 /// <summary>
 /// An image held in CPU memory as RGBA bytes. Pixel (0,0) is the bottom-left corner, as texture
 /// coordinates are; the bytes are stored top row first so they upload and encode without flipping.
-/// Changes become visible after <see cref="Apply"/>.
+/// Changes become visible after <see cref="Apply()"/>; <see cref="Apply(RectInt)"/> publishes only a changed
+/// rectangle, so the desktop layer uploads just that part.
 /// </summary>
 public sealed class Texture2D : Texture
 {
     [NonSerialized] private byte[] _data;
     [NonSerialized] private int _width;
     [NonSerialized] private int _height;
+    // Rectangles changed since the uploader last took them; whole means everything changed.
+    [NonSerialized] private readonly List<RectInt> _dirty = new();
+    [NonSerialized] private bool _dirtyWhole = true;
+    private const int MaxDirtyRects = 4;
 
     public Texture2D(int width, int height)
     {
@@ -120,7 +125,7 @@ public sealed class Texture2D : Texture
         _width = width;
         _height = height;
         _data = new byte[width * height * 4];
-        BumpVersion();
+        Apply();
     }
 
     /// <summary>Copies a block of <see cref="RenderTexture.Active"/> (source rect in its pixels, bottom-left origin) to (destX, destY).</summary>
@@ -146,14 +151,76 @@ public sealed class Texture2D : Texture
         _width = decoded.Width;
         _height = decoded.Height;
         _data = decoded.RawData;
-        BumpVersion();
+        Apply();
         return true;
     }
 
     public byte[] EncodeToPNG() => ImageCodec.EncodePng(this);
 
     /// <summary>Publishes pixel changes so the next drawn frame uploads them.</summary>
-    public void Apply() => BumpVersion();
+    public void Apply()
+    {
+        lock (_dirty) { _dirtyWhole = true; _dirty.Clear(); }
+        BumpVersion();
+    }
+
+    /// <summary>Publishes changes made only inside <paramref name="changed"/> (clipped to the texture); the next drawn frame uploads just that part.</summary>
+    public void Apply(RectInt changed)
+    {
+        var r = changed.Intersect(new RectInt(0, 0, _width, _height));
+        if (r.IsEmpty) return;
+        lock (_dirty)
+        {
+            if (!_dirtyWhole) AddDirty(r);
+        }
+        BumpVersion();
+    }
+
+    // Keeps a few rectangles: one that touches another is merged into it, and past the limit all become one.
+    private void AddDirty(RectInt r)
+    {
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            if (!_dirty[i].Touches(r)) continue;
+            r = r.Union(_dirty[i]);
+            _dirty.RemoveAt(i);
+            i = -1;
+        }
+        _dirty.Add(r);
+        if (_dirty.Count > MaxDirtyRects)
+        {
+            var all = _dirty[0];
+            foreach (var d in _dirty) all = all.Union(d);
+            _dirty.Clear();
+            _dirty.Add(all);
+        }
+    }
+
+    /// <summary>Copies the texels of <paramref name="r"/> into <paramref name="dest"/> as RGBA rows, top row first (the upload layout).</summary>
+    public void CopyRect(RectInt r, Span<byte> dest)
+    {
+        int row = r.Width * 4;
+        if (dest.Length < row * r.Height) throw new ArgumentException("Destination too small for the rectangle", nameof(dest));
+        int top = _height - r.Y - r.Height;
+        for (int j = 0; j < r.Height; j++)
+            _data.AsSpan(((top + j) * _width + r.X) * 4, row).CopyTo(dest.Slice(j * row, row));
+    }
+
+    /// <summary>
+    /// For the uploader: the rectangles changed since its last call, moved into <paramref name="into"/>; false when the
+    /// whole texture must be uploaded. Either way the record starts empty again.
+    /// </summary>
+    public bool TakeChangedRects(List<RectInt> into)
+    {
+        lock (_dirty)
+        {
+            bool partial = !_dirtyWhole;
+            if (partial) into.AddRange(_dirty);
+            _dirty.Clear();
+            _dirtyWhole = false;
+            return partial;
+        }
+    }
 
     private int WrapCoord(int v, int size)
     {
