@@ -24,7 +24,8 @@ public static class PaintTestScene
         camGo.AddComponent<Physics2DRaycaster>();
 
         var picture = new GameObject("Picture");
-        picture.Transform.Position = new Vector3(-0.8f, 0.3f, 0);
+        // Laid out to fit a 4:3 window as well as a wide one.
+        picture.Transform.Position = new Vector3(-0.3f, 0.3f, 0);
         var lineArt = LineArt(640, 560);
         picture.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(lineArt);
         picture.AddComponent<BoxCollider2D>();
@@ -43,12 +44,12 @@ public static class PaintTestScene
         for (int i = 0; i < Colors.Length; i++)
         {
             var color = Colors[i];
-            Button($"Colour {i}", SampleArt.Disc(80, color), new Vector3(5.6f, 3.4f - i * 1.0f, 0), () => painter.color = color);
+            Button($"Colour {i}", SampleArt.Disc(80, color), new Vector3(4.4f, 3.4f - i * 1.0f, 0), () => painter.color = color);
         }
-        Button("Brush", SampleArt.Disc(90, Art.Palette.Ink), new Vector3(-7.6f, 2.4f, 0), () => painter.bucket = false);
-        Button("Bucket", SampleArt.Panel(Art.Palette.Sky, Art.Palette.Ink), new Vector3(-7.6f, 0.9f, 0), () => painter.bucket = true);
-        Button("Undo", Arrow(Art.Palette.Orange, left: true), new Vector3(-7.6f, -1.0f, 0), () => surface.Undo());
-        Button("Redo", Arrow(Art.Palette.Orange, left: false), new Vector3(-7.6f, -2.3f, 0), () => surface.Redo());
+        Button("Brush", SampleArt.Disc(90, Art.Palette.Ink), new Vector3(-5.2f, 2.4f, 0), () => painter.bucket = false);
+        Button("Bucket", SampleArt.Panel(Art.Palette.Sky, Art.Palette.Ink), new Vector3(-5.2f, 0.9f, 0), () => painter.bucket = true);
+        Button("Undo", Arrow(Art.Palette.Orange, left: true), new Vector3(-5.2f, -1.0f, 0), () => surface.Undo());
+        Button("Redo", Arrow(Art.Palette.Orange, left: false), new Vector3(-5.2f, -2.3f, 0), () => surface.Redo());
     }
 
     private static void Button(string name, Sprite sprite, Vector3 position, Action onClick)
