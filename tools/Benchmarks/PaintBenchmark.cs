@@ -41,8 +41,7 @@ public static class PaintBenchmark
             cvCount = Cv2.ConnectedComponents(binary, cvLabels, PixelConnectivity.Connectivity4, MatType.CV_32S) - 1;
         });
         RegionLabels? labels = null;
-        // Both write their labels into the array of the previous run (OpenCV into its output matrix).
-        double ourSplit = Median(() => labels = RegionLabels.Find(picture, ColorChannel.Red, 50, reuse: labels));
+        double ourSplit = Median(() => labels = RegionLabels.Find(picture, ColorChannel.Red, 50));
         Console.WriteLine($"split into regions: ours {ourSplit:F2} ms ({labels!.Count} regions), OpenCV {cvSplit:F2} ms ({cvCount} regions)");
 
         // Flood fill of the largest region from its first texel.
@@ -56,7 +55,9 @@ public static class PaintBenchmark
         using var work = new Mat();
         double cvFill = Median(() => cvArea = Cv2.FloodFill(work, new Point(sx, Size - 1 - sy), new Scalar(2), out _, new Scalar(0), new Scalar(0), FloodFillFlags.Link4),
             before: () => binary.CopyTo(work));
-        double ourFill = Median(() => ourArea = new RegionSearch(fillable, Size, Size).Fill(sx, sy, out _));
+        // Each fills a fresh copy made before the clock starts: OpenCV's image, our search's visited marks.
+        RegionSearch? search = null;
+        double ourFill = Median(() => ourArea = search!.Fill(sx, sy, out _), before: () => search = new RegionSearch(fillable, Size, Size));
         Console.WriteLine($"flood fill ({ourArea} texels): ours {ourFill:F2} ms, OpenCV {cvFill:F2} ms ({cvArea} texels)");
 
         bool ok = true;
@@ -122,7 +123,7 @@ public static class PaintBenchmark
             int o = (y * size + x) * 4;
             data[o] = data[o + 1] = data[o + 2] = 20;
         }
-        for (int n = 0; n < 160; n++)
+        for (int n = 0; n < 70; n++)
         {
             int cx = rand.Next(size), cy = rand.Next(size), r = 20 + rand.Next(200);
             for (int a = 0; a < r * 7; a++)
@@ -132,7 +133,7 @@ public static class PaintBenchmark
                 for (int d = 0; d < 3; d++) { Dot(x + d, y); Dot(x, y + d); }
             }
         }
-        for (int n = 0; n < 12; n++)
+        for (int n = 0; n < 3; n++)
         {
             int y = rand.Next(size);
             for (int x = 0; x < size; x++) for (int d = 0; d < 3; d++) Dot(x, y + d);

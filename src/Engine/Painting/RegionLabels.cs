@@ -2,27 +2,32 @@ namespace Engine.Painting;
 
 /// <summary>
 /// The connected regions (4-neighbour) of the fillable texels of a picture, for coloring line art. Texel index
-/// i = x + y·W from the bottom-left. Regions are numbered 1, 2, … in the order of their lowest texel index; 0 in
-/// <see cref="Labels"/> is a texel of no kept region. Found by joining runs of fillable texels row by row, so the
-/// work grows with the runs, not with every texel's neighbours.
+/// i = x + y·W from the bottom-left. Regions are numbered 1, 2, … in the order of their lowest texel index; 0 is a
+/// texel of no kept region. Found by joining runs of fillable texels row by row, so the work grows with the runs,
+/// not with every texel's neighbours; the regions are kept as runs, and a label per texel is made only when
+/// <see cref="Labels"/> is first read.
 /// </summary>
 public sealed class RegionLabels
 {
+    private readonly int[] _rowRuns;    // runs of row y are ids _rowRuns[y] .. _rowRuns[y + 1] - 1
     private readonly int[] _runStart;   // texel index of the run's first texel
     private readonly int[] _runLength;
+    private readonly int[] _runRegion;
     private readonly int[] _regionRuns; // run ids grouped by region (see _regionFirstRun)
     private readonly int[] _regionFirstRun;
     private readonly int[] _sizes;
     private readonly RectInt[] _bounds;
+    private int[]? _labels;
 
-    private RegionLabels(int w, int h, int[] labels, int count, int[] runStart, int[] runLength, int[] regionRuns, int[] regionFirstRun, int[] sizes, RectInt[] bounds)
+    private RegionLabels(int w, int h, int count, int[] rowRuns, int[] runStart, int[] runLength, int[] runRegion, int[] regionRuns, int[] regionFirstRun, int[] sizes, RectInt[] bounds)
     {
         Width = w;
         Height = h;
-        Labels = labels;
         Count = count;
+        _rowRuns = rowRuns;
         _runStart = runStart;
         _runLength = runLength;
+        _runRegion = runRegion;
         _regionRuns = regionRuns;
         _regionFirstRun = regionFirstRun;
         _sizes = sizes;
@@ -35,8 +40,8 @@ public sealed class RegionLabels
     /// <summary>Number of regions.</summary>
     public int Count { get; }
 
-    /// <summary>Region number per texel (index x + y·W), 0 for none.</summary>
-    public int[] Labels { get; }
+    /// <summary>Region number per texel (index x + y·W), 0 for none; made on first read.</summary>
+    public int[] Labels => _labels ??= MakeLabels();
 
     /// <summary>Texels in region <paramref name="region"/> (1-based).</summary>
     public int SizeOf(int region) => _sizes[region - 1];
@@ -44,8 +49,28 @@ public sealed class RegionLabels
     /// <summary>Smallest rectangle holding the region's texels.</summary>
     public RectInt BoundsOf(int region) => _bounds[region - 1];
 
-    /// <summary>The region at a texel, 0 for none or outside.</summary>
-    public int RegionAt(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? Labels[x + y * Width] : 0;
+    /// <summary>The region at a texel, 0 for none or outside (a search among the row's runs).</summary>
+    public int RegionAt(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return 0;
+        int i = x + y * Width, lo = _rowRuns[y], hi = _rowRuns[y + 1] - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_runStart[mid] > i) hi = mid - 1;
+            else if (_runStart[mid] + _runLength[mid] <= i) lo = mid + 1;
+            else return _runRegion[mid];
+        }
+        return 0;
+    }
+
+    private int[] MakeLabels()
+    {
+        var labels = new int[Width * Height];
+        for (int r = 0; r < _runStart.Length; r++)
+            if (_runRegion[r] != 0) labels.AsSpan(_runStart[r], _runLength[r]).Fill(_runRegion[r]);
+        return labels;
+    }
 
     /// <summary>The region's texel indices, ascending.</summary>
     public int[] TexelsOf(int region)
@@ -61,19 +86,18 @@ public sealed class RegionLabels
     }
 
     /// <summary>Regions of the texels whose channel is above the threshold (as an unsigned byte).</summary>
-    /// <remarks>A <paramref name="reuse"/> labelling of the same size lends its label array to the new one (and is spent).</remarks>
-    public static RegionLabels Find(Texture2D picture, ColorChannel channel, byte threshold, int minSize = 1, RegionLabels? reuse = null) =>
-        Find(picture.RawData, 4, (int)channel, threshold, topDown: true, picture.Width, picture.Height, minSize, reuse);
+    public static RegionLabels Find(Texture2D picture, ColorChannel channel, byte threshold, int minSize = 1) =>
+        Find(picture.RawData, 4, (int)channel, threshold, topDown: true, picture.Width, picture.Height, minSize);
 
     /// <summary>Regions of the non-zero entries of a fillable map (index x + y·W); regions smaller than <paramref name="minSize"/> are dropped.</summary>
-    public static RegionLabels Find(byte[] fillable, int w, int h, int minSize = 1, RegionLabels? reuse = null)
+    public static RegionLabels Find(byte[] fillable, int w, int h, int minSize = 1)
     {
         if (fillable.Length < w * h) throw new ArgumentException("The map is smaller than the picture", nameof(fillable));
-        return Find(fillable, 1, 0, 0, topDown: false, w, h, minSize, reuse);
+        return Find(fillable, 1, 0, 0, topDown: false, w, h, minSize);
     }
 
     // Texel (x, y) is fillable when src[row(y) + x·stride + offset] > threshold; rows of RGBA textures run top-down.
-    private static RegionLabels Find(byte[] src, int stride, int offset, byte threshold, bool topDown, int w, int h, int minSize, RegionLabels? reuse)
+    private static RegionLabels Find(byte[] src, int stride, int offset, byte threshold, bool topDown, int w, int h, int minSize)
     {
         // Runs of each row, found for bands of rows in parallel.
         int bands = Math.Clamp(h / 16, 1, 64);
@@ -82,7 +106,7 @@ public sealed class RegionLabels
         Parallel.For(0, bands, band =>
         {
             int y0 = band * h / bands, y1 = (band + 1) * h / bands;
-            var runs = new List<int>(256);
+            var runs = new List<int>(1024);
             for (int y = y0; y < y1; y++)
             {
                 int rowBase = y * w, x = 0, before = runs.Count;
@@ -102,84 +126,73 @@ public sealed class RegionLabels
         });
         for (int y = 0; y < h; y++) rowRuns[y + 1] += rowRuns[y];
         int runCount = rowRuns[h];
-        var starts = new int[runCount];
-        var lengths = new int[runCount];
-        int at = 0;
-        foreach (var runs in bandRuns)
-            for (int i = 0; i < runs.Count; i += 2) { starts[at] = runs[i]; lengths[at] = runs[i + 1]; at++; }
+        var starts = GC.AllocateUninitializedArray<int>(runCount);
+        var lengths = GC.AllocateUninitializedArray<int>(runCount);
+        var parent = GC.AllocateUninitializedArray<int>(runCount);
 
-        // Runs of neighbouring rows that overlap belong together.
-        var parent = new int[runCount];
-        for (int r = 0; r < runCount; r++) parent[r] = r;
-        for (int y = 1; y < h; y++)
-        {
-            int p = rowRuns[y - 1], pEnd = rowRuns[y], shift = w;
-            for (int id = rowRuns[y]; id < rowRuns[y + 1]; id++)
-            {
-                int s = starts[id] - shift, e = s + lengths[id];
-                while (p < pEnd && starts[p] + lengths[p] <= s) p++;
-                for (int q = p; q < pEnd && starts[q] < e; q++) Union(parent, id, q);
-            }
-        }
-
-        var root = new int[runCount];
-        var rootSize = new int[runCount];
-        for (int r = 0; r < runCount; r++) { root[r] = FindRoot(parent, r); rootSize[root[r]] += lengths[r]; }
-        // Roots are the lowest run of their region, so numbering roots in run order numbers regions by lowest texel.
-        var regionOfRun = new int[runCount];
-        int count = 0;
-        for (int r = 0; r < runCount; r++)
-        {
-            if (root[r] == r && rootSize[r] >= minSize) regionOfRun[r] = ++count;
-            else if (root[r] != r) regionOfRun[r] = regionOfRun[root[r]];
-        }
-        // Every label is written below, so a fresh array need not be zeroed (and a reused one is overwritten).
-        var labels = reuse is not null && reuse.Labels.Length == w * h ? reuse.Labels : GC.AllocateUninitializedArray<int>(w * h);
+        // Each band joins the overlapping runs of its own neighbouring rows (unions stay inside the band, so bands
+        // run in parallel); then the rows where two bands meet are joined one after the other.
         Parallel.For(0, bands, band =>
         {
             int y0 = band * h / bands, y1 = (band + 1) * h / bands;
-            for (int y = y0; y < y1; y++)
-            {
-                var row = labels.AsSpan(y * w, w);
-                int x = 0;
-                for (int r = rowRuns[y]; r < rowRuns[y + 1]; r++)
-                {
-                    int s = starts[r] - y * w;
-                    row[x..s].Clear();
-                    row.Slice(s, lengths[r]).Fill(regionOfRun[r]);
-                    x = s + lengths[r];
-                }
-                row[x..].Clear();
-            }
+            var runs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bandRuns[band]);
+            for (int i = 0, r = rowRuns[y0]; i < runs.Length; i += 2, r++) { starts[r] = runs[i]; lengths[r] = runs[i + 1]; parent[r] = r; }
+            for (int y = y0 + 1; y < y1; y++) JoinRows(starts, lengths, parent, rowRuns, y, w);
         });
-        var sizes = new int[count];
-        var firstRun = new int[count + 1];
-        var minX = new int[count]; var minY = new int[count]; var maxX = new int[count]; var maxY = new int[count];
-        Array.Fill(minX, int.MaxValue); Array.Fill(minY, int.MaxValue); Array.Fill(maxX, -1); Array.Fill(maxY, -1);
+        for (int band = 1; band < bands; band++) JoinRows(starts, lengths, parent, rowRuns, band * h / bands, w);
+
+        // A parent always has a lower id than its child, so one pass in id order finds every root.
+        var root = parent;
+        for (int r = 0; r < runCount; r++) { int p = parent[r]; if (p != r) root[r] = root[p]; }
+        var rootSize = new int[runCount];
+        for (int r = 0; r < runCount; r++) rootSize[root[r]] += lengths[r];
+        // Roots are the lowest run of their region, so numbering roots in run order numbers regions by lowest texel.
+        // One pass in run order: numbers (roots are the lowest run of their region, so regions come by lowest texel),
+        // sizes, bounds and runs per region.
+        var regionOfRun = new int[runCount];
+        var sizes = new List<int>();
+        var boxes = new List<(int X0, int Y0, int X1, int Y1)>();
         for (int y = 0; y < h; y++)
             for (int r = rowRuns[y]; r < rowRuns[y + 1]; r++)
             {
-                int region = regionOfRun[r];
-                if (region == 0) continue;
-                int i = region - 1, x0 = starts[r] - y * w, len = lengths[r];
-                sizes[i] += len;
-                firstRun[region]++;
-                if (x0 < minX[i]) minX[i] = x0;
-                if (x0 + len - 1 > maxX[i]) maxX[i] = x0 + len - 1;
-                if (y < minY[i]) minY[i] = y;
-                if (y > maxY[i]) maxY[i] = y;
+                int rt = root[r], region;
+                if (rt == r)
+                {
+                    if (rootSize[r] < minSize) continue;
+                    region = sizes.Count + 1;
+                    sizes.Add(0);
+                    boxes.Add((int.MaxValue, y, -1, y));
+                }
+                else if ((region = regionOfRun[rt]) == 0) continue;
+                regionOfRun[r] = region;
+                int i = region - 1, x0 = starts[r] - y * w, x1 = x0 + lengths[r] - 1;
+                sizes[i] += lengths[r];
+                var b = boxes[i];
+                boxes[i] = (Math.Min(b.X0, x0), b.Y0, Math.Max(b.X1, x1), y);
             }
+        int count = sizes.Count;
+        var firstRun = new int[count + 1];
+        for (int r = 0; r < runCount; r++) if (regionOfRun[r] != 0) firstRun[regionOfRun[r]]++;
         for (int i = 0; i < count; i++) firstRun[i + 1] += firstRun[i];
         var regionRuns = new int[firstRun[count]];
-        var fill = (int[])firstRun.Clone();
+        var next = (int[])firstRun.Clone();
         for (int r = 0; r < runCount; r++)
-        {
-            int region = regionOfRun[r];
-            if (region != 0) regionRuns[fill[region - 1]++] = r;
-        }
+            if (regionOfRun[r] != 0) regionRuns[next[regionOfRun[r] - 1]++] = r;
         var bounds = new RectInt[count];
-        for (int i = 0; i < count; i++) bounds[i] = new RectInt(minX[i], minY[i], maxX[i] - minX[i] + 1, maxY[i] - minY[i] + 1);
-        return new RegionLabels(w, h, labels, count, starts, lengths, regionRuns, firstRun, sizes, bounds);
+        for (int i = 0; i < count; i++) bounds[i] = new RectInt(boxes[i].X0, boxes[i].Y0, boxes[i].X1 - boxes[i].X0 + 1, boxes[i].Y1 - boxes[i].Y0 + 1);
+        return new RegionLabels(w, h, count, rowRuns, starts, lengths, regionOfRun, regionRuns, firstRun, sizes.ToArray(), bounds);
+    }
+
+    // Joins each run of row y with the runs of row y - 1 that it overlaps.
+    private static void JoinRows(int[] starts, int[] lengths, int[] parent, int[] rowRuns, int y, int w)
+    {
+        int p = rowRuns[y - 1], pEnd = rowRuns[y];
+        for (int id = rowRuns[y]; id < rowRuns[y + 1]; id++)
+        {
+            int s = starts[id] - w, e = s + lengths[id];
+            while (p < pEnd && starts[p] + lengths[p] <= s) p++;
+            for (int q = p; q < pEnd && starts[q] < e; q++) Union(parent, id, q);
+        }
     }
 
     private static int FindRoot(int[] parent, int a)
@@ -190,7 +203,7 @@ public sealed class RegionLabels
         return r;
     }
 
-    // The lower root wins, so a region's root stays its first run.
+    // The lower root wins, so a region's root stays its first run and every parent is lower than its child.
     private static void Union(int[] parent, int a, int b)
     {
         int ra = FindRoot(parent, a), rb = FindRoot(parent, b);

@@ -68,51 +68,93 @@ public sealed class RegionSearch
         int w = Width, h = Height;
         if ((uint)startX >= (uint)w || (uint)startY >= (uint)h) return 0;
         int start = startX + startY * w;
-        int count = 0, minX = startX, maxX = startX, minY = startY, maxY = startY;
-        _top = 0;
+        _count = 0;
+        _minX = _maxX = startX;
+        _minY = _maxY = startY;
+        _texels = texels;
         if (_fillable[start] == 0 || IsVisited(start))
         {
             // A start outside the fillable texels is taken alone; the search goes on from its neighbours.
             SetVisited(start);
             texels?.Add(start);
-            count = 1;
-            if (startX > 0) Push(start - 1);
-            if (startX < w - 1) Push(start + 1);
-            if (startY > 0) Push(start - w);
-            if (startY < h - 1) Push(start + w);
+            _count = 1;
+            if (startX > 0) FillFrom(startX - 1, startY);
+            if (startX < w - 1) FillFrom(startX + 1, startY);
+            if (startY > 0) FillFrom(startX, startY - 1);
+            if (startY < h - 1) FillFrom(startX, startY + 1);
         }
-        else Push(start);
-        var fill = _fillable;
-        var vis = _visited;
-        while (_top > 0)
-        {
-            int seed = _stack[--_top];
-            if (fill[seed] == 0 || (vis[seed >> 5] & (0x80000000u >> (seed & 31))) != 0) continue;
-            int sy = seed / w, row = sy * w;
-            int l = seed - row, r = l;
-            while (l > 0 && fill[row + l - 1] != 0 && (vis[(row + l - 1) >> 5] & (0x80000000u >> ((row + l - 1) & 31))) == 0) l--;
-            while (r < w - 1 && fill[row + r + 1] != 0 && (vis[(row + r + 1) >> 5] & (0x80000000u >> ((row + r + 1) & 31))) == 0) r++;
-            MarkSpan(row + l, row + r);
-            if (texels is not null) for (int x = l; x <= r; x++) texels.Add(row + x);
-            count += r - l + 1;
-            if (l < minX) minX = l;
-            if (r > maxX) maxX = r;
-            if (sy < minY) minY = sy;
-            if (sy > maxY) maxY = sy;
-            if (sy > 0) PushSpans(row - w + l, row - w + r);
-            if (sy < h - 1) PushSpans(row + w + l, row + w + r);
-        }
-        bounds = new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1);
-        return count;
+        else FillFrom(startX, startY);
+        _texels = null;
+        bounds = new RectInt(_minX, _minY, _maxX - _minX + 1, _maxY - _minY + 1);
+        return _count;
     }
 
-    private int[] _stack = new int[256];
+    private int[] _stack = new int[4 * 64];
     private int _top;
+    private int _count, _minX, _maxX, _minY, _maxY;
+    private List<int>? _texels;
 
-    private void Push(int index)
+    // Span fill after Heckbert's seed fill: each entry is a span of row y whose row y - dy is done; a span's
+    // parent row is looked at again only where the new span reaches beyond it.
+    private unsafe void FillFrom(int x, int y)
     {
-        if (_top == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
-        _stack[_top++] = index;
+        if (!Open(x + y * Width)) return;
+        _top = 0;
+        Push(y + 1, x, x, 1);
+        Push(y, x, x, -1);
+        int w = Width;
+        fixed (byte* fill = _fillable)
+        fixed (uint* vis = _visited)
+            while (_top > 0)
+            {
+                _top -= 4;
+                int sy = _stack[_top], x1 = _stack[_top + 1], x2 = _stack[_top + 2], dy = _stack[_top + 3];
+                int row = sy * w, cx = x1, l = x1;
+                byte* f = fill + row;
+                while (cx >= 0 && f[cx] != 0 && (vis[(row + cx) >> 5] & (0x80000000u >> ((row + cx) & 31))) == 0) cx--;
+                bool skip = cx >= x1;
+                if (!skip)
+                {
+                    l = cx + 1;
+                    if (l < x1) Push(sy - dy, l, x1 - 1, -dy);
+                    cx = x1 + 1;
+                }
+                do
+                {
+                    if (!skip)
+                    {
+                        while (cx < w && f[cx] != 0 && (vis[(row + cx) >> 5] & (0x80000000u >> ((row + cx) & 31))) == 0) cx++;
+                        TakeSpan(row, sy, l, cx - 1);
+                        Push(sy + dy, l, cx - 1, dy);
+                        if (cx > x2 + 1) Push(sy - dy, x2 + 1, cx - 1, -dy);
+                    }
+                    skip = false;
+                    cx++;
+                    while (cx <= x2 && (f[cx] == 0 || (vis[(row + cx) >> 5] & (0x80000000u >> ((row + cx) & 31))) != 0)) cx++;
+                    l = cx;
+                } while (cx <= x2);
+            }
+    }
+
+    private bool Open(int i) => _fillable[i] != 0 && (_visited[i >> 5] & (0x80000000u >> (i & 31))) == 0;
+
+    private void TakeSpan(int row, int y, int l, int r)
+    {
+        MarkSpan(row + l, row + r);
+        if (_texels is not null) for (int x = l; x <= r; x++) _texels.Add(row + x);
+        _count += r - l + 1;
+        if (l < _minX) _minX = l;
+        if (r > _maxX) _maxX = r;
+        if (y < _minY) _minY = y;
+        if (y > _maxY) _maxY = y;
+    }
+
+    private void Push(int y, int x1, int x2, int dy)
+    {
+        if ((uint)y >= (uint)Height || x2 < x1) return;
+        if (_top + 4 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+        _stack[_top] = y; _stack[_top + 1] = x1; _stack[_top + 2] = x2; _stack[_top + 3] = dy;
+        _top += 4;
     }
 
     // Sets the visited bits of texels a..b (inclusive) a word at a time.
@@ -124,19 +166,5 @@ public sealed class RegionSearch
         _visited[wa] |= first;
         for (int i = wa + 1; i < wb; i++) _visited[i] = 0xFFFFFFFFu;
         _visited[wb] |= last;
-    }
-
-    // One seed per run of fillable, unvisited texels among a..b (one row).
-    private void PushSpans(int a, int b)
-    {
-        var fill = _fillable;
-        var vis = _visited;
-        bool inRun = false;
-        for (int i = a; i <= b; i++)
-        {
-            bool open = fill[i] != 0 && (vis[i >> 5] & (0x80000000u >> (i & 31))) == 0;
-            if (open && !inRun) Push(i);
-            inRun = open;
-        }
     }
 }

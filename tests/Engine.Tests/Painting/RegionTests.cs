@@ -94,6 +94,34 @@ public class RegionTests
 
     private static ReadOnlySpan<int> CollectionsMarshal(List<int> list) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
 
+    [Theory]
+    [InlineData(1, 0.45)]
+    [InlineData(2, 0.6)]
+    [InlineData(3, 0.75)]
+    public void Span_fill_and_labelling_agree_with_the_breadth_first_search_on_noisy_maps(int seed, double fillable)
+    {
+        const int w = 61, h = 47;
+        var rand = new Random(seed);
+        var map = new byte[w * h];
+        for (int i = 0; i < map.Length; i++) map[i] = rand.NextDouble() < fillable ? (byte)1 : (byte)0;
+        var labels = RegionLabels.Find(map, w, h);
+        var bySpans = new RegionSearch(map, w, h);
+        var byQueue = new RegionSearch(map, w, h);
+        int regions = 0;
+        for (int i = 0; i < map.Length; i++)
+        {
+            if (map[i] == 0 || byQueue.IsVisited(i)) continue;
+            regions++;
+            var expected = byQueue.Search(i % w, i / w);
+            var got = new List<int>();
+            Assert.Equal(expected.Count, bySpans.Fill(i % w, i / w, out _, got));
+            Assert.Equal(expected.Order(), got.Order());
+            Assert.Equal(expected.Order(), labels.TexelsOf(labels.RegionAt(i % w, i / w)));
+        }
+        Assert.Equal(regions, labels.Count);
+        Assert.Equal(byQueue.VisitedBits, bySpans.VisitedBits);
+    }
+
     [Fact]
     public void A_search_takes_its_start_texel_and_never_visits_a_texel_twice()
     {
