@@ -9,7 +9,7 @@ namespace Benchmarks;
 /// Texture painting, side by side with OpenCV on the same 2048² line-art picture in the same run: splitting it into
 /// regions (channel threshold and 4-neighbour labelling) and flood-filling its largest region, each within 1.5× of
 /// OpenCV's connectedComponents and floodFill; and a brush stroke of 100 stamps of 64 texels on a 2048² surface
-/// under 2 ms. OpenCV's Linux runtime needs the libgtk-3-0 system package: <c>apt-get install -y libgtk-3-0</c>.
+/// under 2 ms; a 3D part painted at 1024² under 1 ms per sphere stamp. OpenCV's Linux runtime needs the libgtk-3-0 system package: <c>apt-get install -y libgtk-3-0</c>.
 /// </summary>
 public static class PaintBenchmark
 {
@@ -17,12 +17,14 @@ public static class PaintBenchmark
     private const int Repeats = 15;
     private const double RatioGoal = 1.5;
     private const double StrokeGoalMs = 2.0;
+    private const double StampGoalMs = 1.0;
 
     public static int Run(string[] args)
     {
         var picture = LineArt(Size, seed: 11);
         bool ok = Regions(picture);
         ok &= Stroke();
+        ok &= Paint3D();
         Console.WriteLine(ok ? "PASS" : "FAIL");
         return ok ? 0 : 1;
     }
@@ -84,6 +86,42 @@ public static class PaintBenchmark
         stamps = 1 + (int)((step * 99 + 0.5f) / step);
         Console.WriteLine($"stroke of {stamps} stamps of {canvas.Brush.Diameter:F0} texels on {Size}²: {ms:F2} ms");
         return Check("stroke", ms, StrokeGoalMs, stamps >= 100);
+    }
+
+    // A 2 x 2 grid of 32 x 32 quads at 1024²; a stroke of sphere stamps of 64 texels across, a quarter radius apart.
+    private static bool Paint3D()
+    {
+        const int n = 32;
+        var vertices = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var triangles = new List<int>();
+        for (int j = 0; j <= n; j++)
+            for (int i = 0; i <= n; i++)
+            {
+                vertices.Add(new Vector3(-1 + 2f * i / n, -1 + 2f * j / n, 0.1f * MathF.Sin(i * 0.4f)));
+                uv.Add(new Vector2(i / (float)n, j / (float)n));
+            }
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                int a = j * (n + 1) + i;
+                triangles.AddRange([a, a + 1, a + n + 2, a, a + n + 2, a + n + 1]);
+            }
+        var texture = new Texture2D(1024, 1024);
+        texture.Fill(Color.White);
+        var part = new PaintableTexture(texture, vertices, uv, triangles);
+        const float radius = 32f / 512f; // 512 texels per unit
+        int stroke = 0;
+        double ms = Median(() =>
+        {
+            float y = -0.9f + (stroke++ % 20) * 0.09f;
+            part.PaintSphere(new Vector3(-0.9f, y, 0), radius, Color.Red);
+            // 100 stamps: the line is 100 quarter radii long.
+            part.PaintSphereTo(new Vector3(-0.9f + 100 * radius * 0.25f, y, 0), radius, Color.Red);
+            part.EndStroke();
+        }) / 101;
+        Console.WriteLine($"3D part at 1024²: {ms:F3} ms per sphere stamp of 64 texels");
+        return Check("3D stamp", ms, StampGoalMs, true);
     }
 
     private static bool Check(string what, double ms, double goalMs, bool same)

@@ -215,6 +215,44 @@ public sealed class PaintCanvas
 
     private sealed record PaintStep(int[] Tiles, byte[][] Before, byte[][] After);
 
+    // Painting texel by texel (3D tools) --------------------------------------------------
+
+    /// <summary>Opens a stroke (if none is open) and prepares the tiles of a rectangle (bottom-left coordinates) for <see cref="Raise"/> and <see cref="Blend"/>.</summary>
+    internal void Prepare(RectInt bottomUp)
+    {
+        var r = ToBottomUp(bottomUp).Intersect(new RectInt(0, 0, _w, _h)); // the flip is its own inverse
+        if (_stroking is false) { _stroking = true; _carry = 0f; RefreshMask(); }
+        if (r.IsEmpty) return;
+        TouchTiles(r);
+        _changed = _changed.Union(r);
+        _compose = _compose.Union(r);
+    }
+
+    /// <summary>Raises the stroke's coverage at a texel of a prepared rectangle; the colour follows when the call publishes.</summary>
+    internal void Raise(int x, int y, int coverage)
+    {
+        int t = (_h - 1 - y) * _w + x;
+        if (coverage > _coverage[t]) _coverage[t] = (byte)coverage;
+    }
+
+    /// <summary>Lays a colour over a texel of a prepared rectangle at once, weighted 0..255 (and by the mask).</summary>
+    internal void Blend(int x, int y, Color32 c, int weight)
+    {
+        int t = (_h - 1 - y) * _w + x;
+        if (_mask is not null) weight = Div255(weight * _mask[t]);
+        weight = Div255(weight * c.A);
+        if (weight <= 0) return;
+        var d = Result.RawData;
+        int o = t * 4, keep = 255 - weight;
+        d[o] = (byte)Div255(d[o] * keep + c.R * weight);
+        d[o + 1] = (byte)Div255(d[o + 1] * keep + c.G * weight);
+        d[o + 2] = (byte)Div255(d[o + 2] * keep + c.B * weight);
+        d[o + 3] = (byte)Div255(d[o + 3] * keep + 255 * weight);
+    }
+
+    /// <summary>Composes raised coverage and publishes what changed.</summary>
+    internal void Flush() => Publish();
+
     // Stamping ------------------------------------------------------------------------------
 
     private void BeginIfNeeded(Vector2 at)

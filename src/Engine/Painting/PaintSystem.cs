@@ -22,8 +22,18 @@ public sealed class PaintSystem : IHostSystem
 
     public PaintBrush SharedBrush { get; set; } = new();
 
+    private readonly List<Paintable> _paintables = new();
+
     internal void Add(PaintSurface s) { if (!_surfaces.Contains(s)) _surfaces.Add(s); }
     internal void Remove(PaintSurface s) => _surfaces.Remove(s);
+    internal void Add(Paintable p) { if (!_paintables.Contains(p)) _paintables.Add(p); }
+    internal void Remove(Paintable p) => _paintables.Remove(p);
+
+    /// <summary>Removes the paint of every paintable part that exists, enabled or not.</summary>
+    internal void ClearAllPaintables()
+    {
+        foreach (var p in _paintables.ToArray()) if (!p.IsDestroyed) p.ClearPaint();
+    }
 
     void IHostSystem.EarlyUpdate(Host host)
     {
