@@ -35,6 +35,9 @@ public static class PaintBenchmark
         using var red = new Mat();
         using var binary = new Mat();
         using var cvLabels = new Mat();
+        // Ours first: OpenCV's worker threads keep spinning for a while after its calls.
+        RegionLabels? labels = null;
+        double ourSplit = Median(() => labels = RegionLabels.Find(picture, ColorChannel.Red, 50));
         int cvCount = 0;
         double cvSplit = Median(() =>
         {
@@ -42,8 +45,6 @@ public static class PaintBenchmark
             Cv2.Threshold(red, binary, 50, 1, ThresholdTypes.Binary);
             cvCount = Cv2.ConnectedComponents(binary, cvLabels, PixelConnectivity.Connectivity4, MatType.CV_32S) - 1;
         });
-        RegionLabels? labels = null;
-        double ourSplit = Median(() => labels = RegionLabels.Find(picture, ColorChannel.Red, 50));
         Console.WriteLine($"split into regions: ours {ourSplit:F2} ms ({labels!.Count} regions), OpenCV {cvSplit:F2} ms ({cvCount} regions)");
 
         // Flood fill of the largest region from its first texel.

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Engine.Painting;
 
 /// <summary>
@@ -100,7 +102,7 @@ public sealed class RegionLabels
     private static RegionLabels Find(byte[] src, int stride, int offset, byte threshold, bool topDown, int w, int h, int minSize)
     {
         // Runs of each row, found for bands of rows in parallel.
-        int bands = Math.Clamp(h / 16, 1, 64);
+        int bands = Math.Clamp(Math.Min(h / 16, Environment.ProcessorCount), 1, 64);
         var bandRuns = new List<int>[bands];
         var rowRuns = new int[h + 1];
         Parallel.For(0, bands, band =>
@@ -109,17 +111,8 @@ public sealed class RegionLabels
             var runs = new List<int>(1024);
             for (int y = y0; y < y1; y++)
             {
-                int rowBase = y * w, x = 0, before = runs.Count;
-                int read = (topDown ? (h - 1 - y) : y) * w * stride + offset;
-                while (x < w)
-                {
-                    while (x < w && src[read + x * stride] <= threshold) x++;
-                    if (x >= w) break;
-                    int s = x;
-                    while (x < w && src[read + x * stride] > threshold) x++;
-                    runs.Add(rowBase + s);
-                    runs.Add(x - s);
-                }
+                int before = runs.Count;
+                RowRuns(src, (topDown ? (h - 1 - y) : y) * w * stride, offset, stride, threshold, w, y * w, runs);
                 rowRuns[y + 1] = (runs.Count - before) / 2;
             }
             bandRuns[band] = runs;
@@ -129,17 +122,15 @@ public sealed class RegionLabels
         var starts = GC.AllocateUninitializedArray<int>(runCount);
         var lengths = GC.AllocateUninitializedArray<int>(runCount);
         var parent = GC.AllocateUninitializedArray<int>(runCount);
-
-        // Each band joins the overlapping runs of its own neighbouring rows (unions stay inside the band, so bands
-        // run in parallel); then the rows where two bands meet are joined one after the other.
-        Parallel.For(0, bands, band =>
+        int at = 0;
+        foreach (var list in bandRuns)
         {
-            int y0 = band * h / bands, y1 = (band + 1) * h / bands;
-            var runs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bandRuns[band]);
-            for (int i = 0, r = rowRuns[y0]; i < runs.Length; i += 2, r++) { starts[r] = runs[i]; lengths[r] = runs[i + 1]; parent[r] = r; }
-            for (int y = y0 + 1; y < y1; y++) JoinRows(starts, lengths, parent, rowRuns, y, w);
-        });
-        for (int band = 1; band < bands; band++) JoinRows(starts, lengths, parent, rowRuns, band * h / bands, w);
+            var runs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+            for (int i = 0; i < runs.Length; i += 2, at++) { starts[at] = runs[i]; lengths[at] = runs[i + 1]; parent[at] = at; }
+        }
+
+        // Runs of neighbouring rows that overlap belong together.
+        for (int y = 1; y < h; y++) JoinRows(starts, lengths, parent, rowRuns, y, w);
 
         // A parent always has a lower id than its child, so one pass in id order finds every root.
         var root = parent;
@@ -181,6 +172,59 @@ public sealed class RegionLabels
         var bounds = new RectInt[count];
         for (int i = 0; i < count; i++) bounds[i] = new RectInt(boxes[i].X0, boxes[i].Y0, boxes[i].X1 - boxes[i].X0 + 1, boxes[i].Y1 - boxes[i].Y0 + 1);
         return new RegionLabels(w, h, count, rowRuns, starts, lengths, regionOfRun, regionRuns, firstRun, sizes.ToArray(), bounds);
+    }
+
+    // Appends (start index, length) of each run of texels above the threshold in one row: 16 texels are tested at a
+    // time, their results packed into bits whose runs are read with bit counts.
+    private static unsafe void RowRuns(byte[] src, int rowStart, int channel, int stride, byte threshold, int w, int rowBase, List<int> runs)
+    {
+        int runStart = -1;
+        fixed (byte* p0 = src)
+        {
+            byte* p = p0 + rowStart;
+            var limit = Vector128.Create(threshold);
+            for (int x = 0; x < w; x += 16)
+            {
+                int n = Math.Min(16, w - x);
+                uint bits = 0;
+                if (n == 16 && stride == 4)
+                {
+                    // Four vectors of four texels; the tested channel is every fourth byte from the channel's own.
+                    for (int k = 0; k < 4; k++)
+                    {
+                        uint m = Vector128.GreaterThan(Vector128.Load(p + x * 4 + k * 16), limit).ExtractMostSignificantBits() >> channel;
+                        uint four = (m & 1) | ((m >> 3) & 2) | ((m >> 6) & 4) | ((m >> 9) & 8);
+                        bits |= four << (k * 4);
+                    }
+                }
+                else if (n == 16 && stride == 1)
+                    bits = Vector128.GreaterThan(Vector128.Load(p + x), limit).ExtractMostSignificantBits();
+                else
+                    for (int i = 0; i < n; i++) if (p[(x + i) * stride + channel] > threshold) bits |= 1u << i;
+                // Walk the bit runs of this block, carrying an open run across blocks.
+                int pos = 0;
+                while (pos < n)
+                {
+                    if (runStart < 0)
+                    {
+                        uint rest = bits >> pos;
+                        if (rest == 0) break;
+                        pos += System.Numerics.BitOperations.TrailingZeroCount(rest);
+                        runStart = x + pos;
+                    }
+                    else
+                    {
+                        uint rest = ~bits >> pos;
+                        if (pos + (rest == 0 ? 32 : System.Numerics.BitOperations.TrailingZeroCount(rest)) >= n) break;
+                        pos += System.Numerics.BitOperations.TrailingZeroCount(rest);
+                        runs.Add(rowBase + runStart);
+                        runs.Add(x + pos - runStart);
+                        runStart = -1;
+                    }
+                }
+            }
+        }
+        if (runStart >= 0) { runs.Add(rowBase + runStart); runs.Add(w - runStart); }
     }
 
     // Joins each run of row y with the runs of row y - 1 that it overlaps.
