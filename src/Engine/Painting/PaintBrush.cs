@@ -67,8 +67,10 @@ internal sealed class BrushKernel
         float r = d / 2f, c = side / 2f;
         float h = Math.Clamp(hardness, 0f, 1f);
         float inner = r * h;
-        for (int j = 0; j < side; j++)
-            for (int i = 0; i < side; i++)
+        // The round brush is the same in every quarter: work one out and mirror it (large bucket stamps grow every frame).
+        int rows = texture is null ? (side + 1) / 2 : side;
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < (texture is null ? (side + 1) / 2 : side); i++)
             {
                 float dx = i + 0.5f - c, dy = j + 0.5f - c;
                 float dist = MathF.Sqrt(dx * dx + dy * dy);
@@ -80,7 +82,12 @@ internal sealed class BrushKernel
                     float t = Math.Clamp((dist - inner) / MathF.Max(1e-3f, r - inner), 0f, 1f);
                     a *= 1f - t * t * (3f - 2f * t);
                 }
-                k.Coverage[j * side + i] = (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255);
+                byte v = (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255);
+                k.Coverage[j * side + i] = v;
+                if (texture is not null) continue;
+                k.Coverage[j * side + side - 1 - i] = v;
+                k.Coverage[(side - 1 - j) * side + i] = v;
+                k.Coverage[(side - 1 - j) * side + side - 1 - i] = v;
             }
         return k;
     }

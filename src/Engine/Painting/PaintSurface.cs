@@ -19,6 +19,7 @@ public sealed class PaintSurface : Behaviour
     [NonSerialized] private bool _pressed;
     [NonSerialized] private bool _pressedByInput;
     [NonSerialized] private Vector2 _lastScreen;
+    private FilterMode? _filterMode;
 
     /// <summary>The object whose sprite renderer is painted; null is this object.</summary>
     public GameObject? ObjectForPainting { get => _objectForPainting; set => _objectForPainting = value; }
@@ -41,6 +42,13 @@ public sealed class PaintSurface : Behaviour
     public bool PatternEnabled { get; set; }
     public Texture2D? PatternTexture { get; set; }
     public Vector2 PatternScale { get; set; } = Vector2.One;
+
+    /// <summary>Sampling of the result texture (by default the source picture's).</summary>
+    public FilterMode FilterMode
+    {
+        get => _filterMode ?? _canvas?.Result.FilterMode ?? FilterMode.Bilinear;
+        set { _filterMode = value; if (_canvas is not null) _canvas.Result.FilterMode = value; }
+    }
 
     /// <summary>The camera that turns screen positions into texels; null is the main camera.</summary>
     public Camera? Camera { get; set; }
@@ -113,6 +121,7 @@ public sealed class PaintSurface : Behaviour
         var old = _canvas;
         var picture = ReferenceEquals(sprite, _resultSprite) ? texture : Crop(texture, sprite.Rect);
         _canvas = new PaintCanvas(picture) { RecordUndo = _recordUndo };
+        if (_filterMode is { } filter) _canvas.Result.FilterMode = filter;
         if (!ReferenceEquals(picture, texture)) EngineObject.Destroy(picture);
         _resultSprite = Sprite.Create(_canvas.Result, new Rect(0, 0, _canvas.Width, _canvas.Height), sprite.Pivot, sprite.PixelsPerUnit);
         ShowResult();

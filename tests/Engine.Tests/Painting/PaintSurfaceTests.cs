@@ -144,6 +144,29 @@ public class PaintSurfaceTests
         Assert.False(Painted(surface, 150, 50));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]
+    public void A_round_stamp_is_even_on_every_side_and_soft_brushes_fade_towards_the_edge(float hardness)
+    {
+        var (host, surface) = Scene();
+        using var _ = host;
+        surface.Brush = new PaintBrush { Size = 0.21f, Hardness = hardness, Color = Color.Black };
+        surface.DrawPoint(new Vector2(50.5f, 50.5f));
+        surface.FinishPainting();
+        var t = surface.ResultTexture!;
+        Assert.Equal(new Color32(0, 0, 0, 255), t.GetPixel32(50, 50));
+        foreach (var (dx, dy) in new[] { (7, 0), (0, 7), (5, 5) })
+        {
+            var p = t.GetPixel32(50 + dx, 50 + dy);
+            Assert.Equal(p, t.GetPixel32(50 - dx, 50 + dy));
+            Assert.Equal(p, t.GetPixel32(50 + dx, 50 - dy));
+            Assert.Equal(p, t.GetPixel32(50 - dx, 50 - dy));
+        }
+        Assert.Equal(White, t.GetPixel32(62, 50));
+        Assert.Equal(hardness < 1f, t.GetPixel32(58, 50).R > 60);
+    }
+
     [Fact]
     public void A_stroke_publishes_only_the_rectangle_it_touched()
     {
