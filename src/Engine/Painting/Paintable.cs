@@ -3,7 +3,7 @@ namespace Engine.Painting;
 /// <summary>
 /// A part of a 3D model that takes paint, and only while this component is enabled. It paints the texture its
 /// renderer's material shows ("_MainTex" unless <see cref="TextureName"/> says otherwise) on a copy, or, when the
-/// material has none, a white texture of <see cref="Resolution"/>² texels. <see cref="Init"/> takes the mesh's
+/// material has none, a texture of <see cref="Resolution"/>² texels in the material's colour. <see cref="Init"/> takes the mesh's
 /// positions, texture coordinates and triangles.
 /// </summary>
 public sealed class Paintable : Behaviour
@@ -38,19 +38,21 @@ public sealed class Paintable : Behaviour
     }
 
     /// <summary>Lays the paint texture on a mesh (mesh-space positions, texture coordinates, three indices per triangle).</summary>
-    public void Init(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector2> uv, IReadOnlyList<int> triangles)
+    public void Init(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector2> uv, IReadOnlyList<int> triangles, IReadOnlyList<Vector3>? normals = null)
     {
         var renderer = GetComponent<Renderer>();
         var source = renderer?.Material?.GetTexture(TextureName) as Texture2D;
         var blank = source is null ? new Texture2D(Math.Max(1, Resolution), Math.Max(1, Resolution)) { Name = GameObject.Name + " paint" } : null;
-        blank?.Fill(Color.White);
+        // A plain material's colour moves into the texture, so paint shows in its own colours.
+        blank?.Fill(renderer?.Material?.Color ?? Color.White);
         if (_surface is not null) EngineObject.Destroy(_surface.Result);
-        _surface = new PaintableTexture(source ?? blank!, vertices, uv, triangles);
+        _surface = new PaintableTexture(source ?? blank!, vertices, uv, triangles, normals);
         if (blank is not null) EngineObject.Destroy(blank);
         if (renderer is not null)
         {
             _material ??= renderer.Material is { } m ? new Material(m) : new Material(ShaderNames.SpriteDefault);
             _material.SetTexture(TextureName, _surface.Result);
+            if (blank is not null) _material.Color = Color.White;
             renderer.Material = _material;
         }
     }

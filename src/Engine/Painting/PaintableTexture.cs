@@ -27,7 +27,8 @@ public sealed class PaintableTexture
     /// <param name="vertices">Mesh-space positions.</param>
     /// <param name="uv">Texture coordinates per vertex (0..1, from the bottom-left).</param>
     /// <param name="triangles">Vertex indices, three per triangle.</param>
-    public PaintableTexture(Texture2D source, IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector2> uv, IReadOnlyList<int> triangles)
+    /// <param name="normals">Vertex normals, when known: they say which side of each triangle is its front, whatever the winding.</param>
+    public PaintableTexture(Texture2D source, IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector2> uv, IReadOnlyList<int> triangles, IReadOnlyList<Vector3>? normals = null)
     {
         Canvas = new PaintCanvas(source);
         _w = source.Width;
@@ -40,6 +41,8 @@ public sealed class PaintableTexture
         {
             int i0 = triangles[t * 3], i1 = triangles[t * 3 + 1], i2 = triangles[t * 3 + 2];
             _tris[t] = Rasterize(t, vertices[i0], vertices[i1], vertices[i2], uv[i0], uv[i1], uv[i2]);
+            if (normals is { Count: > 0 } && normals.Count == vertices.Count && Vector3.Dot(_tris[t].Normal, normals[i0] + normals[i1] + normals[i2]) < 0)
+                _tris[t] = _tris[t] with { Normal = -_tris[t].Normal };
         }
         for (int pass = 0; pass < Grow; pass++) GrowEdges();
     }
