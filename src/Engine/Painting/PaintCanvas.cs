@@ -14,8 +14,8 @@ public sealed class PaintCanvas
 
     private readonly int _w, _h, _tilesX, _tilesY;
     private readonly byte[] _source;        // the picture as it was given (eraser, clear)
-    private readonly byte[] _base;          // per touched tile: the result as the stroke found it
-    private readonly byte[] _coverage;      // per texel: the strongest stamp of this stroke (default mode)
+    private byte[]? _baseStore;             // per touched tile: the result as the stroke found it (made on first use)
+    private byte[]? _coverageStore;         // per texel: the strongest stamp of this stroke (made on first use)
     private readonly bool[] _inStroke;      // tiles touched by the stroke in progress
     private readonly List<int> _strokeTiles = new();
     private readonly Dictionary<int, byte[]> _stepBefore = new(); // tiles changed since the last recorded step
@@ -38,10 +38,11 @@ public sealed class PaintCanvas
         _tilesY = (_h + TileSize - 1) >> TileShift;
         _source = (byte[])source.RawData.Clone();
         Result = new Texture2D(_w, _h, _source) { Name = source.Name + " (painted)", FilterMode = source.FilterMode, WrapMode = source.WrapMode };
-        _base = new byte[_source.Length];
-        _coverage = new byte[_w * _h];
         _inStroke = new bool[_tilesX * _tilesY];
     }
+
+    private byte[] BaseBuffer => _baseStore ??= new byte[_source.Length];
+    private byte[] CoverageBuffer => _coverageStore ??= new byte[_w * _h];
 
     /// <summary>The picture with every stroke composed onto it; readable at any time.</summary>
     public Texture2D Result { get; }
@@ -114,7 +115,7 @@ public sealed class PaintCanvas
         {
             _inStroke[tile] = false;
             var r = TileRect(tile);
-            for (int row = r.Y; row < r.YMax; row++) Array.Clear(_coverage, row * _w + r.X, r.Width);
+            for (int row = r.Y; row < r.YMax; row++) Array.Clear(CoverageBuffer, row * _w + r.X, r.Width);
         }
         _strokeTiles.Clear();
         if (RecordUndo) CommitStep();
@@ -139,7 +140,7 @@ public sealed class PaintCanvas
     public void Clear()
     {
         _stroking = false;
-        Array.Clear(_coverage);
+        if (_coverageStore is not null) Array.Clear(_coverageStore);
         Array.Clear(_inStroke);
         _strokeTiles.Clear();
         _stepBefore.Clear();
@@ -147,6 +148,14 @@ public sealed class PaintCanvas
         _redo.Clear();
         Buffer.BlockCopy(_source, 0, Result.RawData, 0, _source.Length);
         Result.Apply();
+    }
+
+    /// <summary>Starts over on another picture of the same size (copied): no paint, empty history; the result texture stays the same object.</summary>
+    public void Reload(Texture2D picture)
+    {
+        if (picture.Width != _w || picture.Height != _h) throw new ArgumentException($"Expected a {_w}x{_h} picture, got {picture.Width}x{picture.Height}", nameof(picture));
+        if (!ReferenceEquals(picture.RawData, _source)) Buffer.BlockCopy(picture.RawData, 0, _source, 0, _source.Length);
+        Clear();
     }
 
     /// <summary>Takes the present result as the new source picture, with an empty history.</summary>
@@ -232,7 +241,7 @@ public sealed class PaintCanvas
     internal void Raise(int x, int y, int coverage)
     {
         int t = (_h - 1 - y) * _w + x;
-        if (coverage > _coverage[t]) _coverage[t] = (byte)coverage;
+        if (coverage > CoverageBuffer[t]) CoverageBuffer[t] = (byte)coverage;
     }
 
     /// <summary>Lays a colour over a texel of a prepared rectangle at once, weighted 0..255 (and by the mask).</summary>
@@ -289,7 +298,7 @@ public sealed class PaintCanvas
     private unsafe void RaiseCoverage(RectInt rect, byte[] kernel, int side, int kx0, int kernelTop, int pressure)
     {
         int n = rect.Width, vw = Vector<byte>.Count;
-        fixed (byte* cov = _coverage, ker = kernel)
+        fixed (byte* cov = CoverageBuffer, ker = kernel)
             for (int row = rect.Y; row < rect.YMax; row++)
             {
                 byte* k = ker + (side - 1 - (row - kernelTop)) * side + (rect.X - kx0);
@@ -320,7 +329,7 @@ public sealed class PaintCanvas
         var pattern = eraser ? null : Pattern;
         int pw = pattern?.Width ?? 1, ph = pattern?.Height ?? 1;
         float psx = 1f / MathF.Max(1e-3f, PatternScale.X), psy = 1f / MathF.Max(1e-3f, PatternScale.Y);
-        fixed (byte* data = Result.RawData, basePx = _base, cov = _coverage, source = _source)
+        fixed (byte* data = Result.RawData, basePx = BaseBuffer, cov = CoverageBuffer, source = _source)
         fixed (byte* maskPx = _mask, pat = pattern?.RawData)
             for (int row = rect.Y; row < rect.YMax; row++)
             {
@@ -350,7 +359,7 @@ public sealed class PaintCanvas
             }
     }
 
-    // Copies into _base (and into the open step) every tile of the storage-order rect not yet touched by this stroke.
+    // Copies into BaseBuffer (and into the open step) every tile of the storage-order rect not yet touched by this stroke.
     private void TouchTiles(RectInt rect)
     {
         int tx0 = rect.X >> TileShift, tx1 = (rect.XMax - 1) >> TileShift;
@@ -365,7 +374,7 @@ public sealed class PaintCanvas
                 _strokeTiles.Add(tile);
                 var r = TileRect(tile);
                 for (int row = r.Y; row < r.YMax; row++)
-                    Buffer.BlockCopy(data, (row * _w + r.X) * 4, _base, (row * _w + r.X) * 4, r.Width * 4);
+                    Buffer.BlockCopy(data, (row * _w + r.X) * 4, BaseBuffer, (row * _w + r.X) * 4, r.Width * 4);
                 if (!_stepBefore.ContainsKey(tile)) _stepBefore[tile] = CopyTile(data, tile);
             }
     }
@@ -381,7 +390,7 @@ public sealed class PaintCanvas
         int pw = pattern?.Width ?? 1, ph = pattern?.Height ?? 1;
         float psx = 1f / MathF.Max(1e-3f, PatternScale.X), psy = 1f / MathF.Max(1e-3f, PatternScale.Y);
         int w = _w;
-        fixed (byte* data = Result.RawData, basePx = _base, cov = _coverage, ker = kernel, source = _source)
+        fixed (byte* data = Result.RawData, basePx = BaseBuffer, cov = CoverageBuffer, ker = kernel, source = _source)
         fixed (byte* maskPx = _mask, pat = pattern?.RawData)
         {
             byte* src = additive ? data : basePx;

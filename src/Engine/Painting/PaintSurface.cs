@@ -119,11 +119,14 @@ public sealed class PaintSurface : Behaviour
         }
         _pressed = _pressedByInput = false;
         var old = _canvas;
-        var picture = ReferenceEquals(sprite, _resultSprite) ? texture : Crop(texture, sprite.Rect);
-        _canvas = new PaintCanvas(picture) { RecordUndo = _recordUndo };
-        if (_filterMode is { } filter) _canvas.Result.FilterMode = filter;
+        bool whole = sprite.Rect.X == 0 && sprite.Rect.Y == 0 && (int)sprite.Rect.Width == texture.Width && (int)sprite.Rect.Height == texture.Height;
+        var picture = whole ? texture : Crop(texture, sprite.Rect);
+        // Starting over on a picture of the same size keeps the canvas (and its result texture); others get a new one.
+        if (old is not null && old.Width == picture.Width && old.Height == picture.Height) { old.Reload(picture); old = null; }
+        else _canvas = new PaintCanvas(picture) { RecordUndo = _recordUndo };
+        if (_filterMode is { } filter) _canvas!.Result.FilterMode = filter;
         if (!ReferenceEquals(picture, texture)) EngineObject.Destroy(picture);
-        _resultSprite = Sprite.Create(_canvas.Result, new Rect(0, 0, _canvas.Width, _canvas.Height), sprite.Pivot, sprite.PixelsPerUnit);
+        _resultSprite = Sprite.Create(_canvas!.Result, new Rect(0, 0, _canvas.Width, _canvas.Height), sprite.Pivot, sprite.PixelsPerUnit);
         ShowResult();
         if (old is not null) EngineObject.Destroy(old.Result);
         return true;

@@ -168,6 +168,24 @@ public class PaintSurfaceTests
     }
 
     [Fact]
+    public void Initialising_again_starts_over_on_the_current_sprite_with_the_same_result_texture()
+    {
+        var (host, surface) = Scene();
+        using var _ = host;
+        var result = surface.ResultTexture;
+        surface.DrawPoint(new Vector2(30, 30));
+        surface.FinishPainting();
+        Assert.True(surface.Init()); // the renderer shows the painted result: it becomes the new picture
+        Assert.Same(result, surface.ResultTexture);
+        Assert.True(Painted(surface, 30, 30));
+        Assert.False(surface.CanUndo);
+
+        surface.GetComponent<SpriteRenderer>()!.Sprite = RenderFixtures.SolidSprite(Color.Blue, 200, 100);
+        Assert.True(surface.Init());
+        Assert.Equal(new Color32(0, 0, 255, 255), surface.ResultTexture!.GetPixel32(30, 30));
+    }
+
+    [Fact]
     public void A_stroke_publishes_only_the_rectangle_it_touched()
     {
         var (host, surface) = Scene();
