@@ -22,6 +22,8 @@ public static class PaintTestScene
         var cam = camGo.AddComponent<Camera>();
         cam.BackgroundColor = Art.Palette.Cream;
         camGo.AddComponent<Physics2DRaycaster>();
+        // Everything stays in view on 4:3 and portrait windows too.
+        camGo.AddComponent<OrthographicSizeFitter>().halfWidth = 6.6f;
 
         var picture = new GameObject("Picture");
         // Laid out to fit a 4:3 window as well as a wide one.
