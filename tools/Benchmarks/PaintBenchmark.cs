@@ -22,7 +22,13 @@ public static class PaintBenchmark
     public static int Run(string[] args)
     {
         var picture = LineArt(Size, seed: 11);
-        bool ok = Regions(picture);
+        bool ok;
+        try { ok = Regions(picture); }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
+        {
+            Console.WriteLine("OpenCV could not load its native library (" + e.GetBaseException().Message + "); install it with: apt-get install -y libgtk-3-0");
+            ok = false;
+        }
         ok &= Stroke();
         ok &= Paint3D();
         Console.WriteLine(ok ? "PASS" : "FAIL");
