@@ -110,6 +110,14 @@ public class PaintSurfaceTests
         surface.RecordUndo = false;
         for (int i = 0; i < 5; i++) { surface.DrawPoint(new Vector2(20 + i * 30, 50)); surface.FinishPainting(); }
         Assert.False(surface.CanUndo);
+        // A see-through stroke over an unrecorded one lays its colour over that paint, not over the picture.
+        surface.Brush.Color = new Color(0, 0, 1, 0.5f);
+        surface.DrawPoint(new Vector2(20, 50));
+        surface.FinishPainting();
+        var mixed = surface.ResultTexture!.GetPixel32(20, 50);
+        Assert.InRange(mixed.R, 120, 135);
+        Assert.Equal(0, mixed.G);
+        surface.Brush.Color = Color.Red;
         surface.RecordUndo = true;
         surface.DrawPoint(new Vector2(180, 50));
         surface.FinishPainting();
