@@ -21,16 +21,16 @@ public static class PaintBenchmark
 
     public static int Run(string[] args)
     {
+        // The managed-only parts first: OpenCV's worker threads keep spinning for a while after its calls.
+        bool ok = Stroke();
+        ok &= Paint3D();
         var picture = LineArt(Size, seed: 11);
-        bool ok;
-        try { ok = Regions(picture); }
+        try { ok &= Regions(picture); }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
         {
             Console.WriteLine("OpenCV could not load its native library (" + e.GetBaseException().Message + "); install it with: apt-get install -y libgtk-3-0");
             ok = false;
         }
-        ok &= Stroke();
-        ok &= Paint3D();
         Console.WriteLine(ok ? "PASS" : "FAIL");
         return ok ? 0 : 1;
     }
@@ -141,8 +141,8 @@ public static class PaintBenchmark
     // The best of the repeats: other programs on the machine only ever add time, and both sides get the same chances.
     private static double Best(Action action, Action? before = null)
     {
-        before?.Invoke();
-        action(); // warm-up
+        // Warm up to the steady state: methods called once per run are compiled fully only after some thirty calls.
+        for (int i = 0; i < 40; i++) { before?.Invoke(); action(); }
         var times = new double[Repeats];
         var sw = new Stopwatch();
         for (int i = 0; i < Repeats; i++)
