@@ -108,7 +108,7 @@ internal sealed class SamplePainter : Behaviour, IPointerDownHandler
     public bool bucket;
     [NonSerialized] private RegionLabels? _areas;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var picture = GetComponent<SpriteRenderer>()!;
         _areas = RegionLabels.Find((Texture2D)picture.Sprite!.Texture, ColorChannel.Red, 128, minSize: 2);

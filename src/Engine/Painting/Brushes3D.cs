@@ -41,7 +41,7 @@ public sealed class SphereBrush : Behaviour
         _stroke = null;
     }
 
-    protected internal override void OnDisable() => EndStroke();
+    protected override void OnDisable() => EndStroke();
 }
 
 /// <summary>Lays a picture (<see cref="Texture"/>, <see cref="Size"/> world units across, turned by <see cref="Rotation"/> degrees) on a part, tinted by the colour.</summary>

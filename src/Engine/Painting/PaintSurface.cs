@@ -88,20 +88,20 @@ public sealed class PaintSurface : Behaviour
     internal bool IsPressedByInput => _pressedByInput;
     internal bool InputSwitchedOnWhileHeld { get; set; }
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<PaintSystem>().Add(this);
+    protected override void OnEnable() => Host.Current.GetSystem<PaintSystem>().Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_pressed) Release();
         Host.Current.GetSystem<PaintSystem>().Remove(this);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_canvas is null) Init();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_canvas is not null) EngineObject.Destroy(_canvas.Result);
     }

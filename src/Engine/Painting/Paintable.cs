@@ -28,9 +28,9 @@ public sealed class Paintable : Behaviour
     public Texture2D? Texture => _surface?.Result;
 
     // Known from waking to destruction, so clearing all paint reaches parts that are switched off.
-    protected internal override void Awake() => Host.Current.GetSystem<PaintSystem>().Add(this);
+    protected override void Awake() => Host.Current.GetSystem<PaintSystem>().Add(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Host.Current.GetSystem<PaintSystem>().Remove(this);
         if (_surface is not null) EngineObject.Destroy(_surface.Result);
