@@ -7,7 +7,8 @@ namespace Content.Samples;
 
 /// <summary>
 /// The painting sample ("paint-test"): a line-art picture coloured with the brush (strokes stay inside the area they
-/// start in) or the bucket (fills the tapped area), a row of colours, brush and bucket buttons, and undo and redo.
+/// start in) or the bucket (fills the tapped area), and a toy ball painted with the sphere brush, the fill or a star
+/// sticker (a decal); a row of colours, brush, bucket and sticker buttons, and undo and redo of the picture.
 /// </summary>
 public static class PaintTestScene
 {
@@ -27,7 +28,8 @@ public static class PaintTestScene
 
         var picture = new GameObject("Picture");
         // Laid out to fit a 4:3 window as well as a wide one.
-        picture.Transform.Position = new Vector3(-0.3f, 0.3f, 0);
+        picture.Transform.Position = new Vector3(-2.2f, 0.2f, 0);
+        picture.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
         var lineArt = LineArt(640, 560);
         picture.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(lineArt);
         picture.AddComponent<BoxCollider2D>();
@@ -43,15 +45,48 @@ public static class PaintTestScene
         var painter = picture.AddComponent<SamplePainter>();
         painter.surface = surface;
 
+        // The toy: a ball lit from the upper left, painted by whichever tool is on.
+        var sunGo = new GameObject("Sun");
+        sunGo.Transform.LocalEulerAngles = new Vector3(35, 30, 0);
+        sunGo.AddComponent<Light>().Intensity = 0.9f;
+        var ball = new GameObject("Toy ball");
+        ball.Transform.Position = new Vector3(2.5f, 0.2f, 0);
+        ball.Transform.LocalEulerAngles = new Vector3(20, -30, 0);
+        ball.AddComponent<MeshFilter>().SharedMesh = MeshKit.Sphere(1.5f, 40, 24);
+        ball.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderNames.Lit) { Name = "Ball paint", Color = Color.White };
+        ball.AddComponent<Paintable>().Resolution = 512;
+        var tools = new GameObject("Toy tools");
+        var sphere = tools.AddComponent<SphereBrush>();
+        sphere.Radius = 0.22f;
+        var fill = tools.AddComponent<FillBrush>();
+        fill.Enabled = false;
+        var sticker = tools.AddComponent<DecalBrush>();
+        sticker.Texture = Star(128, Color.White);
+        sticker.Size = 0.9f;
+        sticker.Rotation = 15f;
+        sticker.Enabled = false;
+        void Tool(bool bucket, bool stickers)
+        {
+            painter.bucket = bucket;
+            sphere.Enabled = !bucket && !stickers;
+            fill.Enabled = bucket;
+            sticker.Enabled = stickers;
+        }
+
         for (int i = 0; i < Colors.Length; i++)
         {
             var color = Colors[i];
-            Button($"Colour {i}", SampleArt.Disc(80, color), new Vector3(4.4f, 3.4f - i * 1.0f, 0), () => painter.color = color);
+            Button($"Colour {i}", SampleArt.Disc(80, color), new Vector3(5.6f, 3.4f - i * 1.0f, 0), () =>
+            {
+                painter.color = color;
+                sphere.Color = fill.Color = sticker.Color = color;
+            });
         }
-        Button("Brush", SampleArt.Disc(90, Art.Palette.Ink), new Vector3(-5.2f, 2.4f, 0), () => painter.bucket = false);
-        Button("Bucket", SampleArt.Panel(Art.Palette.Sky, Art.Palette.Ink), new Vector3(-5.2f, 0.9f, 0), () => painter.bucket = true);
-        Button("Undo", Arrow(Art.Palette.Orange, left: true), new Vector3(-5.2f, -1.0f, 0), () => surface.Undo());
-        Button("Redo", Arrow(Art.Palette.Orange, left: false), new Vector3(-5.2f, -2.3f, 0), () => surface.Redo());
+        Button("Brush", SampleArt.Disc(90, Art.Palette.Ink), new Vector3(-6.0f, 3.0f, 0), () => Tool(false, false));
+        Button("Bucket", SampleArt.Panel(Art.Palette.Sky, Art.Palette.Ink), new Vector3(-6.0f, 1.7f, 0), () => Tool(true, false));
+        Button("Sticker", Sprite.Create(Star(90, Art.Palette.Sun)), new Vector3(-6.0f, 0.4f, 0), () => Tool(false, true));
+        Button("Undo", Arrow(Art.Palette.Orange, left: true), new Vector3(-6.0f, -1.2f, 0), () => surface.Undo());
+        Button("Redo", Arrow(Art.Palette.Orange, left: false), new Vector3(-6.0f, -2.5f, 0), () => surface.Redo());
     }
 
     private static void Button(string name, Sprite sprite, Vector3 position, Action onClick)
@@ -61,6 +96,23 @@ public static class PaintTestScene
         go.AddComponent<SpriteRenderer>().Sprite = sprite;
         go.AddComponent<BoxCollider2D>();
         go.AddComponent<SampleButton>().onClick = onClick;
+    }
+
+    private static Texture2D Star(int size, Color color)
+    {
+        var tex = new Texture2D(size, size) { Name = "star" };
+        float c = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - c, dy = y + 0.5f - c;
+                float a = MathF.Atan2(dy, dx), r = MathF.Sqrt(dx * dx + dy * dy) / c;
+                // Five points: the edge swings between 0.45 and 0.95 of the half size.
+                float edge = 0.45f + 0.5f * MathF.Pow(MathF.Abs(MathF.Cos(2.5f * (a - MathF.PI / 2))), 3f);
+                tex.SetPixel(x, y, color.WithAlpha(Mathf.Clamp01((edge - r) * c)));
+            }
+        tex.Apply();
+        return tex;
     }
 
     private static Sprite Arrow(Color color, bool left)

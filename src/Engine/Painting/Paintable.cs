@@ -3,8 +3,8 @@ namespace Engine.Painting;
 /// <summary>
 /// A part of a 3D model that takes paint, and only while this component is enabled. It paints the texture its
 /// renderer's material shows ("_MainTex" unless <see cref="TextureName"/> says otherwise) on a copy, or, when the
-/// material has none, a texture of <see cref="Resolution"/>² texels in the material's colour. <see cref="Init"/> takes the mesh's
-/// positions, texture coordinates and triangles.
+/// material has none, a texture of <see cref="Resolution"/>² texels in the material's colour. Before its first frame it
+/// lays the texture on the mesh of the <see cref="MeshFilter"/> on its object; <see cref="Init"/> takes any mesh.
 /// </summary>
 public sealed class Paintable : Behaviour
 {
@@ -37,6 +37,16 @@ public sealed class Paintable : Behaviour
         if (_material is not null) EngineObject.Destroy(_material);
     }
 
+    protected override void Start()
+    {
+        if (_surface is not null || GetComponent<MeshFilter>()?.SharedMesh is not { } mesh) return;
+        if (mesh.Uv.Length != mesh.VertexCount) { Debug.LogWarning($"Paintable {GameObject.Name}: the mesh has no texture coordinates"); return; }
+        Init(mesh);
+    }
+
+    /// <summary>Lays the paint texture on a mesh (its first texture coordinates, all submeshes).</summary>
+    public void Init(Mesh mesh) => Init(mesh.Vertices, mesh.Uv, mesh.Triangles, mesh.Normals);
+
     /// <summary>Lays the paint texture on a mesh (mesh-space positions, texture coordinates, three indices per triangle).</summary>
     public void Init(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector2> uv, IReadOnlyList<int> triangles, IReadOnlyList<Vector3>? normals = null)
     {
@@ -55,6 +65,17 @@ public sealed class Paintable : Behaviour
             if (blank is not null) _material.Color = Color.White;
             renderer.Material = _material;
         }
+    }
+
+    /// <summary>The paintable part of the model under a screen position (through the main camera), with the hit.</summary>
+    public static bool UnderPointer(Vector2 screen, out Paintable? part, out MeshHit hit)
+    {
+        part = null;
+        hit = default;
+        var cam = Camera.Main;
+        if (cam is null || !MeshRaycast.Raycast(cam.ScreenPointToRay(screen), out hit) || hit.Renderer is null) return false;
+        part = hit.Renderer.GetComponent<Paintable>();
+        return part is not null;
     }
 
     /// <summary>A world point in mesh space.</summary>
