@@ -1,0 +1,34 @@
+using Content.Games.FindTheDifference;
+using Engine;
+using QuarnBase.GameTemplates.FindTheDifference.Scripts;
+
+namespace App.Tests.Games;
+
+public sealed class FindTheDifferenceTests : GameTestBase
+{
+    [Fact]
+    public void Each_difference_counts_once_on_either_picture_and_the_last_ends_the_game()
+    {
+        var root = OpenGame(FindTheDifferenceContent.Key);
+        var game = root.GetComponent<FindTheDifference>()!;
+        Assert.Equal(FindTheDifferenceContent.Differences.Length, game.DifferencesCount);
+        Assert.All(game.RightMarks, m => Assert.False(m.Transform.GetChild(0).GameObject.ActiveSelf));
+
+        // The first on the left picture, then the same place on the right one: one star.
+        Tap(game.LeftMarks[0].Transform.Position);
+        Assert.True(game.RightMarks[0].Transform.GetChild(0).GameObject.ActiveSelf);
+        Tap(game.RightMarks[0].Transform.Position);
+        Assert.Equal(1, game.starProgressPanel!.CurrentProgress);
+        // A tap where the pictures agree finds nothing.
+        Tap(new Vector3(-3.95f, -2.5f, 0));
+        Assert.Equal(1, game.starProgressPanel.CurrentProgress);
+
+        for (int i = 1; i < game.DifferencesCount; i++)
+        {
+            Assert.False(Ended(root));
+            Tap((i % 2 == 0 ? game.LeftMarks : game.RightMarks)[i].Transform.Position);
+        }
+        Assert.True(Ended(root));
+        Assert.Equal(game.DifferencesCount, game.starProgressPanel.CurrentProgress);
+    }
+}
