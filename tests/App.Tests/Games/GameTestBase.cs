@@ -69,5 +69,27 @@ public abstract class GameTestBase : AppTestBase
         host.Step(1, Dt);
     }
 
+    /// <summary>
+    /// A drag as a child makes it: press, move over several frames, hold until a trailing piece has caught up, then
+    /// release and let the drop play out.
+    /// </summary>
+    protected void SlowDrag(Vector3 from, Vector3 to, Action? whileHeld = null)
+    {
+        PointerAt(from);
+        host.Step(1, Dt);
+        host.Input.SetButton(0, true);
+        host.Step(1, Dt);
+        for (int i = 1; i <= 15; i++)
+        {
+            PointerAt(Vector3.Lerp(from, to, i / 15f));
+            host.Step(1, Dt);
+        }
+        host.RunFor(0.5f, Dt);
+        whileHeld?.Invoke();
+        host.Input.SetButton(0, false);
+        host.Step(1, Dt);
+        host.RunFor(0.5f, Dt);
+    }
+
     protected bool Ended(GameObject root) => host.Log.Contains("Game Ended: " + root.Name);
 }

@@ -10,24 +10,6 @@ namespace App.Tests.Games;
 /// <summary>The slide and ladder puzzles played with the mouse to their end.</summary>
 public sealed class OrderPuzzleTests : GameTestBase
 {
-    /// <summary>Press on a piece, move to the slot over several frames, hold until the piece has caught up, release.</summary>
-    private void SlowDrag(Vector3 from, Vector3 to)
-    {
-        PointerAt(from);
-        host.Step(1, Dt);
-        host.Input.SetButton(0, true);
-        host.Step(1, Dt);
-        for (int i = 1; i <= 15; i++)
-        {
-            PointerAt(Vector3.Lerp(from, to, i / 15f));
-            host.Step(1, Dt);
-        }
-        host.RunFor(0.5f, Dt);
-        host.Input.SetButton(0, false);
-        host.Step(1, Dt);
-        host.RunFor(0.5f, Dt);
-    }
-
     private static int[] Order(ThreePieceOrderPuzzle p) =>
         p._draggables.OrderBy(d => d.Position.X).Select(d => Array.IndexOf(p._draggables, d)).ToArray();
 
