@@ -21,6 +21,7 @@ public static class GameCatalog
     public const string Coloring = "ColoringCategory";
     public const string Puzzles = "PuzzlesCategory";
     public const string Arcade = "ArcadeCategory";
+    public const string PretendPlay = "PretendPlayCategory";
 
     /// <summary>The categories in the order the selection screen shows them.</summary>
     public static readonly IReadOnlyList<CategoryInfo> Categories = new[]
@@ -30,6 +31,7 @@ public static class GameCatalog
         new CategoryInfo(Coloring, "Coloring", "ui/cat_coloring", Art.Palette.Coral),
         new CategoryInfo(Puzzles, "Puzzles", "ui/cat_puzzles", Art.Palette.Grape),
         new CategoryInfo(Arcade, "Arcade", "ui/cat_arcade", Art.Palette.Sky),
+        new CategoryInfo(PretendPlay, "Pretend Play", "ui/cat_pretend", Art.Palette.Sun),
     };
 
     // Games added by tests beside the registry's, per host (a new host has none).
