@@ -27,7 +27,25 @@ public abstract class MatchingGameTypeLoader : Behaviour
         if (box?.boxSpriteRenderer is { } renderer) renderer.Sprite = _boxBGSprite;
     }
 
+    [NonSerialized] protected bool _failed;
+
     public abstract IEnumerator InitializeColumnContents();
+
+    /// <summary>Loads this game's pictures, then fills the columns with them unless the loading failed.</summary>
+    protected IEnumerator LoadThenFill(Func<(IReadOnlyList<Sprite?> Left, IReadOnlyList<Sprite?> Right)> pictures)
+    {
+        if (Owner is not { } game) yield break;
+        yield return LoadImages(game.TotalNumberOfPairs);
+        if (_failed) yield break;
+        var (left, right) = pictures();
+        Fill(game, left, right);
+    }
+
+    protected void Fail(string reason)
+    {
+        _failed = true;
+        Owner?.OnLoadFailed(reason);
+    }
 
     public abstract IEnumerator LoadImages(int count);
 
@@ -73,15 +91,8 @@ public class MatchingGameTypeSame : MatchingGameTypeLoader
 {
     public string[] spritePaths = Array.Empty<string>();
     [NonSerialized] internal Sprite?[] _randomImagesForSame = Array.Empty<Sprite?>();
-    [NonSerialized] private bool _failed;
 
-    public override IEnumerator InitializeColumnContents()
-    {
-        if (Owner is not { } game) yield break;
-        yield return LoadImages(game.TotalNumberOfPairs);
-        if (_failed) yield break;
-        Fill(game, _randomImagesForSame, _randomImagesForSame);
-    }
+    public override IEnumerator InitializeColumnContents() => LoadThenFill(() => (_randomImagesForSame, _randomImagesForSame));
 
     public override IEnumerator LoadImages(int count)
     {
@@ -105,12 +116,6 @@ public class MatchingGameTypeSame : MatchingGameTypeLoader
             _randomImagesForSame[i] = handle.Result;
         }
     }
-
-    private void Fail(string reason)
-    {
-        _failed = true;
-        Owner?.OnLoadFailed(reason);
-    }
 }
 
 /// <summary>Pairs of two different pictures that belong together: entry k of both key lists.</summary>
@@ -120,23 +125,15 @@ public class MatchingGameType1To1 : MatchingGameTypeLoader
     public string[] spritePaths2 = Array.Empty<string>();
     [NonSerialized] internal Sprite?[] _randomImagesForDifferent1 = Array.Empty<Sprite?>();
     [NonSerialized] internal Sprite?[] _randomImagesForDifferent2 = Array.Empty<Sprite?>();
-    [NonSerialized] private bool _failed;
 
-    public override IEnumerator InitializeColumnContents()
-    {
-        if (Owner is not { } game) yield break;
-        yield return LoadImages(game.TotalNumberOfPairs);
-        if (_failed) yield break;
-        Fill(game, _randomImagesForDifferent1, _randomImagesForDifferent2);
-    }
+    public override IEnumerator InitializeColumnContents() => LoadThenFill(() => (_randomImagesForDifferent1, _randomImagesForDifferent2));
 
     public override IEnumerator LoadImages(int count)
     {
         _failed = false;
         if (spritePaths1.Length < count || spritePaths2.Length < count)
         {
-            _failed = true;
-            Owner?.OnLoadFailed("Count is greater than the number of sprites");
+            Fail("Count is greater than the number of sprites");
             yield break;
         }
         _randomImagesForDifferent1 = new Sprite?[count];
