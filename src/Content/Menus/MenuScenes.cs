@@ -82,8 +82,11 @@ internal static class MenuScenes
         var buttons = new List<SelectionSceneHandler.ButtonData>();
         var tiles = new List<(string key, string title, string icon, Color tint, bool category)>();
         foreach (var c in GameCatalog.ShownCategories) tiles.Add((c.Key, c.Title, c.Icon, c.Tint, true));
-        // Four worlds fit the view side by side; more scroll.
-        const float tileWidth = 255f, gap = 30f;
+        // Up to five worlds fit the view side by side, on tiles as wide as there is room for; more scroll.
+        const float gap = 24f;
+        int across = Math.Clamp(tiles.Count, 1, 5);
+        float tileWidth = Math.Clamp((1180f - gap * (across + 1)) / across, 200f, 255f);
+        int fontSize = tileWidth >= 250f ? 40 : 30;
         float used = tiles.Count * (tileWidth + gap) + gap;
         float width = Math.Max(1180f, used);
         // Fewer worlds than fill the view stand centred in it.
@@ -96,7 +99,7 @@ internal static class MenuScenes
         {
             var t = tiles[i];
             var tile = UiKit.Button(content, t.title + " Tile", new Vector2(0, 0.5f), new Vector2(start + gap + tileWidth / 2 + i * (tileWidth + gap), 0),
-                new Vector2(tileWidth, 360), UiKit.PanelSprite, Art.Sprite(t.icon), t.title, t.tint, 40);
+                new Vector2(tileWidth, 360), UiKit.PanelSprite, Art.Sprite(t.icon), t.title, t.tint, fontSize);
             buttons.Add(new SelectionSceneHandler.ButtonData { ButtonReference = tile, PrefabName = t.key, IsSubSelection = t.category });
         }
         handler.buttonDataList = buttons.ToArray();

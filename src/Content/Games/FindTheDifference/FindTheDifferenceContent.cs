@@ -31,7 +31,6 @@ internal sealed class FindTheDifferenceContent : GameModule
         var build = GameBuilder<FindTheDifference>.Start(root, Art.Palette.Cream);
         var game = build.Game;
         var board = GameArt.Node(build.T, "Board", new Vector3(0, PictureY, 0));
-        board.AddComponent<FitToView>().width = 16.4f;
 
         var left = Picture(board.Transform, "Picture 1", -PictureX);
         var right = Picture(board.Transform, "Picture 2", PictureX);

@@ -29,7 +29,6 @@ internal sealed class JigsawPartsContent : GameModule
         var build = GameBuilder.Start(root, Art.Palette.Grass);
         var game = build.Game;
         var board = GameArt.Node(build.T, "Board");
-        board.AddComponent<FitToView>().width = 17.4f;
 
         var dotted = GameArt.SpriteObject(board.Transform, "Dotted Line", "jigsaw/dotted_train", PictureAt, PictureScale, order: 1);
         var area = GameArt.Node(dotted.Transform, "Split Area");

@@ -26,10 +26,6 @@ internal sealed class JigsawRandomContent : GameModule
     {
         var build = GameBuilder.Start(root, Art.Palette.Grape);
         var game = build.Game;
-        // The whole game shrinks to fit narrow windows; its backdrop is made large enough to cover them still.
-        root.AddComponent<FitToView>().width = 17.4f;
-        build.T.Find("Backdrop")!.LocalScale = new Vector3(120, 72, 1);
-
         // The manager's own renderer is the whole picture, faint until the last piece is in; the sprite's pivot
         // puts the picture's centre at its place on the left.
         var meadow = GameArt.Sprite("spot/meadow_a")!;
@@ -67,7 +63,7 @@ internal sealed class JigsawRandomContent : GameModule
 
             // Each piece waits in its own holder on the right, two columns of three, in a mixed order.
             int slot = (i * 5 + 1) % pieces.Length;
-            var holderAt = new Vector3(3.1f + (slot % 2) * 2.75f, 1.75f - (slot / 2) * 2.15f, 0) - PictureAt;
+            var holderAt = new Vector3(3.1f + (slot % 2) * 2.75f, 1.9f - (slot / 2) * 2.15f, 0) - PictureAt;
             var holder = GameArt.Node(waiting, $"Holder {i + 1}", holderAt);
             holder.Transform.LocalScale = new Vector3(WaitingScale, WaitingScale, 1);
             var piece = GameArt.Node(holder.Transform, $"Piece {i + 1}");

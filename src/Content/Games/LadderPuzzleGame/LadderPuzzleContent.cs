@@ -33,7 +33,6 @@ internal sealed class LadderPuzzleContent : GameModule
         var build = GameBuilder.Start(root, Art.Palette.Sky, Art.Palette.Grass, GroundTop);
         var game = build.Game;
         var stage = GameArt.Node(build.T, "Stage");
-        stage.AddComponent<FitToView>().width = 17.4f;
         var s = stage.Transform;
         var manager = root.AddComponent<LadderPuzzleGameManager>();
 

@@ -17,7 +17,7 @@ internal sealed class MatchingContent : GameModule
     public const string ShadowsKey = "MatchShadowsGame", SameKey = "MatchSameGame";
     public const int Pairs = 4;
     public const float ColumnX = 3.6f, BoxSize = 1.5f;
-    public static readonly float[] RowY = { 2.0f, 0.45f, -1.1f, -2.65f };
+    public static readonly float[] RowY = { 1.85f, 0.4f, -1.05f, -2.5f };
     public static readonly int[] PartnerRow = { 2, 0, 3, 1 };
     public static readonly string[] Pictures = { "apple", "car", "fish", "flower", "heart", "moon", "star", "sun" };
 
@@ -46,8 +46,6 @@ internal sealed class MatchingContent : GameModule
         var build = GameBuilder.Start(root, Art.Palette.Sky);
         var game = build.Game;
         var board = GameArt.Node(build.T, "Board", new Vector3(0, -0.1f, 0));
-        var fit = board.AddComponent<FitToView>();
-        (fit.width, fit.height) = (10f, 7.6f);
 
         var matching = root.AddComponent<MatchingMiniGame>();
         matching.leftColumnTransforms = RowY.Select((y, i) => Box(board.Transform, $"Left {i + 1}", new Vector3(-ColumnX, y, 0), 1)).ToArray();

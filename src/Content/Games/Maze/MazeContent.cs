@@ -77,8 +77,6 @@ internal sealed class MazeContent : GameModule
         var build = GameBuilder.Start(root, Art.Palette.Grass);
         var game = build.Game;
         var board = GameArt.Node(build.T, "Board", new Vector3(0, -0.2f, 0));
-        var fit = board.AddComponent<FitToView>();
-        (fit.width, fit.height) = (width * tileSize + 2.5f, height * tileSize + 2.5f);
 
         var layout = Generate(width, height, new Random());
         var mazeObject = GameArt.Node(board.Transform, "Maze");

@@ -22,7 +22,7 @@ internal sealed class ShopContent : GameModule
     {
         new(-7.1f, 1.75f), new(-5.3f, 1.75f), new(-3.5f, 1.75f), new(-7.1f, -0.75f), new(-5.3f, -0.75f), new(-3.5f, -0.75f),
     };
-    public static readonly Vector3 BagAt = new(1.2f, -1.55f, 0), CustomerAt = new(4.8f, 0.55f, 0), BubbleAt = new(4.3f, 3.05f, 0);
+    public static readonly Vector3 BagAt = new(1.2f, -1.55f, 0), CustomerAt = new(4.8f, 0.35f, 0), BubbleAt = new(4.3f, 2.75f, 0);
 
     public override int Order => 380;
 
@@ -33,7 +33,6 @@ internal sealed class ShopContent : GameModule
         var build = GameBuilder.Start(root, Art.Palette.Cream, Color.FromHex("#C9A27E"), -2.4f);
         var game = build.Game;
         var t = GameArt.Node(build.T, "Shop").Transform;
-        t.GameObject.AddComponent<FitToView>().width = 17.6f;
 
         var pool = root.AddComponent<ObjectPoolHandler>();
         var orders = root.AddComponent<OrderManager>();

@@ -24,8 +24,8 @@ internal sealed class PaymentContent : GameModule
     /// <summary>The money kinds: art, tag, where each of the two items lies, and where the kind's drawer stands.</summary>
     public static readonly (string Art, string Tag, Vector2[] Items, Vector2 Till)[] Kinds =
     {
-        ("coin_gold", "Gold Coin", new[] { new Vector2(-5.6f, 1.9f), new Vector2(1.6f, 2.5f) }, new Vector2(-4.6f, -2.3f)),
-        ("coin_silver", "Silver Coin", new[] { new Vector2(-1.8f, 2.3f), new Vector2(5.4f, 1.6f) }, new Vector2(0f, -2.3f)),
+        ("coin_gold", "Gold Coin", new[] { new Vector2(-5.6f, 1.7f), new Vector2(1.6f, 2.1f) }, new Vector2(-4.6f, -2.3f)),
+        ("coin_silver", "Silver Coin", new[] { new Vector2(-1.8f, 2.0f), new Vector2(5.4f, 1.5f) }, new Vector2(0f, -2.3f)),
         ("note", "Note", new[] { new Vector2(-3.6f, 0.3f), new Vector2(3.2f, 0.2f) }, new Vector2(4.6f, -2.3f)),
     };
 
@@ -41,9 +41,9 @@ internal sealed class PaymentContent : GameModule
     {
         var build = GameBuilder.Start(root, Art.Palette.Cream, Art.Palette.Orange, -3.2f);
         var game = build.Game;
-        var board = GameArt.Node(build.T, "Board", new Vector3(0, -0.1f, 0));
-        var fit = board.AddComponent<FitToView>();
-        (fit.width, fit.height) = (13.5f, 7.6f);
+        // The terminal fills the play area between the star row and the banner.
+        var board = GameArt.Node(build.T, "Board", new Vector3(0, -0.3f, 0));
+        board.Transform.LocalScale = new Vector3(0.86f, 0.86f, 1);
         GameArt.SpriteObject(board.Transform, "Terminal", "pay/terminal", Vector3.Zero, 0.95f, order: 1);
         var card = GameArt.SpriteObject(board.Transform, "Card", "pay/card", new Vector3(-5.2f, -0.8f, 0), 1f, order: 2);
         card.Transform.LocalEulerAngles = new Vector3(0, 0, 18);

@@ -25,9 +25,8 @@ internal sealed class SlidePuzzleContent : GameModule
         var build = GameBuilder.Start(root, Art.Palette.Sun);
         var game = build.Game;
         var manager = root.AddComponent<SlidePuzzleManager>();
-        var puzzle = GameArt.Node(build.T, "Puzzle", new Vector3(0, -0.45f, 0));
-        var fit = puzzle.AddComponent<FitToView>();
-        (fit.width, fit.height) = (11f, 7.6f);
+        var puzzle = GameArt.Node(build.T, "Puzzle", new Vector3(0, -0.3f, 0));
+        puzzle.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1);
 
         manager._sprite = GameArt.Sprite("slide/train");
         manager._shadow = GameArt.SpriteObject(puzzle.Transform, "Shadow", "slide/train", new Vector3(0.15f, -0.15f, 0), color: Art.Palette.Ink.WithAlpha(0.3f));
