@@ -20,8 +20,8 @@ internal sealed class JigsawPartsContent : GameModule
 
     public override IEnumerable<GameInfo> Games => new[]
     {
-        new GameInfo(SmallKey, "Train Jigsaw", "games/slide/train", GameCatalog.Puzzles, root => Build(root, 2, 2)),
-        new GameInfo(LargeKey, "Big Train Jigsaw", "games/slide/train", GameCatalog.Puzzles, root => Build(root, 3, 3)),
+        new GameInfo(SmallKey, "Train Jigsaw", "games/jigsaw/icon_train_four", GameCatalog.Puzzles, root => Build(root, 2, 2)),
+        new GameInfo(LargeKey, "Big Train Jigsaw", "games/jigsaw/icon_train_nine", GameCatalog.Puzzles, root => Build(root, 3, 3)),
     };
 
     public static void Build(GameObject root, int columns, int rows)

@@ -20,7 +20,7 @@ internal sealed class JigsawRandomContent : GameModule
 
     public override int Order => 340;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Meadow Jigsaw", "games/spot/meadow_a", GameCatalog.Puzzles, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Meadow Jigsaw", "games/jigsaw/icon_meadow", GameCatalog.Puzzles, Build) };
 
     public static void Build(GameObject root)
     {
