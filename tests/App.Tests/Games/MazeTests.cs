@@ -55,8 +55,9 @@ public sealed class MazeTests : GameTestBase
         maze.OnIncorrectTileEnter.AddListener(_ => wrong++);
 
         // Into a side branch when the path has one, and back out, then on to the end in two strokes.
-        int branchAt = path.FindIndex(t => t.GetOutlets().Any(o => !o.IsCorrectTile));
-        var upTo = path.Take(Math.Max(branchAt, 1) + 1).ToList();
+        // The end tile may lead on too, but entering it ends the maze: look for a branch before it.
+        int branchAt = path.FindIndex(0, path.Count - 1, t => t.GetOutlets().Any(o => !o.IsCorrectTile));
+        var upTo = path.Take(branchAt >= 0 ? branchAt + 1 : 2).ToList();
         if (branchAt >= 0)
         {
             var side = path[branchAt].GetOutlets().First(o => !o.IsCorrectTile);
