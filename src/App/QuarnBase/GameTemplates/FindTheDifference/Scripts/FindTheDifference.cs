@@ -28,7 +28,7 @@ public class FindTheDifference : MiniGame
     public IReadOnlyList<Tappable> LeftMarks => _leftColumnTappables;
     public IReadOnlyList<Tappable> RightMarks => _rightColumnTappables;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         differences1Parent = image1Transform?.Find(DifferencesName);
         UpdateImages();

@@ -41,7 +41,7 @@ public class JigsawPuzzlePartsManager : Behaviour
     public IReadOnlyList<Transform> Parts => _parts;
     public int Placed => _counter;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SetupDraggables();
         SetupContainers();

@@ -20,7 +20,7 @@ public class JigsawRandomGameManager : Behaviour
     public IReadOnlyList<Draggable> Pieces => _pieces;
     public IReadOnlyList<Container> Places => _places;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _places = GetComponentsInChildren<Container>(true).ToArray();
         _pieces = GetComponentsInChildren<Draggable>(true).ToArray();

@@ -38,7 +38,7 @@ public class LadderPuzzleGameManager : ThreePieceOrderPuzzle
 
     public IReadOnlyList<Transform> Bricks => _brickStackChilds;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _tempTransforms = ladderTransformsToShuffles.ToList();
         ChangeLadderSprite();
@@ -46,7 +46,7 @@ public class LadderPuzzleGameManager : ThreePieceOrderPuzzle
         GetRandomBricks();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_handTutorialPrefab is null) return;
         _handTutorial = Instantiate(_handTutorialPrefab.GameObject, Transform).GetComponent<HandTutorialHandler>();

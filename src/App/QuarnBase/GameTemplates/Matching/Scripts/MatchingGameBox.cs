@@ -28,7 +28,7 @@ public class MatchingGameBox : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool IsEnabled => _isEnabled;
     public LineRenderer? Line => _lineRenderer;
 
-    protected internal override void Awake() => _camera = Camera.Main;
+    protected override void Awake() => _camera = Camera.Main;
 
     private static MatchingMiniGame? Game => MatchingMiniGame.Instance;
 

@@ -12,7 +12,7 @@ public abstract class MatchingGameTypeLoader : Behaviour
 
     protected MatchingMiniGame? Owner => GetComponent<MatchingMiniGame>() ?? Game;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Owner is not { } game) return;
         for (int i = 0; i < game.LeftColumnBoxes.Length; i++)

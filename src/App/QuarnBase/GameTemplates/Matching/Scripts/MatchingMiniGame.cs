@@ -35,7 +35,7 @@ public class MatchingMiniGame : SingletonBehaviour<MatchingMiniGame>
     public GameObject? ConnectorPrefab => connectorPrefab;
     public int PairsMatched => _numberOfPairsMatched;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         TotalNumberOfPairs = leftColumnTransforms.Length;
@@ -54,7 +54,7 @@ public class MatchingMiniGame : SingletonBehaviour<MatchingMiniGame>
         RightColumnBoxes = rightColumnTransforms.Select(t => t.GetComponent<MatchingGameBox>()!).ToArray();
     }
 
-    protected internal override void Start() => StartCoroutine(Begin());
+    protected override void Start() => StartCoroutine(Begin());
 
     private IEnumerator Begin()
     {

@@ -41,7 +41,7 @@ public class MazeGameManager : Behaviour
     public MazeGenerator? Maze => _mazeGenerator;
     public GameObject? Walker => _walker;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_mazeIndex < 0 || _mazeIndex >= _mazeObjects.Length)
         {
@@ -61,7 +61,7 @@ public class MazeGameManager : Behaviour
     // A template is copied under the manager; an object of the scene is used as it is.
     private GameObject Use(GameObject obj) => obj.IsTemplate ? Instantiate(obj, Transform) : obj;
 
-    protected internal override void Start() => StartCoroutine(GrowIn());
+    protected override void Start() => StartCoroutine(GrowIn());
 
     private IEnumerator GrowIn()
     {

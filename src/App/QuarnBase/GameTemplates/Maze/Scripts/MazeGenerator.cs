@@ -58,7 +58,7 @@ public class MazeGenerator : Behaviour
     public bool IsComplete => _mazeCompleteInvoked;
     public MazeTile? Head => _previousTile;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_currentMode is Mode.Draw or Mode.Erase) GenerateMaze();
         else if (_currentMode == Mode.Play)

@@ -23,13 +23,13 @@ public class MazeTile : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoin
     public Color CurrentColor => _spriteRenderer?.Color ?? _defaultColor;
     public Sprite? CurrentSprite => _spriteRenderer?.Sprite;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _spriteRenderer ??= GetComponent<SpriteRenderer>();
         if (_spriteRenderer is not null) _defaultColor = _spriteRenderer.Color;
     }
 
-    protected internal override void Start() => _mazeGenerator = Transform.Parent?.Parent?.GetComponent<MazeGenerator>();
+    protected override void Start() => _mazeGenerator = Transform.Parent?.Parent?.GetComponent<MazeGenerator>();
 
     public void SetColor(Color color)
     {

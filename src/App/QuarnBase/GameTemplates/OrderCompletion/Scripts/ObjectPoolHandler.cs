@@ -22,7 +22,7 @@ public class ObjectPoolHandler : Behaviour
 
     public IReadOnlyList<int> FreeIndices => _inActiveObjects;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _maxObjectCount = _shelves.Sum(s => s.ShelfLimit);
         if (_objectData.Length < _maxObjectCount)

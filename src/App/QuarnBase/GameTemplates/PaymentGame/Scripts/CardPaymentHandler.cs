@@ -16,26 +16,27 @@ public class CardPaymentHandler : Behaviour
     public List<SpriteRenderer> patternSequenceList = new();
     public MiniGameAudioHandler? miniGameAudioHandler;
     public AudioClip? appearingAudioClip;
-    [NonSerialized] internal static CardPaymentHandler? _instance;
+    // One live card game per host (parallel tests run hosts side by side).
+    private static readonly HostLocal<CardPaymentHandler?> s_instance = new();
     [NonSerialized] internal int _counter;
     [NonSerialized] internal Sequence? _sequence;
     [NonSerialized] private Tween? _pulse;
 
-    public static CardPaymentHandler? Instance => _instance is not null && _instance ? _instance : null;
+    public static CardPaymentHandler? Instance => s_instance.Value is { } live && live ? live : null;
     public int Entered => _counter;
     public bool IsComplete => _counter >= patternSequenceList.Count;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
-        if (Instance is null) _instance = this;
+        if (Instance is null) s_instance.Value = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _counter = 0;
         SetButtons(false);

@@ -21,7 +21,7 @@ public class CashPaymentHandler : Behaviour
 
     public IReadOnlyList<int> CashNumbers => _randomCashNumbers;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _counterSum = 0;
         for (int k = 0; k < 3; k++)
