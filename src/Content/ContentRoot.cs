@@ -25,6 +25,14 @@ public static class ContentRoot
         Menus.MenuContent.Register();
     }
 
+    /// <summary>Why a scene cannot be the first one opened (it shows what an earlier scene chose), or null when it can.</summary>
+    public static string? WhyNotAlone(string sceneName) => sceneName switch
+    {
+        "SubSelectionScene" => "it shows the world chosen on the selection screen; open SelectionScene instead",
+        "GameScene" => "it plays the game chosen on a world's screen; open SelectionScene instead",
+        _ => null,
+    };
+
     /// <summary>
     /// Extra scenes that can be opened by name from the command line: the engine samples, and every game by its key
     /// (opened in the game scene as if chosen on the selection screen).

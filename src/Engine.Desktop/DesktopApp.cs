@@ -10,42 +10,66 @@ namespace Engine.Desktop;
 public static class DesktopApp
 {
     public const int ExitOk = 0;
+    public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitException = 70;
 
+    /// <summary>
+    /// The executable's whole run: parses the arguments (only a bad option is exit 2 with the usage text), then runs
+    /// the game. An exception that escapes the run is a crash: <paramref name="recordCrash"/> keeps it (crashes.log),
+    /// and the exit code is 70 with --fail-on-exception, 1 without.
+    /// </summary>
+    public static int Main(IReadOnlyList<string> args, DesktopContent content, Action<Exception>? recordCrash = null)
+    {
+        LaunchOptions options;
+        try { options = LaunchOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return ExitOk; }
+        try { return Run(options, content); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"The game ended with an error: {e.GetType().Name}: {e.Message}");
+            try { recordCrash?.Invoke(e); } catch (Exception) { /* the crash itself is what matters */ }
+            return options.FailOnException ? ExitException : ExitFailed;
+        }
+    }
+
     /// <summary>Runs until the window closes, the game quits or the frame budget ends; returns the exit code.</summary>
-    public static int Run(LaunchOptions options, Action<Host> registerContent, Func<string, Action<Scene>?> findScene)
+    public static int Run(LaunchOptions options, DesktopContent content)
     {
         List<ScriptCommand>? script = null;
         if (options.ScriptPath is not null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(options.ScriptPath), options.ScriptPath); }
+            try { script = InputScript.Load(options.ScriptPath); }
             catch (ScriptFormatException e) { Console.Error.WriteLine(e.Message); return ExitUsage; }
-            catch (IOException e) { Console.Error.WriteLine($"cannot read script: {e.Message}"); return ExitUsage; }
         }
 
         using var host = new Host(options.ToHostOptions(new DesktopPlatform()));
-        registerContent(host);
-        if (options.SceneName is { } name)
+        content.Register(host);
+        if (options.Language is { } language && host.App.SystemLanguage == SystemLanguage.Unknown)
+            host.Log.Write(LogLevel.Warning, $"Unknown language code '{language}' (known: {string.Join(", ", ApplicationInfo.KnownLanguageCodes)}); texts fall back to the default language", 0);
+        if (options.SceneName is { } name && OpenNamedScene(host, name, content) is { } refused)
         {
-            int index = host.Scenes.GetBuildIndex(name);
-            if (index < 0)
-            {
-                var build = findScene(name);
-                if (build is null) { Console.Error.WriteLine($"no scene named '{name}'"); return ExitUsage; }
-                index = host.Scenes.Register(name, build);
-            }
-            host.Scenes.LoadAsync(index);
+            Console.Error.WriteLine(refused);
+            return ExitUsage;
         }
-        else if (host.Scenes.SceneCount > 0) host.Scenes.LoadAsync(0);
+        if (options.SceneName is null && host.Scenes.SceneCount > 0) host.Scenes.LoadAsync(0);
 
         if (script is not null) new ScriptPlayer(script).Attach(host);
         var shots = new Queue<string>();
         host.ScreenshotRequested += shots.Enqueue;
+        int failedShots = 0;
 
+        if (DisplayCheck.Missing() is { } noDisplay) { Console.Error.WriteLine(noDisplay); return ExitFailed; }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, host.App.ProductName);
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine(DisplayCheck.NoWindow); return ExitFailed; }
         Raylib.SetExitKey(KeyboardKey.Null);
         DesktopAudio.Init(host);
         using var renderer = new DesktopRenderer();
@@ -67,8 +91,8 @@ public static class DesktopApp
                 bool last = options.Frames is { } max && frame >= max;
                 Raylib.BeginDrawing();
                 renderer.Render(host);
-                while (shots.Count > 0) Save(renderer, shots.Dequeue(), host);
-                if (last && options.ScreenshotPath is { } final) Save(renderer, final, host);
+                while (shots.Count > 0) if (!Save(renderer, shots.Dequeue(), host)) failedShots++;
+                if (last && options.ScreenshotPath is { } final && !Save(renderer, final, host)) failedShots++;
                 Raylib.EndDrawing();
                 if (last) break;
             }
@@ -84,12 +108,50 @@ public static class DesktopApp
             Console.Error.WriteLine($"{host.Log.ExceptionCount} exception(s) were thrown by game code");
             return ExitException;
         }
+        if (failedShots > 0)
+        {
+            Console.Error.WriteLine($"{failedShots} screenshot(s) could not be saved");
+            return ExitFailed;
+        }
         return ExitOk;
     }
 
-    private static void Save(DesktopRenderer renderer, string path, Host host)
+    /// <summary>Queues the scene of that name (registered or a sample); returns why it cannot be opened, or null.</summary>
+    internal static string? OpenNamedScene(Host host, string name, DesktopContent content)
     {
-        try { renderer.SaveScreenshot(path); host.Log.Write(LogLevel.Info, $"Screenshot saved: {path}", host.Time.FrameCount); }
-        catch (IOException e) { host.Log.Write(LogLevel.Error, e.Message, host.Time.FrameCount); }
+        if (content.WhyNotAlone?.Invoke(name) is { } why) return $"the scene '{name}' cannot be opened on its own: {why}";
+        int index = host.Scenes.GetBuildIndex(name);
+        if (index < 0)
+        {
+            if (!content.Samples.TryGetValue(name, out var build))
+            {
+                var names = Enumerable.Range(0, host.Scenes.SceneCount).Select(host.Scenes.GetSceneName).Concat(content.Samples.Keys);
+                return $"no scene named '{name}'; scenes: {string.Join(", ", names)}";
+            }
+            index = host.Scenes.Register(name, build);
+        }
+        host.Scenes.LoadAsync(index);
+        return null;
+    }
+
+    private static bool Save(DesktopRenderer renderer, string path, Host host)
+    {
+        try
+        {
+            renderer.SaveScreenshot(path);
+            host.Log.Write(LogLevel.Info, $"Screenshot saved: {path}", host.Time.FrameCount);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            host.Log.Write(LogLevel.Error, $"Screenshot {path} could not be saved: {e.Message}", host.Time.FrameCount);
+            return false;
+        }
     }
 }
+
+/// <summary>What the desktop executable runs: the content's scenes, the samples that open by name, and which scenes need an earlier one.</summary>
+/// <param name="Register">Registers the scenes in build order.</param>
+/// <param name="Samples">Extra scenes that open by name with --scene.</param>
+/// <param name="WhyNotAlone">Why a scene cannot be the first one opened (it needs choices made in an earlier scene), or null.</param>
+public sealed record DesktopContent(Action<Host> Register, IReadOnlyDictionary<string, Action<Scene>> Samples, Func<string, string?>? WhyNotAlone = null);

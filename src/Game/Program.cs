@@ -1,16 +1,6 @@
 using Content;
-using Engine.Automation;
 using Engine.Desktop;
+using KidsAppPlugin.Platform;
 
-try
-{
-    var options = LaunchOptions.Parse(args);
-    if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return 0; }
-    return DesktopApp.Run(options, ContentRoot.Register, name => ContentRoot.Samples.GetValueOrDefault(name));
-}
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(LaunchOptions.Usage);
-    return DesktopApp.ExitUsage;
-}
+return DesktopApp.Main(args, new DesktopContent(ContentRoot.Register, ContentRoot.Samples, ContentRoot.WhyNotAlone),
+    e => CrashReporter.Record(e, fatal: true));

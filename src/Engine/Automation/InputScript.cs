@@ -12,6 +12,18 @@ public sealed class ScriptFormatException(string message) : Exception(message);
 /// </summary>
 public static class InputScript
 {
+    /// <summary>Reads and parses a script file; a file that cannot be read is a <see cref="ScriptFormatException"/> too.</summary>
+    public static List<ScriptCommand> Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new ScriptFormatException(Directory.Exists(path) ? $"cannot read script {path}: it is a folder" : $"cannot read script {path}: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
     public static List<ScriptCommand> Parse(string text, string sourceName = "script")
     {
         var list = new List<ScriptCommand>();
@@ -43,8 +55,10 @@ public static class InputScript
                 return new ScriptCommand(at, ScriptAction.Drag, F(3), F(4), F(5), F(6), d, Line: number);
             case "key":
                 Count(4);
-                if (!Enum.TryParse<KeyCode>(w[3], true, out var key) || key == KeyCode.None) throw Bad($"unknown key '{w[3]}'");
-                return new ScriptCommand(at, ScriptAction.Key, Argument: key.ToString(), Line: number);
+                // Names only: Enum.TryParse would also take a number that is no key at all.
+                var key = Enum.GetNames<KeyCode>().FirstOrDefault(n => string.Equals(n, w[3], StringComparison.OrdinalIgnoreCase));
+                if (key is null or nameof(KeyCode.None)) throw Bad($"unknown key '{w[3]}'");
+                return new ScriptCommand(at, ScriptAction.Key, Argument: key, Line: number);
             case "shot": Count(4); return new ScriptCommand(at, ScriptAction.Shot, Argument: w[3], Line: number);
             case "quit": Count(3); return new ScriptCommand(at, ScriptAction.Quit, Line: number);
             default: throw Bad($"unknown command '{w[2]}'");

@@ -44,7 +44,11 @@ public sealed record LaunchOptions
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
             switch (a)
             {
-                case "--data-dir": o = o with { DataDirectory = Value() }; break;
+                case "--data-dir":
+                    string dir = Value();
+                    if (File.Exists(dir)) throw new ArgumentException($"--data-dir takes a folder, and {dir} is a file");
+                    o = o with { DataDirectory = dir };
+                    break;
                 case "--size":
                     var s = Value().ToLowerInvariant().Split('x');
                     if (s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64 || w > 8192 || h > 8192)

@@ -43,6 +43,9 @@ public sealed class ApplicationInfo
     public string StreamingAssetsPath { get; }
 
     public string LanguageCode { get; }
+
+    /// <summary>The language codes the engine knows (see <see cref="SystemLanguage"/>).</summary>
+    public static IReadOnlyList<string> KnownLanguageCodes { get; } = new[] { "en", "ar", "ru", "de", "fr", "es", "pt", "it", "tr", "zh", "ja", "ko", "hi" };
     public string RegionCode { get; }
 
     public SystemLanguage SystemLanguage => LanguageCode switch

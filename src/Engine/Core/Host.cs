@@ -35,8 +35,11 @@ public sealed class Host : IDisposable
         Scenes = new SceneSystem(this);
         Context = new MainThreadContext();
         bool onDisk = App.PersistentDataPath.Length > 0;
-        if (onDisk && Options.LogToFile) Log.OpenFile(Path.Combine(App.PersistentDataPath, "log.txt"));
+        bool logFileOpen = !(onDisk && Options.LogToFile) || Log.OpenFile(Path.Combine(App.PersistentDataPath, "log.txt"));
         Prefs = new PreferenceStore(onDisk ? Path.Combine(App.PersistentDataPath, "prefs.json") : null);
+        // One line for a data folder that cannot be written, whichever file found out first.
+        if (Prefs.NotSavingReason is { } notSaving) Log.Write(LogLevel.Warning, notSaving, 0);
+        else if (!logFileOpen) Log.Write(LogLevel.Warning, $"The log file cannot be written ({Log.FileProblem}): the log goes to the console only", 0);
     }
 
     /// <summary>The host of the calling flow (each test has its own); falls back to the last host made.</summary>
@@ -207,7 +210,7 @@ public sealed class Host : IDisposable
         Routines.Tick(WaitPhase.EndOfFrame);
         Destroyer.ProcessEndOfFrame();
         foreach (var s in _systems) Guard(s, static (s, h) => s.EndFrame(h));
-        if (Prefs.IsDirty) Prefs.Save();
+        Prefs.SaveIfDue(Time.UnscaledTimeExact);
         if (QuitRequested && !_quitSent) { _quitSent = true; SendToBehaviours(static b => b.RunOnApplicationQuit()); Prefs.Save(); }
     }
 
@@ -245,6 +248,7 @@ public sealed class Host : IDisposable
     {
         if (!QuitRequested) { QuitRequested = true; }
         if (Prefs.IsDirty) Prefs.Save();
+        Prefs.Dispose();
         Log.Dispose();
         if (s_last == this) s_last = null;
         if (s_current.Value == this) s_current.Value = null;

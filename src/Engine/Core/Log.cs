@@ -12,7 +12,7 @@ public sealed class LogSink : IDisposable
 {
     private readonly List<LogLine> _lines = new();
     private readonly object _gate = new();
-    private StreamWriter? _file;
+    private TextWriter? _file;
 
     public bool WriteToConsole { get; set; } = true;
 
@@ -26,31 +26,79 @@ public sealed class LogSink : IDisposable
 
     public IReadOnlyList<LogLine> Lines { get { lock (_gate) return _lines.ToArray(); } }
 
-    public void OpenFile(string path)
+    /// <summary>Why the log file is not written (it could not be opened, or a write failed), or null while it is.</summary>
+    public string? FileProblem { get; private set; }
+
+    /// <summary>
+    /// Starts a new log file at <paramref name="path"/>; false (and <see cref="FileProblem"/> says why) when it cannot
+    /// be written: the log then stays in memory and on the console. A link there is never written through.
+    /// </summary>
+    public bool OpenFile(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         _file?.Dispose();
-        _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        _file = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (new FileInfo(path).LinkTarget is not null) throw new IOException($"{path} is a link; the log is not written through it");
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            FileProblem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            FileProblem = e.Message;
+            return false;
+        }
     }
 
     public void Write(LogLevel level, string message, int frame)
     {
         var line = new LogLine(level, message, frame);
+        string? lost = null;
         lock (_gate)
         {
-            _lines.Add(line);
-            if (_lines.Count > Capacity) _lines.RemoveRange(0, _lines.Count - Capacity);
-            if (level == LogLevel.Error) ErrorCount++;
+            Keep(line);
             string prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
-            if (WriteToConsole)
+            ToConsole(level, prefix + message);
+            try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(prefix + message);
-                else Console.Error.WriteLine(prefix + message);
+                // A full or vanished disk: the game goes on, the file stops, and this is said once.
+                lost = $"The log file can no longer be written ({e.Message}); the log goes on in memory and on the console only";
+                FileProblem = e.Message;
+                var broken = _file;
+                _file = null;
+                try { broken?.Dispose(); } catch (Exception) { /* its buffer is lost with the disk */ }
+                var warning = new LogLine(LogLevel.Warning, lost, frame);
+                Keep(warning);
+                ToConsole(LogLevel.Warning, "[warning] " + lost);
             }
-            _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}");
         }
         LineWritten?.Invoke(line);
+        if (lost is not null) LineWritten?.Invoke(new LogLine(LogLevel.Warning, lost, frame));
     }
+
+    private void Keep(LogLine line)
+    {
+        _lines.Add(line);
+        if (_lines.Count > Capacity) _lines.RemoveRange(0, _lines.Count - Capacity);
+        if (line.Level == LogLevel.Error) ErrorCount++;
+    }
+
+    private void ToConsole(LogLevel level, string text)
+    {
+        if (!WriteToConsole) return;
+        try
+        {
+            if (level == LogLevel.Info) Console.Out.WriteLine(text);
+            else Console.Error.WriteLine(text);
+        }
+        catch (IOException) { /* a closed console must not end the game either */ }
+    }
+
+    /// <summary>For tests: the writer the file lines go to, in place of a file (a failing writer stands for a full disk).</summary>
+    internal void UseWriter(TextWriter writer) { lock (_gate) _file = writer; }
 
     public bool Contains(string text, LogLevel? level = null)
     {
@@ -60,7 +108,14 @@ public sealed class LogSink : IDisposable
 
     public void Clear() { lock (_gate) { _lines.Clear(); ErrorCount = 0; } }
 
-    public void Dispose() { _file?.Dispose(); _file = null; }
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            try { _file?.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* nothing left to tell */ }
+            _file = null;
+        }
+    }
 }
 
 /// <summary>Static front of the current host's log.</summary>

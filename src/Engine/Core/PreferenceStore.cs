@@ -5,47 +5,110 @@ namespace Engine;
 
 /// <summary>
 /// Key-value store kept across launches: integers, floats and strings in one JSON file under the persistent
-/// data folder, written atomically (temp file, then rename). A missing file starts empty; a corrupt one
-/// starts empty with one warning.
+/// data folder, written atomically (a temp file of this process, then rename). A missing file starts empty.
+/// A damaged file keeps the entries that can be read; before it is written again it is kept beside the store
+/// as "prefs.json.damaged", with one warning. Floats are always finite: NaN and infinities are refused.
+/// While the store is open it holds "prefs.lock"; a second copy of the game on the same folder, or a folder that
+/// cannot be written, runs without saving and says so once. A failing save is retried with a growing pause and
+/// logged once for each kind of failure.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
+    public const string LockFileName = "prefs.lock";
+    public const string DamagedSuffix = ".damaged";
+    private const double FirstRetryDelay = 1, LongestRetryDelay = 60;
+
     private readonly Dictionary<string, object> _values = new();
     private readonly string? _path;
+    private readonly HashSet<string> _reportedFailures = new();
+    private readonly HashSet<string> _refusedKeys = new();
+    private FileStream? _lock;
+    private bool _keepDamagedCopy;
+    private double _retryDelay, _retryAt;
 
     public PreferenceStore(string? path)
     {
         _path = path;
-        if (path is not null) Load(path);
+        if (path is null) return;
+        Load(path);
+        Lock(path);
     }
 
     public bool IsDirty { get; private set; }
 
+    /// <summary>Why nothing is saved (another copy holds the folder, or it cannot be written), or null while saves go to disk.</summary>
+    public string? NotSavingReason { get; private set; }
+
+    /// <summary>Writes the file text; a test puts a failing writer here to stand for a full disk.</summary>
+    public Action<string, string> WriteFile { get; set; } = File.WriteAllText;
+
     private void Load(string path)
     {
         if (!File.Exists(path)) return;
+        int dropped = 0;
+        string why = "";
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (key, node) in root)
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (node is not JsonObject o || o["t"] is not JsonValue t || o["v"] is not JsonValue v) continue;
-                object? value = t.GetValue<string>() switch
+                if (ReadEntry(entry.Value) is { } value)
                 {
-                    "i" => v.GetValue<int>(),
-                    "f" => v.GetValue<float>(),
-                    "s" => v.GetValue<string>(),
-                    _ => null,
-                };
-                if (value is not null) _values[key] = value;
+                    if (_values.ContainsKey(entry.Name)) { dropped++; why = $"'{entry.Name}' appears twice"; }
+                    _values[entry.Name] = value; // the last of a repeated key holds, as when it was read before
+                }
+                else { dropped++; why = $"'{entry.Name}' has no readable value"; }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             _values.Clear();
-            Debug.LogWarning($"Preferences file {path} is unreadable and was reset: {e.Message}");
+            _keepDamagedCopy = true;
+            Debug.LogWarning($"Preferences file {path} is unreadable and was reset (kept as {Path.GetFileName(path)}{DamagedSuffix}): {e.Message}");
+            return;
+        }
+        if (dropped == 0) return;
+        _keepDamagedCopy = true;
+        Debug.LogWarning($"Preferences file {path} is damaged: {dropped} entr{(dropped == 1 ? "y was" : "ies were")} dropped ({why}); the others were kept, the file is kept as {Path.GetFileName(path)}{DamagedSuffix}");
+    }
+
+    // {"t": "i"|"f"|"s", "v": value}; null for anything else (a wrong type, a float out of range).
+    private static object? ReadEntry(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("t", out var t) || !e.TryGetProperty("v", out var v) || t.ValueKind != JsonValueKind.String)
+            return null;
+        return t.GetString() switch
+        {
+            "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) => i,
+            "f" when v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && IsStorable(d) => (float)d,
+            "s" when v.ValueKind == JsonValueKind.String => v.GetString(),
+            _ => null,
+        };
+    }
+
+    private static bool IsStorable(double d) => double.IsFinite(d) && Math.Abs(d) <= float.MaxValue;
+
+    private void Lock(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            _lock = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (File.Exists(Path.Combine(folder, LockFileName)) && IsHeldElsewhere(e))
+        {
+            NotSavingReason = $"Another copy of the game is using the data folder {folder}: this copy runs without saving";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            NotSavingReason = $"The data folder {folder} cannot be written ({e.Message}): the game runs without saving";
         }
     }
+
+    // A lock held by another process reads as a sharing violation.
+    private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -54,7 +117,18 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
+
+    /// <summary>Stores a finite float; NaN or an infinity is refused (one warning for the key) and the stored value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            if (_refusedKeys.Add(key)) Debug.LogWarning($"Preference '{key}' refused the value {value}: only finite numbers are stored");
+            return;
+        }
+        Set(key, value);
+    }
+
     public void SetString(string key, string value) => Set(key, value ?? "");
 
     private void Set(string key, object value)
@@ -66,10 +140,18 @@ public sealed class PreferenceStore
     public void DeleteKey(string key) { if (_values.Remove(key)) IsDirty = true; }
     public void DeleteAll() { _values.Clear(); IsDirty = true; }
 
-    /// <summary>Writes the file now (the host also saves at the end of any frame that changed something).</summary>
-    public void Save()
+    /// <summary>Saves when something changed and no failed save is waiting out its pause; <paramref name="now"/> is in seconds.</summary>
+    public void SaveIfDue(double now)
     {
-        if (_path is null) { IsDirty = false; return; }
+        if (IsDirty && now >= _retryAt) Save(now);
+    }
+
+    /// <summary>Writes the file now (the host also saves at the end of any frame that changed something).</summary>
+    public void Save() => Save(_retryAt);
+
+    private void Save(double now)
+    {
+        if (_path is null || NotSavingReason is not null) { IsDirty = false; return; }
         var root = new JsonObject();
         foreach (var (key, value) in _values)
         {
@@ -81,16 +163,35 @@ public sealed class PreferenceStore
             };
             root[key] = new JsonObject { ["t"] = t, ["v"] = v };
         }
+        string temp = $"{_path}.{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            string temp = _path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            if (_keepDamagedCopy && File.Exists(_path)) File.Copy(_path, _path + DamagedSuffix, overwrite: true);
+            _keepDamagedCopy = false;
+            WriteFile(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temp, _path, overwrite: true);
             IsDirty = false;
+            if (_reportedFailures.Count > 0) Debug.Log("Preferences are saved again");
+            _reportedFailures.Clear();
+            _retryDelay = 0;
+            _retryAt = 0;
         }
-        catch (IOException e) { Debug.LogError($"Preferences could not be saved: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Debug.LogError($"Preferences could not be saved: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            try { File.Delete(temp); } catch (Exception) { /* a half-written temp file is harmless */ }
+            _retryDelay = _retryDelay == 0 ? FirstRetryDelay : Math.Min(_retryDelay * 2, LongestRetryDelay);
+            _retryAt = now + _retryDelay;
+            if (_reportedFailures.Add($"{e.GetType().Name}:{e.HResult}"))
+                Debug.LogError($"Preferences could not be saved: {e.Message} (retrying now and then)");
+        }
+    }
+
+    /// <summary>Lets go of the data folder's lock.</summary>
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
     }
 }
 

@@ -70,7 +70,9 @@ public static class CrashReporter
         lock (s_gate)
         {
             state.ReportCount++;
-            if (state.Folder.Length == 0) return;
+            // A crash before reporting was switched on still goes to the current host's data folder.
+            string folder = state.Folder.Length > 0 ? state.Folder : Host.Current.App.PersistentDataPath;
+            if (folder.Length == 0) return;
             var text = new StringBuilder()
                 .Append(DateTime.UtcNow.ToString("O")).Append(fatal ? " FATAL " : " NON-FATAL ")
                 .Append(e.GetType().FullName).Append(": ").AppendLine(e.Message)
@@ -78,8 +80,8 @@ public static class CrashReporter
                 .AppendLine();
             try
             {
-                Directory.CreateDirectory(state.Folder);
-                File.AppendAllText(Path.Combine(state.Folder, FILE_NAME), text.ToString(), new UTF8Encoding(false));
+                Directory.CreateDirectory(folder);
+                File.AppendAllText(Path.Combine(folder, FILE_NAME), text.ToString(), new UTF8Encoding(false));
             }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException) { /* the report is lost, the app goes on */ }
         }
