@@ -97,8 +97,8 @@ public sealed class LogSink : IDisposable
         catch (IOException) { /* a closed console must not end the game either */ }
     }
 
-    /// <summary>For tests: the writer the file lines go to, in place of a file (a failing writer stands for a full disk).</summary>
-    internal void UseWriter(TextWriter writer) { lock (_gate) _file = writer; }
+    /// <summary>Sends the file's lines to <paramref name="writer"/> instead (a test's failing writer stands for a full disk).</summary>
+    public void WriteFileTo(TextWriter writer) { lock (_gate) { _file?.Dispose(); _file = writer; } }
 
     public bool Contains(string text, LogLevel? level = null)
     {

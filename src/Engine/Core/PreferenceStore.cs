@@ -107,8 +107,9 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    // A lock held by another process reads as a sharing violation.
-    private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
+    // A lock held by another process: a sharing violation on Windows, "would block" (EAGAIN) elsewhere.
+    private static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 

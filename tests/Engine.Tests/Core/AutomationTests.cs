@@ -27,6 +27,8 @@ public class AutomationTests
     [InlineData("at 1 click 1", "takes 2 arguments")]
     [InlineData("at 1 jump", "unknown command")]
     [InlineData("at 1 key NoSuchKey", "unknown key")]
+    [InlineData("at 1 key 99999", "unknown key")]
+    [InlineData("at 1 key 1", "unknown key")]
     [InlineData("at 1 drag 1 2 3 4 -1", "negative")]
     public void Malformed_lines_are_refused_with_the_line_named(string line, string expected)
     {
@@ -60,6 +62,35 @@ public class AutomationTests
         Assert.Equal(new[] { "down 100,620 @5", "shot mid.png @10", "up @26", "esc @26" }, seen);
     }
 
+    [Fact]
+    public void Back_to_back_gestures_release_in_one_frame_and_press_in_the_next()
+    {
+        using var host = new Host(HostOptions.Headless());
+        new ScriptPlayer(InputScript.Parse("at 0.1 click 100 700\nat 0.1 click 200 700\nat 0.1 drag 300 700 310 700 0\nat 0.1 key Escape\nat 0.1 key Escape")).Attach(host);
+        var seen = new List<string>();
+        var probe = new GameObject().AddComponent<InputProbe>();
+        probe.seen = seen;
+        host.RunFor(0.4f, 0.02f);
+        Assert.Equal(new[]
+        {
+            "down 100,20 @5", "up @6", "down 200,20 @7", "up @8", "down 300,20 @9", "up @11",
+            "esc @11", "esc @13",
+        }, seen);
+    }
+
+    [Fact]
+    public void A_script_that_cannot_be_read_is_a_bad_script()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            var e = Assert.Throws<ScriptFormatException>(() => InputScript.Load(folder));
+            Assert.Contains("folder", e.Message);
+            Assert.Throws<ScriptFormatException>(() => InputScript.Load(Path.Combine(folder, "missing.txt")));
+        }
+        finally { Directory.Delete(folder); }
+    }
+
     private sealed class InputProbe : Behaviour
     {
         public List<string> seen = new();
@@ -77,6 +108,7 @@ public class AutomationTests
     [InlineData(new[] { "--frames", "0" }, false)]
     [InlineData(new[] { "--fixed-dt" }, false)]
     [InlineData(new[] { "--what" }, false)]
+    [InlineData(new[] { "--data-dir", "/etc/hostname" }, false)]
     public void Launch_options_parse_or_explain(string[] args, bool ok)
     {
         if (ok)
