@@ -57,6 +57,22 @@ public sealed class AppUsageTests : ServiceTestBase
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(-5)]
+    public void A_stored_open_counter_of_zero_or_less_keeps_the_average_finite(int stored)
+    {
+        PlayerPrefs.SetInt(AppUsageDataHandler.APP_OPEN_COUNTER_KEY, stored);
+        PlayerPrefs.SetFloat(AppUsageDataHandler.AVERAGE_PLAY_TIME_KEY, 10f);
+        new GameObject("Usage").AddComponent<AppUsageDataHandler>();
+        host.RunFor(20f, 0.25f);
+        host.SendApplicationPause(true);
+        host.RequestQuit();
+        host.Step(1);
+        Assert.InRange(AppUsageDataHandler.AveragePlayTimeInSeconds, 0f, 100f);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Theory]
     [InlineData(0, "0-60 seconds")]
     [InlineData(59, "0-60 seconds")]
     [InlineData(60, "1-5 minutes")]

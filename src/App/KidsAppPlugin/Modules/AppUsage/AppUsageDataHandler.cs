@@ -72,17 +72,20 @@ public sealed class AppUsageDataHandler : SingletonBehaviour<AppUsageDataHandler
     {
         int t = SessionDuration;
         if (HighestPlayTimeInSeconds < t) HighestPlayTimeInSeconds = t;
-        AveragePlayTimeInSeconds = (AveragePlayTimeInSeconds + t) / AppOpenCounter;
+        AveragePlayTimeInSeconds = (AveragePlayTimeInSeconds + t) / OpensSoFar;
         SendSessionEvents(paused ? "app_paused" : "app_resumed");
     }
 
     protected override void OnApplicationQuit()
     {
         int t = SessionDuration;
-        AveragePlayTimeInSeconds = (AveragePlayTimeInSeconds + t) / AppOpenCounter;
+        AveragePlayTimeInSeconds = (AveragePlayTimeInSeconds + t) / OpensSoFar;
         if (HighestPlayTimeInSeconds < t) HighestPlayTimeInSeconds = t;
         SendSessionEvents("app_quit");
     }
+
+    // A damaged or hand-edited counter (0 or less) must not turn the average into a division by zero.
+    private static int OpensSoFar => Math.Max(1, AppOpenCounter);
 
     private static void SendSessionEvents(string eventName)
     {
