@@ -31,12 +31,18 @@ public static class DesktopApp
         }
         if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return ExitOk; }
         try { return Run(options, content); }
-        catch (Exception e)
+        catch (Exception e) when (Recorded(e, recordCrash))
         {
             Console.Error.WriteLine($"The game ended with an error: {e.GetType().Name}: {e.Message}");
-            try { recordCrash?.Invoke(e); } catch (Exception) { /* the crash itself is what matters */ }
             return options.FailOnException ? ExitException : ExitFailed;
         }
+    }
+
+    // Runs as an exception filter, before the run's host is disposed, so the report can still find its data folder.
+    private static bool Recorded(Exception e, Action<Exception>? recordCrash)
+    {
+        try { recordCrash?.Invoke(e); } catch (Exception) { /* the crash itself is what matters */ }
+        return true;
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame budget ends; returns the exit code.</summary>

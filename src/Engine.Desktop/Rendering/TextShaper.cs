@@ -37,7 +37,7 @@ internal sealed class TextShaper : ITextMeasurer, IDisposable
 
     private TextLayout Build(TextLayoutKey key)
     {
-        var (typeface, shaper) = FontFor(key.FontPath);
+        if (FontFor(key.FontPath) is not var (typeface, shaper)) return new TextLayout { Font = new SKFont(), Lines = new() };
         var font = new SKFont(typeface, key.Size) { Subpixel = true, Edging = SKFontEdging.Antialias };
         var metrics = font.Metrics;
         var lines = new List<ShapedLine>();
@@ -93,18 +93,59 @@ internal sealed class TextShaper : ITextMeasurer, IDisposable
         return new ShapedLine(glyphs.ToArray(), points.ToArray(), x);
     }
 
-    private (SKTypeface, SKShaper) FontFor(string path)
+    private (SKTypeface, SKShaper)? FontFor(string path)
     {
         if (_fonts.TryGetValue(path, out var f)) return f;
-        var typeface = File.Exists(path) ? SKTypeface.FromFile(path) : null;
-        if (typeface is null)
+        // The font asked for, else the bundled one, else the system's sans-serif: the first that really has glyphs.
+        var direct = Usable(path);
+        var found = direct ?? Usable(Engine.Font.Default.Path) ?? Usable(SKFontManager.Default.MatchFamily("DejaVu Sans"))
+            ?? Usable(SKFontManager.Default.MatchFamily("sans-serif")) ?? SystemFontFile();
+        if (found is null)
         {
-            Debug.LogWarning($"Font {path} could not be loaded; using the system font");
-            typeface = SKTypeface.Default;
+            if (!_noFontReported) Debug.LogError($"No usable font (not {path}, nor a system font): text is not drawn");
+            _noFontReported = true;
+            return null;
         }
-        f = (typeface, new SKShaper(typeface));
-        _fonts[path] = f;
-        return f;
+        if (direct is null) Debug.LogWarning($"Font {path} could not be loaded; using {found.Value.typeface.FamilyName}");
+        _fonts[path] = found.Value;
+        return found;
+    }
+
+    private bool _noFontReported;
+
+    // The graphics library is built without a font service on Linux, so the usual font folders are looked through.
+    private static (SKTypeface typeface, SKShaper shaper)? SystemFontFile()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string[] folders =
+        [
+            "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts"),
+            "/System/Library/Fonts", "/Library/Fonts", Environment.GetFolderPath(Environment.SpecialFolder.Fonts),
+        ];
+        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 4 };
+        foreach (string pattern in new[] { "DejaVuSans.ttf", "*Sans*.ttf", "*.ttf" })
+            foreach (string folder in folders)
+            {
+                if (folder.Length == 0 || !Directory.Exists(folder)) continue;
+                foreach (string file in Directory.EnumerateFiles(folder, pattern, options).Take(20))
+                    if (Usable(file) is { } usable) return usable;
+            }
+        return null;
+    }
+
+    private static (SKTypeface typeface, SKShaper shaper)? Usable(string path)
+    {
+        try { return File.Exists(path) ? Usable(SKTypeface.FromFile(path)) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    // A damaged file can give a typeface without glyphs or without font data, which the shaper cannot take.
+    private static (SKTypeface typeface, SKShaper shaper)? Usable(SKTypeface? typeface)
+    {
+        if (typeface is null || typeface.GlyphCount == 0) return null;
+        using (var data = typeface.OpenStream()) if (data is null || data.Length == 0) return null;
+        try { return (typeface, new SKShaper(typeface)); }
+        catch (ArgumentException) { return null; }
     }
 
     public void Dispose()

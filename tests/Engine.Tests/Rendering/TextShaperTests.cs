@@ -31,6 +31,29 @@ public class TextShaperTests
         Assert.True(word.Positions[^1].X > word.Positions[0].X);
     }
 
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("damaged")]
+    [InlineData("empty")]
+    public void A_font_that_cannot_be_loaded_falls_back_to_one_that_works_with_one_warning(string fault)
+    {
+        using var host = new Host(HostOptions.Headless());
+        var dir = Directory.CreateTempSubdirectory("font-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "Broken.ttf");
+            if (fault == "damaged") File.WriteAllBytes(path, File.ReadAllBytes(FontPath)[..5000]);
+            if (fault == "empty") File.WriteAllBytes(path, []);
+            using var shaper = new TextShaper();
+            var layout = shaper.Layout(new TextLayoutKey("Hello", path, 32, 0, 1));
+            shaper.Layout(new TextLayoutKey("again", path, 32, 0, 1));
+            Assert.Equal(5, layout.Lines.Single().Glyphs.Length);
+            Assert.True(layout.Width > 0);
+            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void Unchanged_text_is_shaped_once()
     {
