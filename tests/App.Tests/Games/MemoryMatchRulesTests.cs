@@ -9,7 +9,7 @@ public sealed class MemoryMatchRulesTests : AppTestBase
     private const float Dt = 0.02f, Turn = 0.75f, Shake = 0.5f;
     private int _pairs, _complete;
 
-    private MemoryMatchManager Board(int columns, int rows, int pictures, float spacing = 2f)
+    private MemoryMatchManager Board(int columns, int rows, int pictures, float spacing = 2f, int unloaded = 0)
     {
         var card = host.Scenes.BuildTemplate("Card", root =>
         {
@@ -31,7 +31,7 @@ public sealed class MemoryMatchRulesTests : AppTestBase
         manager._cardGridDimensions = (columns, rows);
         manager._cardSpacing = spacing;
         manager._frontFaceSprites = Enumerable.Range(0, pictures)
-            .Select(i => { var s = Sprite.Create(new Texture2D(4, 4)); s.Name = $"picture {i}"; return s; }).ToArray();
+            .Select(i => { var s = Sprite.Create(new Texture2D(4, 4)); s.Name = $"picture {i}"; return i < unloaded ? null : s; }).ToArray();
         manager.OnPairComplete.AddListener(() => _pairs++);
         manager.OnGameComplete.AddListener(() => _complete++);
         go.SetActive(true);
@@ -67,6 +67,22 @@ public sealed class MemoryMatchRulesTests : AppTestBase
         var spread = Cards(Board(3, 2, 3, spacing: 2f)).Select(c => (c.Transform.Position.X, c.Transform.Position.Y)).OrderBy(p => p).ToList();
         Assert.Equal(new[] { (-2f, -1f), (-2f, 1f), (0f, -1f), (0f, 1f), (2f, -1f), (2f, 1f) }, spread);
         Assert.All(Cards(Board(2, 2, 2, spacing: 0f)), c => Assert.Equal(Vector3.Zero, c.Transform.Position));
+    }
+
+    [Fact]
+    public void Pictures_that_failed_to_load_still_deal_pairs_that_can_be_found()
+    {
+        var cards = Cards(Board(2, 2, 2, unloaded: 2));
+        Assert.Equal(4, cards.Count);
+        foreach (var pair in cards.GroupBy(c => c.TagToCompare).ToList())
+        {
+            var list = pair.ToList();
+            Assert.Equal(2, list.Count);
+            Turn_(list[0]);
+            Turn_(list[1]);
+        }
+        Assert.Equal((2, 1), (_pairs, _complete));
+        Assert.Equal(0, host.Log.ExceptionCount);
     }
 
     [Fact]

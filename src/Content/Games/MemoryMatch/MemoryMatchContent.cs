@@ -29,7 +29,7 @@ internal sealed class MemoryMatchContent : GameModule
         templates.SetActive(false);
 
         var manager = root.AddComponent<MemoryMatchManager>();
-        manager._frontFaceSprites = Pictures.Select(p => GameArt.Sprite("memory/" + p)!).ToArray();
+        manager._frontFaceSprites = Pictures.Select(p => GameArt.Sprite("memory/" + p)).ToArray();
         manager._cardPrefab = Card(templates.Transform, game).GameObject;
         manager._cardBoardTransform = board;
         manager._cardGridDimensions = (Columns, Rows);

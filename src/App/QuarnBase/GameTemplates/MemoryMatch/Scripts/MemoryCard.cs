@@ -21,7 +21,8 @@ public class MemoryCard : Behaviour
 
     public bool IsFaceDown => _isFaceDown;
 
-    public void InitializeCard(Sprite frontSprite, MemoryMatchManager memoryMatchManager)
+    /// <summary>Deals the card; a picture that failed to load leaves the face blank and pairs by <paramref name="pairTag"/>.</summary>
+    public void InitializeCard(Sprite? frontSprite, MemoryMatchManager memoryMatchManager, string pairTag = "")
     {
         _memoryMatchManager = memoryMatchManager;
         _isFaceDown = true;
@@ -30,7 +31,7 @@ public class MemoryCard : Behaviour
             _frontFace.Sprite = frontSprite;
             _frontFace.Enabled = false;
         }
-        TagToCompare = frontSprite.Name;
+        TagToCompare = frontSprite?.Name ?? pairTag;
         _tappable = GetComponent<Tappable>() ?? GameObject.AddComponent<Tappable>();
         _tappable.onTap.AddListener(() => FlipCard(() =>
         {

@@ -6,7 +6,7 @@ namespace QuarnBase.GameTemplates.MemoryMatch.Scripts;
 public class MemoryMatchManager : Behaviour
 {
     [NonSerialized] internal MemoryCard? _heldCard;
-    public Sprite[] _frontFaceSprites = Array.Empty<Sprite>();
+    public Sprite?[] _frontFaceSprites = Array.Empty<Sprite?>();
     public GameObject? _cardPrefab;
     public Transform? _cardBoardTransform;
     public (int X, int Y) _cardGridDimensions = (4, 4);
@@ -31,12 +31,13 @@ public class MemoryMatchManager : Behaviour
         if (_cardPrefab is null || _frontFaceSprites.Length == 0) return;
         for (int i = 0; i < _cardCount; i++)
         {
-            var picture = _frontFaceSprites[i / 2 % _frontFaceSprites.Length];
+            int pictureIndex = i / 2 % _frontFaceSprites.Length;
+            var picture = _frontFaceSprites[pictureIndex];
             var instance = Instantiate(_cardPrefab, _cardBoardTransform);
             var card = instance.GetComponentInChildren<MemoryCard>(true);
             if (card is null) continue;
             card.Transform.Position = positions[i];
-            card.InitializeCard(picture, this);
+            card.InitializeCard(picture, this, $"picture {pictureIndex}");
         }
     }
 
