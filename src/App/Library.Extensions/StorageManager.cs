@@ -138,8 +138,9 @@ public static class StorageManager
     private static bool IsInsideWritableRoot(string path, bool allowRoot)
     {
         if (Application.PersistentDataPath.Length == 0) return false;
-        var root = Path.GetFullPath(ExternalLocation);
-        var full = Path.GetFullPath(path);
+        // Where the paths really lead: a link inside the store must not carry a write outside it.
+        var root = Files.ResolveLinks(ExternalLocation) + Path.DirectorySeparatorChar;
+        var full = Files.ResolveLinks(path);
         var asFolder = full.EndsWith(Path.DirectorySeparatorChar) ? full : full + Path.DirectorySeparatorChar;
         if (asFolder == root) return allowRoot;
         return full.StartsWith(root, StringComparison.Ordinal);

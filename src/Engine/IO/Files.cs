@@ -91,6 +91,29 @@ public static class Files
         return full.StartsWith(rootFull, StringComparison.Ordinal) || full + Path.DirectorySeparatorChar == rootFull ? full : null;
     }
 
+    /// <summary>
+    /// The path with every link along it followed (the part that does not exist yet kept as written), so a
+    /// containment check sees where a write would really land.
+    /// </summary>
+    public static string ResolveLinks(string path, int depth = 0)
+    {
+        var full = Path.GetFullPath(path);
+        if (depth > 32) return full; // a loop of links: nothing can be written through it anyway
+        var root = Path.GetPathRoot(full) ?? "";
+        var parts = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        string current = root;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            string next = Path.Combine(current, parts[i]);
+            string? target = null;
+            try { target = new FileInfo(next).LinkTarget; } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (target is not null)
+                next = ResolveLinks(Path.IsPathRooted(target) ? target : Path.Combine(current, target), depth + 1);
+            current = next;
+        }
+        return current;
+    }
+
     private static void CreateParent(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

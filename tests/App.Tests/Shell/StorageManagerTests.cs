@@ -34,6 +34,24 @@ public sealed class StorageManagerTests : AppTestBase, IDisposable
         Assert.Equal(StorageManager.ExternalLocation + "MoreApps/apps.json", StorageManager.GetFullPath("MoreApps/apps.json"));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file")]
+    public void A_link_inside_the_store_carries_no_write_or_delete_outside_it(string kind)
+    {
+        var outside = Path.Combine(_root, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "apps.json"), "keep me");
+        Directory.CreateDirectory(Store(""));
+        string name = kind == "folder" ? "MoreApps/apps.json" : "apps.json";
+        if (kind == "folder") Directory.CreateSymbolicLink(Store("MoreApps"), outside);
+        else File.CreateSymbolicLink(Store("apps.json"), Path.Combine(outside, "apps.json"));
+        StorageManager.Write(name, "overwritten");
+        Assert.False(StorageManager.Delete(name));
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(outside, "apps.json")));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("refused"));
+    }
+
     [Fact]
     public void Reading_falls_back_to_the_packaged_resource_without_extension_then_to_the_default()
     {
