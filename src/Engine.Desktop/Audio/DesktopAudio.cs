@@ -38,10 +38,31 @@ public static unsafe class DesktopAudio
     public static void Init(Host host)
     {
         if (s_ready) return;
+        SilenceSoundLibraryProbing();
+        // The device's own failure line is replaced by the one warning below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         s_ready = Raylib.IsAudioDeviceReady();
         if (!s_ready) host.Log.Write(LogLevel.Warning, "No sound device: the game plays silently", host.Time.FrameCount);
     }
+
+    // Without a sound card, ALSA prints a few dozen lines on stderr while the device is looked for; its error
+    // handler is replaced by one that says nothing (the library is the one the sound device opens later).
+    private static void SilenceSoundLibraryProbing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var name in new[] { "libasound.so.2", "libasound.so" })
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set))
+                ((delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)set)(&IgnoreSoundLibraryError);
+            return;
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static void IgnoreSoundLibraryError(nint file, int line, nint function, int error, nint format) { }
 
     /// <summary>Starts, updates and stops device sounds so they match the host's voices; call once per frame after stepping.</summary>
     public static void Update(Host host)
