@@ -32,6 +32,7 @@ public sealed record LaunchOptions
           --scene NAME          open the scene (or engine sample) of that name instead of the first scene
           --fail-on-exception   exit with code 70 if any behaviour threw
           --help                show this text
+        Exit codes: 0 ok, 1 no display, unsaved screenshot or crash, 2 bad options or script, 70 exception (--fail-on-exception)
         """;
 
     /// <summary>Parses the arguments; a bad argument throws <see cref="ArgumentException"/> with a message for the user.</summary>
