@@ -25,15 +25,18 @@ public static unsafe class DisplayCheck
         return null;
     }
 
+    // The probe's connection stays open: an X server resets when its last client leaves (Xvfb does by default),
+    // and a window asked for during that reset fails.
+    private static nint s_probe;
+
     // Asks the X server itself: a display that is set but does not answer makes the window library crash.
     private static bool X11Answers()
     {
         // The library stays loaded: the window library uses the same one, and unloading it under Xlib's feet crashes.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true; // no way to ask; the window will tell
-        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
-        nint display = ((delegate* unmanaged<nint, nint>)open)(0);
-        if (display == 0) return false;
-        ((delegate* unmanaged<nint, int>)close)(display);
-        return true;
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)) return true;
+        if (s_probe != 0) return true;
+        s_probe = ((delegate* unmanaged<nint, nint>)open)(0);
+        return s_probe != 0;
     }
 }

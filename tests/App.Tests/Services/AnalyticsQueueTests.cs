@@ -90,6 +90,15 @@ public sealed class AnalyticsFileTests : ServiceTestBase
     }
 
     [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_not_once_an_event()
+    {
+        Directory.CreateDirectory(FilePath); // a folder where the file should be
+        BringUpAnalytics();
+        for (int i = 0; i < 5; i++) AnalyticsHandler.LogEvent("mini_game_completed");
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be written"));
+    }
+
+    [Fact]
     public void Exceptions_that_game_code_let_through_are_written_to_the_crash_file_once_reporting_is_up()
     {
         host.ReportException(new InvalidOperationException("before"), null);

@@ -14,6 +14,7 @@ public static class AnalyticsService
     public const string FILE_NAME = "analytics.jsonl";
 
     private static readonly HostLocal<bool> s_collectionEnabled = new();
+    private static readonly HostLocal<string?> s_lastFailure = new();
 
     /// <summary>Raised for every collected event, before it is written (tests and tools listen here).</summary>
     public static event Action<string, IReadOnlyList<AnalyticsParameter>>? EventCollected
@@ -38,10 +39,15 @@ public static class AnalyticsService
         {
             Directory.CreateDirectory(folder);
             File.AppendAllText(Path.Combine(folder, FILE_NAME), ToJsonLine(name, parameters) + "\n", new UTF8Encoding(false));
+            s_lastFailure.Value = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Analytics event {name} could not be written: {e.Message}");
+            // A read-only or full folder fails every event the same way: said once, not once an event.
+            string kind = $"{e.GetType().Name}:{e.HResult}";
+            if (kind == s_lastFailure.Value) return;
+            s_lastFailure.Value = kind;
+            Debug.LogWarning($"Analytics event {name} could not be written: {e.Message} (later events that fail the same way are not reported)");
         }
     }
 
@@ -73,5 +79,6 @@ public static class AnalyticsService
     {
         s_collectionEnabled.Value = false;
         s_eventCollected.Value = null;
+        s_lastFailure.Value = null;
     }
 }
