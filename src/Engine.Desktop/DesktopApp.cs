@@ -109,18 +109,16 @@ public static class DesktopApp
             DesktopAudio.Shutdown();
             Raylib.CloseWindow();
         }
-        if (options.FailOnException && host.Log.ExceptionCount > 0)
-        {
-            Console.Error.WriteLine($"{host.Log.ExceptionCount} exception(s) were thrown by game code");
-            return ExitException;
-        }
-        if (failedShots > 0)
-        {
-            Console.Error.WriteLine($"{failedShots} screenshot(s) could not be saved");
-            return ExitFailed;
-        }
-        return ExitOk;
+        var (code, why) = Outcome(options.FailOnException, host.Log.ExceptionCount, failedShots);
+        if (why is not null) Console.Error.WriteLine(why);
+        return code;
     }
+
+    /// <summary>The exit code of a run that reached its end, and what to tell about it: thrown exceptions (when they count) first, then unsaved screenshots.</summary>
+    public static (int code, string? why) Outcome(bool failOnException, int exceptions, int failedScreenshots) =>
+        failOnException && exceptions > 0 ? (ExitException, $"{exceptions} exception(s) were thrown by game code")
+        : failedScreenshots > 0 ? (ExitFailed, $"{failedScreenshots} screenshot(s) could not be saved")
+        : (ExitOk, null);
 
     /// <summary>Queues the scene of that name (registered or a sample); returns why it cannot be opened, or null.</summary>
     internal static string? OpenNamedScene(Host host, string name, DesktopContent content)

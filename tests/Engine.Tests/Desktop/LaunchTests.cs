@@ -74,6 +74,16 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 0, 0, DesktopApp.ExitOk)]
+    [InlineData(false, 3, 0, DesktopApp.ExitOk)]
+    [InlineData(true, 3, 0, DesktopApp.ExitException)]
+    [InlineData(false, 0, 1, DesktopApp.ExitFailed)]
+    [InlineData(true, 0, 2, DesktopApp.ExitFailed)]
+    [InlineData(true, 1, 1, DesktopApp.ExitException)]
+    public void A_screenshot_that_could_not_be_saved_fails_the_run(bool failOnException, int exceptions, int failedShots, int expected) =>
+        Assert.Equal(expected, DesktopApp.Outcome(failOnException, exceptions, failedShots).code);
+
+    [Theory]
     [InlineData(null, null, true)]
     [InlineData("", "", true)]
     [InlineData(":99", null, false)]
