@@ -45,7 +45,8 @@ public static class AnalyticsService
         {
             // A read-only or full folder fails every event the same way: said once, not once an event.
             string kind = $"{e.GetType().Name}:{e.HResult}";
-            if (kind == s_lastFailure.Value) return;
+            // A data folder that cannot be written has been announced once at start-up already.
+            if (kind == s_lastFailure.Value || Host.Current.Prefs.NotSavingReason is not null) return;
             s_lastFailure.Value = kind;
             Debug.LogWarning($"Analytics event {name} could not be written: {e.Message} (later events that fail the same way are not reported)");
         }
