@@ -35,8 +35,9 @@ public sealed class Host : IDisposable
         Scenes = new SceneSystem(this);
         Context = new MainThreadContext();
         bool onDisk = App.PersistentDataPath.Length > 0;
-        bool logFileOpen = !(onDisk && Options.LogToFile) || Log.OpenFile(Path.Combine(App.PersistentDataPath, "log.txt"));
         Prefs = new PreferenceStore(onDisk ? Path.Combine(App.PersistentDataPath, "prefs.json") : null);
+        // A second copy leaves the first one's log alone; the lines logged so far go into a log file that opens.
+        bool logFileOpen = !(onDisk && Options.LogToFile) || Prefs.HeldByAnotherCopy || Log.OpenFile(Path.Combine(App.PersistentDataPath, "log.txt"));
         // One line for a data folder that cannot be written, whichever file found out first.
         if (Prefs.NotSavingReason is { } notSaving) Log.Write(LogLevel.Warning, notSaving, 0);
         else if (!logFileOpen) Log.Write(LogLevel.Warning, $"The log file cannot be written ({Log.FileProblem}): the log goes to the console only", 0);

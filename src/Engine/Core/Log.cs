@@ -37,16 +37,23 @@ public sealed class LogSink : IDisposable
     {
         _file?.Dispose();
         _file = null;
+        StreamWriter? file = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (new FileInfo(path).LinkTarget is not null) throw new IOException($"{path} is a link; the log is not written through it");
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            lock (_gate)
+            {
+                foreach (var line in _lines) file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {Prefix(line.Level)}{line.Message}");
+                _file = file;
+            }
             FileProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            try { file?.Dispose(); } catch (IOException) { /* the disk that failed the write fails the flush too */ }
             FileProblem = e.Message;
             return false;
         }
@@ -59,7 +66,7 @@ public sealed class LogSink : IDisposable
         lock (_gate)
         {
             Keep(line);
-            string prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
+            string prefix = Prefix(level);
             ToConsole(level, prefix + message);
             try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -78,6 +85,8 @@ public sealed class LogSink : IDisposable
         LineWritten?.Invoke(line);
         if (lost is not null) LineWritten?.Invoke(new LogLine(LogLevel.Warning, lost, frame));
     }
+
+    private static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
 
     private void Keep(LogLine line)
     {

@@ -24,7 +24,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly HashSet<string> _refusedKeys = new();
     private FileStream? _lock;
     private bool _keepDamagedCopy;
-    private double _retryDelay, _retryAt;
+    private double _retryDelay, _retryAt, _now;
 
     public PreferenceStore(string? path)
     {
@@ -38,6 +38,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Why nothing is saved (another copy holds the folder, or it cannot be written), or null while saves go to disk.</summary>
     public string? NotSavingReason { get; private set; }
+
+    /// <summary>Another copy of the game holds the data folder (its log file is left alone too).</summary>
+    public bool HeldByAnotherCopy { get; private set; }
 
     /// <summary>Writes the file text; a test puts a failing writer here to stand for a full disk.</summary>
     public Action<string, string> WriteFile { get; set; } = File.WriteAllText;
@@ -99,6 +102,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (IOException e) when (File.Exists(Path.Combine(folder, LockFileName)) && IsHeldElsewhere(e))
         {
+            HeldByAnotherCopy = true;
             NotSavingReason = $"Another copy of the game is using the data folder {folder}: this copy runs without saving";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -144,11 +148,12 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Saves when something changed and no failed save is waiting out its pause; <paramref name="now"/> is in seconds.</summary>
     public void SaveIfDue(double now)
     {
+        _now = now;
         if (IsDirty && now >= _retryAt) Save(now);
     }
 
     /// <summary>Writes the file now (the host also saves at the end of any frame that changed something).</summary>
-    public void Save() => Save(_retryAt);
+    public void Save() => Save(_now);
 
     private void Save(double now)
     {

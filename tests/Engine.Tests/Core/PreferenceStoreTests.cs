@@ -137,6 +137,22 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, JsonInt(PrefsPath, "music"));
     }
 
+    [Fact]
+    public void The_log_file_starts_with_what_loading_said_and_a_second_copy_leaves_it_alone()
+    {
+        WritePrefs("""{"music": {"t": "i", "v": "loud"}}""");
+        using var first = new Host(HostOptions.Headless(_dir) with { LogToFile = true });
+        Debug.Log("first copy");
+        using (new Host(HostOptions.Headless(_dir) with { LogToFile = true })) Debug.Log("second copy");
+        first.MakeCurrent();
+        string log;
+        using (var read = new FileStream(Path.Combine(_dir, "log.txt"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            log = new StreamReader(read).ReadToEnd();
+        Assert.Contains("is damaged", log);
+        Assert.Contains("first copy", log);
+        Assert.DoesNotContain("second copy", log);
+    }
+
     private static int JsonInt(string path, string key) =>
         System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty(key).GetProperty("v").GetInt32();
 
