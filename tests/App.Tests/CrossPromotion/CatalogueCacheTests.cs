@@ -155,7 +155,7 @@ public sealed class CatalogueCacheTests : PromoTestBase
         Assert.True(host.Log.Contains("refused version text", LogLevel.Error));
         Assert.Equal(new[] { "/versionInfo/wembo_store.txt" }, server.Paths);
         Assert.Equal("mine", File.ReadAllText(outside));
-        Assert.Equal(new[] { "Storage", "keep.txt" }, Directory.GetFileSystemEntries(dataFolder).Select(Path.GetFileName).Where(n => n != "prefs.json" && n != "log.txt").Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "Storage", "keep.txt" }, Directory.GetFileSystemEntries(dataFolder).Select(Path.GetFileName).Where(n => n is not ("prefs.json" or "log.txt" or PreferenceStore.LockFileName)).Order(StringComparer.Ordinal));
         Assert.Equal("3", PlayerPrefs.GetString("WemboStoreVersion"));
         Assert.True(store._canLoadWemboStore); // the stored copy, as when offline
     }
