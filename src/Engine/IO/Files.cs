@@ -35,6 +35,26 @@ public static class Files
         File.WriteAllBytes(path, data);
     }
 
+    /// <summary>
+    /// Creates the file's folders, writes the data to a temporary file beside it and then puts that in the file's
+    /// place, so a crash mid-write leaves the old file whole.
+    /// </summary>
+    public static void WriteAllBytesAtomic(string path, byte[] data)
+    {
+        CreateParent(path);
+        var temp = path + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temp, data);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
     /// <summary>Creates the file's folders, then writes the text as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text)
     {

@@ -1,0 +1,198 @@
+using Engine;
+using Engine.Painting;
+using Engine.UI;
+
+namespace QuarnBase.Core.GameTemplates.Coloring;
+
+/// <summary>
+/// The coloring screen: brush and bucket tools, colour, glitter and pattern palettes in carousels, undo and redo
+/// over the parts' paint surfaces, and a palette panel that slides aside while the child draws with the brush.
+/// A button shows as chosen by its image (its first child's sprite renderer) being enabled.
+/// </summary>
+public class ColoringGameManager : Behaviour
+{
+    /// <summary>Undo steps kept by the undo button.</summary>
+    public const int UndoLimit = 9;
+
+    public ColoringMultipleSprites? _coloringManger;
+    public GameObject? _colorPalette, _glitterPalette, _patternPalette;
+    public ClickHandler? _brushTool, _bucketTool;
+    public ClickHandler? _colorButton, _glitterButton, _patterButton;
+    public ClickHandler? _undoButton, _redoButton;
+    /// <summary>How far the sliding panel moves aside, in its parent's units.</summary>
+    public float _slideDistance = 4f;
+
+    [NonSerialized] internal readonly List<PaintSurface> _undoStack = new();
+    [NonSerialized] internal readonly List<PaintSurface> _redoStack = new();
+    [NonSerialized] internal ScrollSnap? _colorScrollSnap, _glitterScrollSnap, _patternScrollSnap;
+    [NonSerialized] private Transform? _slidingPanel;
+    [NonSerialized] private float _panelHome;
+
+    public bool IsBrushChosen => ImageOf(_brushTool)?.Enabled ?? !(_coloringManger?.IsBucketColoring ?? false);
+
+    protected override void Start()
+    {
+        if (_brushTool is not null) _brushTool.OnClick = _ => ChooseBrush();
+        if (_bucketTool is not null) _bucketTool.OnClick = _ => ChooseBucket();
+        if (_colorButton is not null) _colorButton.OnClick = _ => InitColor();
+        if (_glitterButton is not null) _glitterButton.OnClick = _ => InitGlitter();
+        if (_patterButton is not null) _patterButton.OnClick = _ => InitPattern();
+        _slidingPanel = _colorPalette?.Transform.Parent;
+        if (_slidingPanel is not null) _panelHome = _slidingPanel.LocalPosition.X;
+        if (_coloringManger is not null)
+        {
+            _coloringManger.OnPointerDown.AddListener(PartPressed);
+            _coloringManger.OnPointerUp.AddListener(PartReleased);
+        }
+        if (_undoButton is not null) _undoButton.OnClick = _ => OnUndoButtonClick();
+        if (_redoButton is not null) _redoButton.OnClick = _ => OnRedoButtonClick();
+        _colorScrollSnap = Bind(_colorPalette, ChangeColor);
+        _glitterScrollSnap = Bind(_glitterPalette, ChangeGlitter);
+        _patternScrollSnap = Bind(_patternPalette, ChangePattern);
+        ChooseBrush();
+        InitColor();
+    }
+
+    private static ScrollSnap? Bind(GameObject? palette, Action<int, int> handler)
+    {
+        var snap = palette?.GetComponentInChildren<ScrollSnap>(true);
+        if (snap is null) return null;
+        snap.OnPanelCentered.AddListener(handler);
+        int i = 0;
+        foreach (var panel in snap.Panels)
+        {
+            int index = i++;
+            if (panel.GetComponent<ClickHandler>() is { } button) button.OnClick = _ => snap.GoToPanel(index);
+        }
+        return snap;
+    }
+
+    private static SpriteRenderer? ImageOf(ClickHandler? button) =>
+        button is not null && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GetComponent<SpriteRenderer>() : null;
+
+    private static void Show(ClickHandler? button, bool chosen)
+    {
+        if (ImageOf(button) is { } image) image.Enabled = chosen;
+    }
+
+    public void ChooseBrush()
+    {
+        Show(_brushTool, true);
+        Show(_bucketTool, false);
+        if (_coloringManger is not null) _coloringManger.IsBucketColoring = false;
+    }
+
+    public void ChooseBucket()
+    {
+        Show(_bucketTool, true);
+        Show(_brushTool, false);
+        if (_coloringManger is not null) _coloringManger.IsBucketColoring = true;
+    }
+
+    private void PartPressed(PaintSurface surface)
+    {
+        _undoStack.Add(surface);
+        if (_undoStack.Count > UndoLimit) _undoStack.RemoveAt(0);
+        if (!IsBrushChosen || _slidingPanel is null) return;
+        Tweens.Kill(_slidingPanel);
+        _slidingPanel.TweenLocalMoveX(_panelHome + _slideDistance, 0.5f).SetTarget(_slidingPanel);
+    }
+
+    private void PartReleased(PaintSurface surface)
+    {
+        if (!IsBrushChosen || _slidingPanel is null) return;
+        Tweens.Kill(_slidingPanel);
+        _slidingPanel.TweenLocalMoveX(_panelHome, 0.5f).SetDelay(0.5f).SetTarget(_slidingPanel);
+    }
+
+    // Tabs and palettes -----------------------------------------------------------------------
+
+    private void ShowTab(ClickHandler? tab, GameObject? palette, bool on)
+    {
+        Show(tab, on);
+        palette?.SetActive(on);
+    }
+
+    public void InitColor()
+    {
+        ShowTab(_colorButton, _colorPalette, true);
+        ShowTab(_glitterButton, _glitterPalette, false);
+        ShowTab(_patterButton, _patternPalette, false);
+        if (_coloringManger is not null) _coloringManger.CurrentBrushData.UsePattern = false;
+        ChangeColor(_colorScrollSnap?.CenteredPanel ?? 0, 0);
+    }
+
+    public void InitGlitter()
+    {
+        ShowTab(_glitterButton, _glitterPalette, true);
+        ShowTab(_colorButton, _colorPalette, false);
+        ShowTab(_patterButton, _patternPalette, false);
+        PatternBrush();
+        ChangeGlitter(_glitterScrollSnap?.CenteredPanel ?? 0, 0);
+    }
+
+    public void InitPattern()
+    {
+        ShowTab(_patterButton, _patternPalette, true);
+        ShowTab(_colorButton, _colorPalette, false);
+        ShowTab(_glitterButton, _glitterPalette, false);
+        PatternBrush();
+        ChangePattern(_patternScrollSnap?.CenteredPanel ?? 0, 0);
+    }
+
+    private void PatternBrush()
+    {
+        if (_coloringManger is null) return;
+        _coloringManger.CurrentBrushData.UsePattern = true;
+        _coloringManger.CurrentBrushData.BrushColor = Color.White;
+    }
+
+    public void ChangeColor(int centeredPanel, int selectedPanel)
+    {
+        if (_coloringManger is not null && PanelImage(_colorScrollSnap, centeredPanel) is { } image)
+            _coloringManger.CurrentBrushData.BrushColor = image.Color;
+    }
+
+    public void ChangeGlitter(int centeredPanel, int selectedPanel) => SetPattern(_glitterScrollSnap, centeredPanel);
+
+    public void ChangePattern(int centeredPanel, int selectedPanel) => SetPattern(_patternScrollSnap, centeredPanel);
+
+    private void SetPattern(ScrollSnap? snap, int panel)
+    {
+        if (_coloringManger is not null && PanelImage(snap, panel)?.Sprite?.Texture is Texture2D texture)
+            _coloringManger.CurrentBrushData.PatternTexture = texture;
+    }
+
+    private static SpriteRenderer? PanelImage(ScrollSnap? snap, int index) =>
+        snap?.Content is { } content && index >= 0 && index < content.ChildCount ? content.GetChild(index).GetComponent<SpriteRenderer>() : null;
+
+    // Undo and redo -----------------------------------------------------------------------------
+
+    public void OnUndoButtonClick()
+    {
+        if (_undoStack.Count == 0) return;
+        var surface = _undoStack[^1];
+        _undoStack.RemoveAt(_undoStack.Count - 1);
+        if (surface.CanUndo) surface.Undo();
+        if (surface.CanRedo) _redoStack.Add(surface);
+        Changed();
+    }
+
+    public void OnRedoButtonClick()
+    {
+        if (_redoStack.Count == 0) return;
+        var surface = _redoStack[^1];
+        _redoStack.RemoveAt(_redoStack.Count - 1);
+        if (surface.CanRedo) surface.Redo();
+        if (surface.CanUndo) _undoStack.Add(surface);
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (_coloringManger is { AutoSave: true } m) m.SaveTexture();
+    }
+
+    /// <summary>Opens this screen again from the start (a plain scene load).</summary>
+    public void ReloadScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+}

@@ -1,0 +1,116 @@
+using Content.Common;
+using Engine;
+using Engine.UI;
+
+namespace Content.Games.Common;
+
+/// <summary>World-space buttons and palette carousels of the coloring screens, and their generated pattern swatches.</summary>
+internal static class PaletteKit
+{
+    /// <summary>The colours of the colour palettes.</summary>
+    public static readonly Color[] Colors =
+    [
+        Art.Palette.Coral, Art.Palette.Orange, Art.Palette.Sun, Art.Palette.Grass, Art.Palette.Sky,
+        Art.Palette.Grape, Color.FromHex("#F4A3C4"), Color.FromHex("#8D5B3F"), Color.FromHex("#2A7F62"), Art.Palette.Ink,
+    ];
+
+    /// <summary>
+    /// A round button of <paramref name="diameter"/> world units with an icon; its first child is the "chosen" ring
+    /// (switched off at first), which the screens turn on for the chosen tool or tab.
+    /// </summary>
+    public static ClickHandler Button(Transform parent, string name, string icon, Vector3 position, float diameter = 1f, int order = 20)
+    {
+        var go = GameArt.Node(parent, name, position);
+        GameArt.SpriteObject(go.Transform, "Chosen", "coloring/ring", Vector3.Zero, diameter * 1.25f, order + 2, Art.Palette.Ink).Enabled = false;
+        GameArt.SpriteObject(go.Transform, "Back", "common/circle", Vector3.Zero, diameter, order, Color.White);
+        GameArt.SpriteObject(go.Transform, "Icon", icon, Vector3.Zero, diameter * 0.85f, order + 1);
+        go.AddComponent<CircleCollider2D>().Radius = diameter / 2f;
+        return go.AddComponent<ClickHandler>();
+    }
+
+    /// <summary>
+    /// A carousel under <paramref name="parent"/>: a row of swatches (one per sprite and tint) <paramref name="spacing"/>
+    /// apart, five in view, and a ring marking the centred one. Each swatch has a sprite renderer (its colour or
+    /// pattern), a collider and a click handler.
+    /// </summary>
+    public static ScrollSnap Carousel(Transform parent, string name, Vector3 position, IReadOnlyList<(Sprite? sprite, Color tint)> swatches, float size = 0.8f, float spacing = 0.95f)
+    {
+        var root = GameArt.Node(parent, name, position);
+        GameArt.Block(root.Transform, "Tray", Vector3.Zero, new Vector2(spacing * 5 + 0.2f, size + 0.35f), Art.Palette.Cream, 18, rounded: true);
+        GameArt.SpriteObject(root.Transform, "Centre Ring", "coloring/ring", Vector3.Zero, size * 1.25f, 22, Art.Palette.Ink);
+        var content = GameArt.Node(root.Transform, "Content").Transform;
+        for (int i = 0; i < swatches.Count; i++)
+        {
+            var (sprite, tint) = swatches[i];
+            var panel = GameArt.Node(content, $"Swatch {i}", new Vector3(i * spacing, 0, 0));
+            var r = panel.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.Color = tint;
+            r.SortingOrder = 20;
+            float s = sprite is null ? size : size / (sprite.Rect.Width / sprite.PixelsPerUnit);
+            panel.Transform.LocalScale = new Vector3(s, s, 1);
+            panel.AddComponent<CircleCollider2D>().Radius = size / 2f / s;
+            panel.AddComponent<ClickHandler>();
+        }
+        var snap = root.AddComponent<ScrollSnap>();
+        snap.Content = content;
+        snap.Spacing = spacing;
+        snap.VisibleHalfCount = 2;
+        return snap;
+    }
+
+    public static (Sprite?, Color)[] ColorSwatches() => Colors.Select(c => (GameArt.Sprite("common/circle"), c)).ToArray();
+
+    /// <summary>Glitter swatches: sparkles of light on a tinted ground, one texture each.</summary>
+    public static (Sprite?, Color)[] GlitterSwatches() =>
+    [
+        (Swatch(Glitter(Color.FromHex("#E8B923"), Color.FromHex("#FFF6C8"), 11)), Color.White),
+        (Swatch(Glitter(Color.FromHex("#C0C6CC"), Color.White, 12)), Color.White),
+        (Swatch(Glitter(Color.FromHex("#F06FA8"), Color.FromHex("#FFE3F0"), 13)), Color.White),
+        (Swatch(Glitter(Color.FromHex("#3D8BD9"), Color.FromHex("#D6ECFF"), 14)), Color.White),
+        (Swatch(Glitter(Color.FromHex("#4CB865"), Color.FromHex("#E0FFE6"), 15)), Color.White),
+        (Swatch(Glitter(Color.FromHex("#8E4FD8"), Color.FromHex("#F0E2FF"), 16)), Color.White),
+    ];
+
+    /// <summary>Pattern swatches: stripes, dots, checks, zigzag and hearts in our colours.</summary>
+    public static (Sprite?, Color)[] PatternSwatches() =>
+    [
+        (Swatch(Pattern((x, y) => ((x + y) / 8) % 2 == 0, Art.Palette.Coral, Color.White)), Color.White),
+        (Swatch(Pattern((x, y) => Dot(x, y, 16, 6), Art.Palette.Sky, Art.Palette.Cream)), Color.White),
+        (Swatch(Pattern((x, y) => (x / 16 + y / 16) % 2 == 0, Art.Palette.Grass, Color.White)), Color.White),
+        (Swatch(Pattern((x, y) => Math.Abs((y % 16) - 8) < 3 + 0 * x || Math.Abs(((y + Math.Abs((x % 16) - 8)) % 16) - 8) < 3, Art.Palette.Grape, Art.Palette.Sun)), Color.White),
+        (Swatch(Pattern((x, y) => y % 16 < 8, Art.Palette.Orange, Art.Palette.Sun)), Color.White),
+    ];
+
+    private static bool Dot(int x, int y, int cell, int r)
+    {
+        int dx = x % cell - cell / 2, dy = y % cell - cell / 2;
+        return dx * dx + dy * dy <= r * r;
+    }
+
+    private static Sprite Swatch(Texture2D texture) => Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 80f);
+
+    private static Texture2D Pattern(Func<int, int, bool> on, Color a, Color b)
+    {
+        var t = new Texture2D(64, 64) { Name = "pattern", WrapMode = TextureWrapMode.Repeat };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++) t.SetPixel(x, y, on(x, y) ? a : b);
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D Glitter(Color ground, Color sparkle, int seed)
+    {
+        var rng = new Random(seed);
+        var t = new Texture2D(64, 64) { Name = "glitter", WrapMode = TextureWrapMode.Repeat };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                float n = (float)rng.NextDouble();
+                var c = n > 0.93f ? sparkle : Color.Lerp(ground, sparkle, n * 0.35f);
+                t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        return t;
+    }
+}

@@ -1,0 +1,98 @@
+using Engine.EventSystems;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A carousel of panels in a row that always comes to rest with one panel in the centre. The panels are the
+/// children of <see cref="Content"/> in sibling order, laid <see cref="Spacing"/> local units apart along x; a drag
+/// on them moves the row, letting go snaps to the nearest panel, and <see cref="GoToPanel"/> scrolls to one.
+/// Only the panels within <see cref="VisibleHalfCount"/> of the centre are shown.
+/// </summary>
+public sealed class ScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public Transform? Content;
+    public float Spacing = 1f;
+    public int VisibleHalfCount = 2;
+    /// <summary>How fast the row eases to its panel (per second).</summary>
+    public float SnapSpeed = 14f;
+
+    /// <summary>Raised with (centred panel, selected panel) whenever the row comes to rest on a new panel.</summary>
+    public EventSlot<int, int> OnPanelCentered = new();
+
+    [NonSerialized] private float _offset;
+    [NonSerialized] private int _target, _centred, _selected;
+    [NonSerialized] private bool _dragging;
+
+    public int PanelCount => Content?.ChildCount ?? 0;
+
+    /// <summary>The panel the row rests on (or is easing to).</summary>
+    public int CenteredPanel => _dragging ? Math.Clamp((int)MathF.Round(_offset), 0, Math.Max(0, PanelCount - 1)) : _target;
+
+    /// <summary>Position of the row in panels: 0 when panel 0 is centred.</summary>
+    public float Offset => _offset;
+
+    public IEnumerable<Transform> Panels => Content?.Children ?? Enumerable.Empty<Transform>();
+
+    /// <summary>Scrolls to a panel (clamped to the row).</summary>
+    public void GoToPanel(int index)
+    {
+        _selected = index;
+        _target = Math.Clamp(index, 0, Math.Max(0, PanelCount - 1));
+    }
+
+    protected override void Start() => Layout();
+
+    protected override void Update()
+    {
+        if (!_dragging)
+        {
+            float k = 1f - MathF.Exp(-SnapSpeed * Time.UnscaledDeltaTime);
+            _offset += (_target - _offset) * k;
+            if (MathF.Abs(_target - _offset) < 0.002f)
+            {
+                _offset = _target;
+                if (_centred != _target)
+                {
+                    _centred = _target;
+                    OnPanelCentered.Invoke(_centred, _selected);
+                }
+            }
+        }
+        Layout();
+    }
+
+    private void Layout()
+    {
+        if (Content is null) return;
+        int i = 0;
+        foreach (var panel in Content.Children)
+        {
+            float d = i - _offset;
+            var p = panel.LocalPosition;
+            panel.LocalPosition = new Vector3(d * Spacing, p.Y, p.Z);
+            bool show = MathF.Abs(d) <= VisibleHalfCount + 0.45f;
+            if (panel.GameObject.ActiveSelf != show) panel.GameObject.SetActive(show);
+            i++;
+        }
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) => _dragging = true;
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var cam = Camera.Main;
+        if (cam is null || Content is null || Spacing <= 0f) return;
+        var a = cam.ScreenToWorldPoint(eventData.Position - eventData.Delta);
+        var b = cam.ScreenToWorldPoint(eventData.Position);
+        float scale = Content.LossyScale.X;
+        if (MathF.Abs(scale) < 1e-6f) return;
+        _offset -= (b.X - a.X) / (Spacing * scale);
+        _offset = Math.Clamp(_offset, -0.45f, Math.Max(0, PanelCount - 1) + 0.45f);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        _dragging = false;
+        GoToPanel((int)MathF.Round(_offset));
+    }
+}
