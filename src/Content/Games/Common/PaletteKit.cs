@@ -113,4 +113,82 @@ internal static class PaletteKit
         t.Apply();
         return t;
     }
+
+    /// <summary>The digits 0 to 9 as sprites of round-ended segments, white (tinted by their renderers), <paramref name="height"/> world units tall.</summary>
+    public static Sprite?[] Digits(float height = 0.34f)
+    {
+        // Segments a (top), b, c (right), d (bottom), e, f (left), g (middle).
+        string[] lit = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd", "afgedc", "abc", "abcdefg", "abcdfg"];
+        const int w = 40, h = 64, r = 5;
+        var sprites = new Sprite?[10];
+        for (int d = 0; d < 10; d++)
+        {
+            var t = new Texture2D(w, h) { Name = "digit " + d };
+            void Seg(int x0, int y0, int x1, int y1)
+            {
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++)
+                    {
+                        float vx = x1 - x0, vy = y1 - y0, k = Math.Clamp(((x - x0) * vx + (y - y0) * vy) / (vx * vx + vy * vy), 0f, 1f);
+                        float dx = x - (x0 + k * vx), dy = y - (y0 + k * vy);
+                        if (dx * dx + dy * dy <= r * r) t.SetPixel(x, y, Color.White);
+                    }
+            }
+            foreach (char c in lit[d])
+                switch (c)
+                {
+                    case 'a': Seg(9, 57, 31, 57); break;
+                    case 'b': Seg(32, 56, 32, 33); break;
+                    case 'c': Seg(32, 31, 32, 8); break;
+                    case 'd': Seg(9, 7, 31, 7); break;
+                    case 'e': Seg(8, 31, 8, 8); break;
+                    case 'f': Seg(8, 56, 8, 33); break;
+                    case 'g': Seg(9, 32, 31, 32); break;
+                }
+            t.Apply();
+            sprites[d] = Sprite.Create(t, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), h / height);
+        }
+        return sprites;
+    }
+
+    /// <summary>A number label template (inactive) whose copies show their text in <paramref name="color"/>.</summary>
+    public static QuarnBase.GameTemplates.PixelColoring.NumberLabel NumberTemplate(Transform parent, string name, Sprite?[] digits, Color color, int order, float height = 0.34f)
+    {
+        var go = GameArt.Node(parent, name);
+        go.SetActive(false);
+        var label = go.AddComponent<QuarnBase.GameTemplates.PixelColoring.NumberLabel>();
+        label.Digits = digits;
+        label.Color = color;
+        label.SortingOrder = order;
+        label.DigitWidth = height * 0.7f;
+        return label;
+    }
+
+    /// <summary>
+    /// An inactive colour-button template: a disc in the entry's colour (set by the game), its selection ring as the
+    /// first child, and a number label.
+    /// </summary>
+    public static GameObject NumberButtonTemplate(Transform parent, Sprite?[] digits, float diameter = 0.85f)
+    {
+        var go = GameArt.Node(parent, "Number Button");
+        go.SetActive(false);
+        GameArt.SpriteObject(go.Transform, "Ring", "coloring/ring", Vector3.Zero, diameter * 1.12f, 24, Color.White);
+        var disc = go.AddComponent<SpriteRenderer>();
+        disc.Sprite = GameArt.Sprite("common/circle");
+        disc.SortingOrder = 22;
+        go.Transform.LocalScale = Vector3.One;
+        var back = GameArt.Node(go.Transform, "Number Back");
+        var label = back.AddComponent<QuarnBase.GameTemplates.PixelColoring.NumberLabel>();
+        label.Digits = digits;
+        label.Color = Art.Palette.Ink;
+        label.SortingOrder = 25;
+        label.DigitWidth = 0.26f;
+        GameArt.SpriteObject(go.Transform, "Number Disc", "common/circle", Vector3.Zero, diameter * 0.5f, 23, Color.White);
+        go.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        go.AddComponent<ClickHandler>();
+        // The disc sprite is one unit across; the button's own scale gives its size, so the children are sized back.
+        go.Transform.LocalScale = new Vector3(diameter, diameter, 1);
+        foreach (var child in go.Transform.Children) child.LocalScale = child.LocalScale / diameter;
+        return go;
+    }
 }

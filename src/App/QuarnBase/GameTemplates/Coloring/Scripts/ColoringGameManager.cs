@@ -46,25 +46,11 @@ public class ColoringGameManager : Behaviour
         }
         if (_undoButton is not null) _undoButton.OnClick = _ => OnUndoButtonClick();
         if (_redoButton is not null) _redoButton.OnClick = _ => OnRedoButtonClick();
-        _colorScrollSnap = Bind(_colorPalette, ChangeColor);
-        _glitterScrollSnap = Bind(_glitterPalette, ChangeGlitter);
-        _patternScrollSnap = Bind(_patternPalette, ChangePattern);
+        _colorScrollSnap = Carousels.Bind(_colorPalette, ChangeColor);
+        _glitterScrollSnap = Carousels.Bind(_glitterPalette, ChangeGlitter);
+        _patternScrollSnap = Carousels.Bind(_patternPalette, ChangePattern);
         ChooseBrush();
         InitColor();
-    }
-
-    private static ScrollSnap? Bind(GameObject? palette, Action<int, int> handler)
-    {
-        var snap = palette?.GetComponentInChildren<ScrollSnap>(true);
-        if (snap is null) return null;
-        snap.OnPanelCentered.AddListener(handler);
-        int i = 0;
-        foreach (var panel in snap.Panels)
-        {
-            int index = i++;
-            if (panel.GetComponent<ClickHandler>() is { } button) button.OnClick = _ => snap.GoToPanel(index);
-        }
-        return snap;
     }
 
     private static SpriteRenderer? ImageOf(ClickHandler? button) =>
@@ -149,7 +135,7 @@ public class ColoringGameManager : Behaviour
 
     public void ChangeColor(int centeredPanel, int selectedPanel)
     {
-        if (_coloringManger is not null && PanelImage(_colorScrollSnap, centeredPanel) is { } image)
+        if (_coloringManger is not null && Carousels.PanelImage(_colorScrollSnap, centeredPanel) is { } image)
             _coloringManger.CurrentBrushData.BrushColor = image.Color;
     }
 
@@ -159,12 +145,10 @@ public class ColoringGameManager : Behaviour
 
     private void SetPattern(ScrollSnap? snap, int panel)
     {
-        if (_coloringManger is not null && PanelImage(snap, panel)?.Sprite?.Texture is Texture2D texture)
+        if (_coloringManger is not null && Carousels.PanelImage(snap, panel)?.Sprite?.Texture is Texture2D texture)
             _coloringManger.CurrentBrushData.PatternTexture = texture;
     }
 
-    private static SpriteRenderer? PanelImage(ScrollSnap? snap, int index) =>
-        snap?.Content is { } content && index >= 0 && index < content.ChildCount ? content.GetChild(index).GetComponent<SpriteRenderer>() : null;
 
     // Undo and redo -----------------------------------------------------------------------------
 
@@ -195,4 +179,27 @@ public class ColoringGameManager : Behaviour
 
     /// <summary>Opens this screen again from the start (a plain scene load).</summary>
     public void ReloadScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+}
+
+/// <summary>Palettes in carousels: each panel's button scrolls to it, and the centred panel goes to a handler.</summary>
+public static class Carousels
+{
+    /// <summary>The carousel on <paramref name="palette"/> or below it, bound to <paramref name="onCentered"/>; null when there is none.</summary>
+    public static ScrollSnap? Bind(GameObject? palette, Action<int, int> onCentered)
+    {
+        var snap = palette?.GetComponentInChildren<ScrollSnap>(true);
+        if (snap is null) return null;
+        snap.OnPanelCentered.AddListener(onCentered);
+        int i = 0;
+        foreach (var panel in snap.Panels)
+        {
+            int index = i++;
+            if (panel.GetComponent<ClickHandler>() is { } button) button.OnClick = _ => snap.GoToPanel(index);
+        }
+        return snap;
+    }
+
+    /// <summary>The image (sprite renderer) of panel <paramref name="index"/>, or null.</summary>
+    public static SpriteRenderer? PanelImage(ScrollSnap? snap, int index) =>
+        snap?.Content is { } content && index >= 0 && index < content.ChildCount ? content.GetChild(index).GetComponent<SpriteRenderer>() : null;
 }

@@ -29,7 +29,7 @@ public class ColoringMultipleSprites : Behaviour, IPointerDownHandler, IPointerU
     public bool UseFixedPoints;
     public List<Vector2> Points = new();
     public Texture2D? BorderTexture;
-    [NonSerialized] private bool _isBucketColoring;
+    private bool _isBucketColoring;
     public bool UseSpeed;
     public float FillSpeed = 1f;
     public float FillDuration;
