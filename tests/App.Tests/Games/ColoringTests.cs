@@ -67,4 +67,87 @@ public sealed class ColoringTests : GameTestBase
             }
         Assert.True(Ended(root));
     }
+
+    [Fact]
+    public void A_coloring_page_fills_with_the_bucket_paints_with_the_brush_undoes_and_ends_on_the_tick()
+    {
+        var root = OpenGame(ColoringContent.Pages[0].Key);
+        var manager = root.GetComponent<ColoringGameManager>()!;
+        var coloring = manager._coloringManger!;
+        Assert.True(WaitLoaded(coloring));
+        Assert.True(coloring.Parts.Count >= 8, $"only {coloring.Parts.Count} parts");
+        var tools = ColoringContent.ToolsCenter;
+
+        Tap(tools + manager._bucketTool!.Transform.LocalPosition);
+        Assert.True(coloring.IsBucketColoring);
+        var sky = OnPicture(300, 100);
+        int skyPart = coloring.PartAt(ScreenOf(sky));
+        Assert.True(skyPart >= 0);
+        Tap(sky);
+        host.RunFor(2f, Dt);
+        Assert.True(Covered(coloring, skyPart, PaletteKitColor(0)) > 0.99f);
+        // A second tap while nothing runs is a new fill; undo takes one fill back.
+        Assert.Single(manager._undoStack);
+        Tap(tools + manager._undoButton!.Transform.LocalPosition);
+        Assert.True(Covered(coloring, skyPart, PaletteKitColor(0)) < 0.01f);
+        Tap(tools + manager._redoButton!.Transform.LocalPosition);
+        Assert.True(Covered(coloring, skyPart, PaletteKitColor(0)) > 0.99f);
+
+        // The brush paints a stroke inside the part it starts on, and the palette slides aside meanwhile.
+        Tap(tools + manager._brushTool!.Transform.LocalPosition);
+        Assert.False(coloring.IsBucketColoring);
+        var ground = OnPicture(200, 520);
+        int groundPart = coloring.PartAt(ScreenOf(ground));
+        Drag(Enumerable.Range(0, 20).Select(i => ground + new Vector3(i * 0.15f, 0, 0)).ToArray());
+        float painted = Covered(coloring, groundPart, PaletteKitColor(0));
+        Assert.InRange(painted, 0.05f, 0.9f);
+        Assert.True(Covered(coloring, skyPart, PaletteKitColor(0)) > 0.99f);
+
+        Tap(tools + new Vector3(0, -2.7f, 0));
+        Assert.True(Ended(root));
+    }
+
+    private static Color PaletteKitColor(int i) => Content.Games.Common.PaletteKit.Colors[i];
+
+    [Fact]
+    public void Pixel_painting_paints_cells_undoes_a_stroke_and_ends_on_the_tick()
+    {
+        var root = OpenGame(PixelColoringContent.PaintKey);
+        var painter = root.GetComponentInChildren<PixelColoring>()!;
+        var surface = painter._paintManager!;
+        host.Step(3, Dt);
+        Vector3 Cell(int cx, int cy) => PixelColoringContent.GridCenter + new Vector3((cx - 4.5f) * 0.53f, (cy - 4.5f) * 0.53f, 0);
+        Color32 At(int cx, int cy) => surface.ResultTexture!.GetPixel32(53 * cx + 28, 53 * cy + 28);
+        Drag(Cell(1, 5), Cell(2, 5), Cell(3, 5));
+        Assert.Equal((Color32)PaletteKitColor(0), At(2, 5));
+        Assert.Equal(1, painter.StrokeCount);
+        painter.Undo();
+        Assert.Equal(new Color32(255, 255, 255, 255), At(2, 5));
+        painter.Redo();
+        Assert.Equal((Color32)PaletteKitColor(0), At(2, 5));
+        Tap(new Vector3(5.7f, -2.0f, 0));
+        Assert.True(Ended(root));
+    }
+
+    [Fact]
+    public void Pixel_numbers_shows_the_hand_on_its_level_and_ends_when_every_cell_is_painted()
+    {
+        var root = OpenGame(PixelColoringContent.NumbersKey);
+        var manager = root.GetComponentInChildren<_Construction.MiniGames.Games.PixelColorByNumber.PixelColorGameManager>()!;
+        Assert.True(host.RunUntil(() => manager.obj?.GetComponentInChildren<PixelColorByNumber>() is { IsReady: true }, 5f, Dt));
+        Assert.False(manager.isHandTutorialShown);
+        var game = manager.obj!.GetComponentInChildren<PixelColorByNumber>()!;
+        Vector3 Cell(int cell) => PixelColoringContent.GridCenter + new Vector3((cell % 10 - 4.5f) * 0.53f, (cell / 10 - 4.5f) * 0.53f, 0);
+        int colored = 0;
+        game.OnPixelColored.AddListener(() => colored++);
+        int total = game._colorData.Values.Sum(c => c.Count);
+        for (int guard = 0; guard < 200 && !Ended(root); guard++)
+        {
+            var cells = game._colorData[PixelColorByNumber.ColorKey(game._selectedColor)];
+            Assert.NotEmpty(cells);
+            Tap(Cell(cells[0]));
+        }
+        Assert.True(Ended(root));
+        Assert.Equal(total, colored);
+    }
 }

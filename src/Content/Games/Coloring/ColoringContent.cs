@@ -78,11 +78,8 @@ internal sealed class ColoringContent : GameModule
         manager._undoButton = PaletteKit.Button(tools, "Undo", "coloring/undo", new Vector3(-0.7f, -1.45f, 0));
         manager._redoButton = PaletteKit.Button(tools, "Redo", "coloring/redo", new Vector3(0.7f, -1.45f, 0));
         var done = PaletteKit.Button(tools, "Done", "coloring/done", new Vector3(0, -2.7f, 0), 1.1f);
-        done.OnClick = _ =>
-        {
-            coloring.SaveTexture();
-            game.EndGame();
-        };
+        TapAction.Bind(done, coloring, nameof(ColoringMultipleSprites.SaveTexture));
+        TapAction.Bind(done, game, nameof(MiniGame.EndGame));
         build.Celebrate(new Vector3(-1.2f, 1, 0));
     }
 

@@ -119,9 +119,9 @@ internal sealed class PixelColoringContent : GameModule
         var manager = root.AddComponent<PixelColoringGameManager>();
         manager._paintManager = surface;
         manager._colorPalette = palette;
-        PaletteKit.Button(tools, "Undo", "coloring/undo", new Vector3(-0.7f, -0.4f, 0)).OnClick = _ => painter.Undo();
-        PaletteKit.Button(tools, "Redo", "coloring/redo", new Vector3(0.7f, -0.4f, 0)).OnClick = _ => painter.Redo();
-        PaletteKit.Button(tools, "Done", "coloring/done", new Vector3(0, -2.0f, 0), 1.1f).OnClick = _ => game.EndGame();
+        TapAction.Bind(PaletteKit.Button(tools, "Undo", "coloring/undo", new Vector3(-0.7f, -0.4f, 0)), painter, nameof(QuarnBase.GameTemplates.PixelColoring.PixelColoring.Undo));
+        TapAction.Bind(PaletteKit.Button(tools, "Redo", "coloring/redo", new Vector3(0.7f, -0.4f, 0)), painter, nameof(QuarnBase.GameTemplates.PixelColoring.PixelColoring.Redo));
+        TapAction.Bind(PaletteKit.Button(tools, "Done", "coloring/done", new Vector3(0, -2.0f, 0), 1.1f), game, nameof(MiniGame.EndGame));
         build.Celebrate(new Vector3(-1.5f, 1, 0));
     }
 
