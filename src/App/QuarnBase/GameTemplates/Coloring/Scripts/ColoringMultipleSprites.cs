@@ -23,6 +23,9 @@ public class ColoringMultipleSprites : Behaviour, IPointerDownHandler, IPointerU
     /// <summary>Radius of the first bucket stamp, in world units.</summary>
     public const float BucketStartSize = 0.0141844f;
 
+    /// <summary>Time the split may take in one frame before it goes on in the next.</summary>
+    public const int SplitBudgetMilliseconds = 6;
+
     public SplitMode TextureSplitMode = SplitMode.Runtime;
     public string UniqueId = "";
     public bool InitializeOnStart = true;
@@ -159,16 +162,29 @@ public class ColoringMultipleSprites : Behaviour, IPointerDownHandler, IPointerU
         List<List<int>>? regions;
         if (!UseFixedPoints)
         {
-            var task = splitter.AutoSplitAsync();
-            while (!task.IsCompleted) yield return null;
-            if (task.IsFaulted || task.IsCanceled)
+            // The scan goes on across frames (a few milliseconds of it per frame), so a large picture never freezes the screen.
+            regions = new List<List<int>>();
+            var steps = splitter.AutoSplitSteps().GetEnumerator();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (true)
             {
-                Debug.LogError($"Coloring picture {Name} could not be split: {task.Exception?.GetBaseException().Message ?? "cancelled"}");
-                filter.Dispose();
-                onComplete(null);
-                yield break;
+                bool more;
+                try { more = steps.MoveNext(); }
+                catch (Exception e)
+                {
+                    Debug.LogError($"Coloring picture {Name} could not be split: {e.Message}");
+                    filter.Dispose();
+                    onComplete(null);
+                    yield break;
+                }
+                if (!more) break;
+                if (steps.Current is { } region) regions.Add(region);
+                if (clock.ElapsedMilliseconds >= SplitBudgetMilliseconds)
+                {
+                    yield return null;
+                    clock.Restart();
+                }
             }
-            regions = task.Result;
         }
         else
         {

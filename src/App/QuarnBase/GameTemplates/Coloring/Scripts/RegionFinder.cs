@@ -54,16 +54,20 @@ public abstract class RegionFinder
     }
 
     /// <summary>Every region of more than one texel, ordered by its lowest texel index.</summary>
-    protected List<List<int>> FindAll()
+    protected List<List<int>> FindAll() => FindAllSteps().OfType<List<int>>().ToList();
+
+    /// <summary>
+    /// The whole-picture scan one region seed at a time: each kept region, or null for a seed whose region of a
+    /// single texel is dropped, so a caller can spread the scan over frames.
+    /// </summary>
+    protected IEnumerable<List<int>?> FindAllSteps()
     {
-        var regions = new List<List<int>>();
         for (int i = 0, n = _textureWidth * _textureHeight; i < n; i++)
         {
             if (IsVisited(i) || _textureArray[i] == 0) continue;
             var region = Find(i % _textureWidth, i / _textureWidth);
-            if (region.Count > 1) regions.Add(region);
+            yield return region.Count > 1 ? region : null;
         }
-        return regions;
     }
 }
 
@@ -99,6 +103,9 @@ public sealed class SplitTexture : RegionFinder
     /// the picture's map on a worker thread; an error fails the task. One split at a time per finder.
     /// </summary>
     public Task<List<List<int>>> AutoSplitAsync() => Task.Run(FindAll);
+
+    /// <summary>The same scan on the caller's thread, one region seed per step (null for a dropped single texel).</summary>
+    public IEnumerable<List<int>?> AutoSplitSteps() => FindAllSteps();
 
     public int GetBitmaskIndex(int index) => index / 32;
     public uint GetBitmaskMask(int index) => 0x80000000u >> (index % 32);
