@@ -337,4 +337,108 @@ public sealed class ColoringRulesTests : AppTestBase, IDisposable
         var texture = (Texture2D)canvas.Sprite!.Texture!;
         Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel32(28, 28));
     }
+
+    // The single-picture engine -------------------------------------------------------------------
+
+    private ColoringManager Single(Action<ColoringManager>? setUp = null)
+    {
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 0.2f;
+        cam.AddComponent<Physics2DRaycaster>();
+        var go = new GameObject("Picture");
+        go.SetActive(false);
+        var picture = Picture(s_page);
+        var sprite = Sprite.Create(picture, new Rect(0, 0, picture.Width, picture.Height), new Vector2(0.5f, 0.5f), 100f);
+        go.AddComponent<SpriteRenderer>().Sprite = sprite;
+        go.AddComponent<BoxCollider2D>();
+        var board = new GameObject("Paint Board");
+        board.Transform.SetParent(go.Transform, false);
+        board.AddComponent<SpriteRenderer>().Sprite = sprite;
+        var surface = board.AddComponent<PaintSurface>();
+        surface.Material = new Material(ShaderNames.AlphaMask);
+        surface.Material.SetTexture("_MaskTex", new Texture2D(picture.Width, picture.Height));
+        var manager = go.AddComponent<ColoringManager>();
+        manager.CurrentBrushData = new BrushData { BrushColor = Color.Red, BrushSize = 0.05f };
+        manager.UseSpeed = true;
+        setUp?.Invoke(manager);
+        go.SetActive(true);
+        host.Step(1, Dt);
+        return manager;
+    }
+
+    private static int RedIn(ColoringManager m, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                if (m._currentTexture!.GetPixel32(x, y) == new Color32(255, 0, 0, 255)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_single_picture_engine_bakes_strokes_inside_the_touched_region()
+    {
+        var m = Single();
+        Assert.Equal(3, m._maskDataList.Count);
+        Assert.Equal(-1, m.GetMaskIndex());
+        host.Input.SetPointer(Screen(12, 3));
+        host.Input.SetButton(0, true);
+        host.Step(1, Dt);
+        Assert.Equal(1, m.GetMaskIndex());
+        for (int x = 12; x >= 2; x--) { host.Input.SetPointer(Screen(x, 3)); host.Step(1, Dt); }
+        host.Input.SetButton(0, false);
+        host.Step(1, Dt);
+        Assert.True(RedIn(m, 10, 1, 18, 6) > 0);
+        Assert.Equal(0, RedIn(m, 0, 0, 9, 7));
+        // A tap on the outline keeps the selection; one inside the selected region does not rebuild the mask.
+        Assert.False(m.CreateNewMask(9, 3, out bool outside));
+        Assert.True(outside);
+        Assert.True(host.Log.Contains("No white pixels found"));
+        Assert.False(m.CreateNewMask(15, 5, out outside));
+        Assert.False(outside);
+        Assert.Equal(1, m.GetMaskIndex());
+    }
+
+    [Fact]
+    public void Single_picture_bucket_fills_grow_to_their_padded_target_and_at_most_four_run()
+    {
+        var m = Single(s => { s.IsBucketColoring = true; s.FillSpeed = 1f; });
+        var region = m._maskDataList[1];
+        // A tap at the centre of the box: the extent; at a corner, one and a half times it.
+        Assert.Equal(8 / 100f * 1.414f, ColoringManager.FillTarget(region, new Vector2Int(14, 3), 100f), 4);
+        Assert.Equal(12 / 100f * 1.414f, ColoringManager.FillTarget(region, new Vector2Int(18, 6), 100f), 4);
+        m.PointerDown(Screen(14, 3));
+        host.Step(1, Dt);
+        Assert.Equal(ColoringManager.FillTarget(region, new Vector2Int(14, 3), 100f) + 0.5f, m.FillDuration, 4);
+        Assert.Single(m._activeBucketFillIndices);
+        m.MaxConcurrentFillLimit = 1;
+        m.PointerDown(Screen(3, 2));
+        host.Step(1, Dt);
+        Assert.Single(m._activeBucketFillIndices);
+        // The brush grows by the target per duration up to the padded target.
+        float target = ColoringManager.FillTarget(region, new Vector2Int(14, 3), 100f);
+        host.RunFor(m.FillDuration * 0.5f, Dt);
+        Assert.Single(m._activeBucketFillIndices);
+        host.RunFor(m.FillDuration * (target + 0.5f) / target, Dt);
+        Assert.Empty(m._activeBucketFillIndices);
+        Assert.Equal(54, RedIn(m, 10, 1, 18, 6));
+        Assert.Equal(0, RedIn(m, 1, 1, 8, 2));
+    }
+
+    [Fact]
+    public void The_test_buttons_choose_red_green_blue_and_refuse_other_colours()
+    {
+        var m = Single();
+        var test = m.GameObject.AddComponent<ColoringTest>();
+        test.ColoringManager = m;
+        test.ChangeColor(2);
+        Assert.Equal(new Color(0, 0, 1, 1), m.CurrentBrushData.BrushColor);
+        Assert.Throws<ArgumentOutOfRangeException>("color", () => test.ChangeColor(3));
+        Assert.Equal(0.5f, m.CurrentBrushData.BrushSize);
+        test.ChangeBrush(1);
+        Assert.True(m.IsBucketColoring);
+        test.UseTexture();
+        Assert.True(m.CurrentBrushData.UsePattern);
+    }
 }
