@@ -64,6 +64,13 @@ public sealed class ColoringTests : GameTestBase
                 host.RunFor(1.5f, Dt);
                 Assert.True(Covered(coloring, area, color) > 0.99f);
                 area++;
+                if (area == 1)
+                {
+                    // The first area again: still right, counted once.
+                    Tap(OnPicture(p.X, p.Y));
+                    host.RunFor(0.5f, Dt);
+                    Assert.Equal(1, manager._areasColored[0]);
+                }
             }
         Assert.True(Ended(root));
     }
@@ -141,6 +148,15 @@ public sealed class ColoringTests : GameTestBase
         int colored = 0;
         game.OnPixelColored.AddListener(() => colored++);
         int total = game._colorData.Values.Sum(c => c.Count);
+        int completions = 0;
+        game.OnGameComplete.AddListener(() => completions++);
+        // A cell of another colour and a touch close to the canvas edge paint nothing.
+        var other = game._colorData.First(kv => kv.Key != PixelColorByNumber.ColorKey(game._selectedColor)).Value[0];
+        Tap(Cell(other));
+        Assert.Equal(0, colored);
+        var canvas = game._canvasSpriteRenderer!;
+        game.DrawPixel(Camera.Main!.WorldToScreenPoint(canvas.Bounds.Min + new Vector3(0.09f, 0.2f, 0)).ToVector2(), game._selectedColor);
+        Assert.Equal(0, colored);
         for (int guard = 0; guard < 200 && !Ended(root); guard++)
         {
             var cells = game._colorData[PixelColorByNumber.ColorKey(game._selectedColor)];
@@ -149,5 +165,7 @@ public sealed class ColoringTests : GameTestBase
         }
         Assert.True(Ended(root));
         Assert.Equal(total, colored);
+        game.CheckGameStatus();
+        Assert.Equal(1, completions);
     }
 }
