@@ -125,11 +125,24 @@ public sealed class ColoringTests : GameTestBase
         host.Step(3, Dt);
         Vector3 Cell(int cx, int cy) => PixelColoringContent.GridCenter + new Vector3((cx - 4.5f) * 0.53f, (cy - 4.5f) * 0.53f, 0);
         Color32 At(int cx, int cy) => surface.ResultTexture!.GetPixel32(53 * cx + 28, 53 * cy + 28);
-        Drag(Cell(1, 5), Cell(2, 5), Cell(3, 5));
-        Assert.Equal((Color32)PaletteKitColor(0), At(2, 5));
+        // A quick drag from (1, 5) to (6, 5) fills every cell on its way.
+        Drag(Cell(1, 5), Cell(2, 5), Cell(6, 5));
+        Assert.All(Enumerable.Range(1, 6), cx => Assert.Equal((Color32)PaletteKitColor(0), At(cx, 5)));
+        Assert.Equal(new Color32(255, 255, 255, 255), At(7, 5));
         Assert.Equal(1, painter.StrokeCount);
+        // A second stroke over part of the first, then undo: those cells take the first stroke's colour again.
+        surface.Brush.Color = PaletteKitColor(3);
+        Drag(Cell(5, 5), Cell(5, 6));
+        Assert.Equal((Color32)PaletteKitColor(3), At(5, 5));
+        painter.Undo();
+        Assert.Equal((Color32)PaletteKitColor(0), At(5, 5));
+        Assert.Equal(new Color32(255, 255, 255, 255), At(5, 6));
         painter.Undo();
         Assert.Equal(new Color32(255, 255, 255, 255), At(2, 5));
+        // Outside the canvas a touch paints the nearest edge cell.
+        painter.DrawPixel(ScreenOf(Cell(12, 5)));
+        Assert.Equal((Color32)PaletteKitColor(3), At(9, 5));
+        painter.Undo();
         painter.Redo();
         Assert.Equal((Color32)PaletteKitColor(0), At(2, 5));
         Tap(new Vector3(5.7f, -2.0f, 0));

@@ -18,6 +18,7 @@ public class PixelColoring : Behaviour, IPointerDownHandler, IDragHandler
     [NonSerialized] internal SpriteRenderer? _spriteRenderer;
     [NonSerialized] internal readonly List<Dictionary<int, Color>> _historyStack = new();
     [NonSerialized] internal int _histIndex;
+    [NonSerialized] private int _lastCell = -1;
 
     /// <summary>Strokes in force (history entries after the blank start).</summary>
     public int StrokeCount => _histIndex - 1;
@@ -41,6 +42,7 @@ public class PixelColoring : Behaviour, IPointerDownHandler, IDragHandler
         if (_histIndex < _historyStack.Count) _historyStack.RemoveRange(_histIndex, _historyStack.Count - _histIndex);
         _historyStack.Add(new Dictionary<int, Color>());
         _histIndex++;
+        _lastCell = -1;
         DrawPixel(eventData.Position);
     }
 
@@ -54,7 +56,19 @@ public class PixelColoring : Behaviour, IPointerDownHandler, IDragHandler
         int offset = PixelGridCreator.AdjustedPixelOffset;
         t = new Vector2Int(Math.Clamp(t.X, 0, canvas.Width - offset), Math.Clamp(t.Y, 0, canvas.Height - offset));
         int cell = PixelCells.CellOf(t);
-        var color = _paintManager.Brush.Color;
+        // A quick drag fills the cells between the last one and this one too, so a line has no gaps.
+        int rx = PixelGridCreator.Resolution.X;
+        int from = _lastCell < 0 ? cell : _lastCell;
+        int x0 = from % rx, y0 = from / rx, x1 = cell % rx, y1 = cell / rx, steps = Math.Max(Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+        for (int k = 1; k <= steps; k++)
+            Paint((int)MathF.Round(x0 + (x1 - x0) * k / (float)steps) + (int)MathF.Round(y0 + (y1 - y0) * k / (float)steps) * rx);
+        if (steps == 0) Paint(cell);
+        _lastCell = cell;
+    }
+
+    private void Paint(int cell)
+    {
+        var color = _paintManager!.Brush.Color;
         PixelCells.Stamp(_paintManager, cell, color);
         _historyStack[^1][cell] = color;
     }
