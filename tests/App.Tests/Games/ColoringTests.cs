@@ -110,6 +110,26 @@ public sealed class ColoringTests : GameTestBase
         Assert.InRange(painted, 0.05f, 0.9f);
         Assert.True(Covered(coloring, skyPart, PaletteKitColor(0)) > 0.99f);
 
+        // The palettes slid aside while the brush drew and come back a second after it stops.
+        Assert.NotEqual(0f, manager._patterButton!.Transform.Parent!.LocalPosition.X);
+        host.RunFor(1.1f, Dt);
+        Assert.Equal(0f, manager._patterButton.Transform.Parent!.LocalPosition.X, 3);
+        // The pattern tab: the bucket lays the centred pattern (several colours) on the sun.
+        Tap(tools + manager._patterButton!.Transform.Parent!.LocalPosition + manager._patterButton.Transform.LocalPosition);
+        Assert.True(coloring.CurrentBrushData.UsePattern);
+        Assert.NotNull(coloring.CurrentBrushData.PatternTexture);
+        Tap(tools + manager._bucketTool.Transform.LocalPosition);
+        var sun = OnPicture(640, 90);
+        int sunPart = coloring.PartAt(ScreenOf(sun));
+        Tap(sun);
+        host.RunFor(2f, Dt);
+        var mask = coloring._maskTextureReferences[sunPart].RawData;
+        var result = coloring.Parts[sunPart].ResultTexture!.RawData;
+        var colours = new HashSet<int>();
+        for (int o = 0; o < mask.Length; o += 4)
+            if (mask[o + 3] == 255) colours.Add(result[o] << 16 | result[o + 1] << 8 | result[o + 2]);
+        Assert.True(colours.Count >= 2, $"{colours.Count} colours");
+
         Tap(tools + new Vector3(0, -2.7f, 0));
         Assert.True(Ended(root));
     }

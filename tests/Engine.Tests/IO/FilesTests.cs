@@ -19,6 +19,22 @@ public sealed class FilesTests : IDisposable
     }
 
     [Fact]
+    public void An_atomic_write_replaces_the_file_whole_and_leaves_no_temporary_file()
+    {
+        var path = Path.Combine(Files.PersistentRoot, "SaveFiles", "truck", "truck.png");
+        Files.WriteAllBytesAtomic(path, [1, 2, 3, 4]);
+        Files.WriteAllBytesAtomic(path, [5, 6]);
+        Assert.Equal(new byte[] { 5, 6 }, File.ReadAllBytes(path));
+        Assert.Equal(new[] { path }, Directory.GetFiles(Path.GetDirectoryName(path)!));
+        // A write that cannot finish (the target is a folder) throws and keeps what was there.
+        var folder = Path.Combine(Files.PersistentRoot, "SaveFiles", "busy");
+        Directory.CreateDirectory(folder);
+        Assert.ThrowsAny<IOException>(() => Files.WriteAllBytesAtomic(folder, [9]));
+        Assert.True(Directory.Exists(folder));
+        Assert.False(File.Exists(folder + ".tmp"));
+    }
+
+    [Fact]
     public void text_round_trips_as_utf8_without_a_byte_order_mark_into_new_folders()
     {
         var path = Path.Combine(Files.PersistentRoot, "Storage", "MoreApps", "apps.json");
