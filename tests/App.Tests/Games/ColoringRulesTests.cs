@@ -441,4 +441,35 @@ public sealed class ColoringRulesTests : AppTestBase, IDisposable
         test.UseTexture();
         Assert.True(m.CurrentBrushData.UsePattern);
     }
+
+    [Fact]
+    public void Pixel_numbers_leave_out_cells_whose_colour_has_no_palette_entry()
+    {
+        Assert.Equal(PixelColorByNumber.ColorKey(new Color(1, 0, 0, 1)), PixelColorByNumber.ColorKey(new Color(1, 0, 0, 0.4f)));
+        Assert.Equal("FF8000", PixelColorByNumber.ColorKey(new Color(1, 0.5f, 0, 1)));
+        var go = new GameObject("Level");
+        go.SetActive(false);
+        var canvas = new GameObject("Canvas");
+        canvas.Transform.SetParent(go.Transform, false);
+        var canvasRenderer = canvas.AddComponent<SpriteRenderer>();
+        canvasRenderer.Sprite = Sprite.Create(new Texture2D(533, 533), 100f);
+        var surface = canvas.AddComponent<PaintSurface>();
+        var grid = go.AddComponent<PixelGridCreator>();
+        grid._canvasSpriteRenderer = canvasRenderer;
+        grid._createGridOnStart = false;
+        var game = go.AddComponent<PixelColorByNumber>();
+        var result = Content.Games.PixelColoring.PixelColoringContent.ResultPicture(["RRG", "R.B"], [('R', Color.Red), ('G', Color.Green), ('B', Color.Blue)]);
+        game._resultSprite = Sprite.Create(result, 100f);
+        game._canvasSpriteRenderer = canvasRenderer;
+        game._paintManager = surface;
+        game._colorNumbers = [new PixelColorByNumber.Data { Color = Color.Red, Number = "1" }, new PixelColorByNumber.Data { Color = Color.Green, Number = "2" }];
+        go.SetActive(true);
+        Assert.True(host.RunUntil(() => game.IsReady, 2f, Dt));
+        // Rows from the top: the blue cell (bottom row, third column) has no number and is no cell of the picture.
+        Assert.Equal(3, game.RemainingOf(Color.Red));
+        Assert.Equal(1, game.RemainingOf(Color.Green));
+        Assert.Equal(0, game._cellData[2]);
+        Assert.Equal(1, game._cellData[0]);
+        Assert.True(host.Log.Contains("0000FF has no palette entry", LogLevel.Warning));
+    }
 }
