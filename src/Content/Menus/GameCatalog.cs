@@ -22,6 +22,7 @@ public static class GameCatalog
     public const string Puzzles = "PuzzlesCategory";
     public const string Arcade = "ArcadeCategory";
     public const string PretendPlay = "PretendPlayCategory";
+    public const string Tracing = "TracingCategory";
 
     /// <summary>The categories in the order the selection screen shows them.</summary>
     public static readonly IReadOnlyList<CategoryInfo> Categories = new[]
@@ -32,6 +33,7 @@ public static class GameCatalog
         new CategoryInfo(Puzzles, "Puzzles", "ui/cat_puzzles", Art.Palette.Grape),
         new CategoryInfo(Arcade, "Arcade", "ui/cat_arcade", Art.Palette.Sky),
         new CategoryInfo(PretendPlay, "Pretend Play", "ui/cat_pretend", Art.Palette.Sun),
+        new CategoryInfo(Tracing, "Tracing", "ui/cat_tracing", Art.Palette.Cream),
     };
 
     // Games added by tests beside the registry's, per host (a new host has none).
