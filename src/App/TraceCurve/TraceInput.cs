@@ -242,15 +242,15 @@ public partial class TraceInput : Behaviour
         var target = clickPosition - dragOffset;
         var candidate = b;
         for (int i = 0; i < MaxIterationsCount && CheckTracePath(new Vector3(target, 0), ref candidate); i++) { }
-        if (BrushMover is not { IsBusy: true })
+        // A step that ended the press (the figure's or a piece's end) still puts the brush where it got to and
+        // reports that progress, so the brush rests on the end and the last report is 1; the stroke already
+        // holds the end, so nothing more is drawn for it.
+        if (BrushMover is not { IsBusy: true } && Vector3.DistanceSquared(candidate, BrushPosition) >= 1e-10f)
         {
-            if (dragStarted && Vector3.DistanceSquared(candidate, BrushPosition) >= 1e-10f)
-            {
-                drawPositions.Add(new Vector2(candidate.X, candidate.Y));
-                MoveBrush(candidate);
-                UpdateAngle();
-                HandleOnProgress();
-            }
+            if (dragStarted) drawPositions.Add(new Vector2(candidate.X, candidate.Y));
+            MoveBrush(candidate);
+            UpdateAngle();
+            HandleOnProgress();
         }
         FlushDrawPositions();
         previousMousePosition = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);

@@ -218,6 +218,8 @@ public class TracePainter : Behaviour
             foreach (var line in renderPositionsQueue) traceBrushRenderer.DrawLines(line);
             renderPositionsQueue.Clear();
             if (drawEndPosition is { } end) drawStartPosition = end;
+            // The frame is painted; a pending single stamp would only repeat the press stamp on the next frame.
+            UpdateOnce = false;
         }
         else if ((shouldUpdate && canFillByPositions) || UpdateOnce)
         {
