@@ -9,13 +9,13 @@ public class GeometryContainer : Behaviour
     [NonSerialized] public List<GeometryData> SegmentsData = new();
     [NonSerialized] public bool UpdateSegmentsData = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UpdateSegmentsData = true;
         UpdateSegments();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!UpdateSegmentsData) return;
         UpdateSegmentsData = false;

@@ -13,11 +13,11 @@ public class TraceCanvasScaler : Behaviour
     [NonSerialized] private Vector3 previousCanvasScale;
     [NonSerialized] private Vector3 previousGeometryPosition;
 
-    protected internal override void OnEnable() => (previousCanvasScale, previousGeometryPosition) = (Vector3.Zero, Vector3.Zero);
+    protected override void OnEnable() => (previousCanvasScale, previousGeometryPosition) = (Vector3.Zero, Vector3.Zero);
 
-    protected internal override void OnDisable() => (previousCanvasScale, previousGeometryPosition) = (Vector3.Zero, Vector3.Zero);
+    protected override void OnDisable() => (previousCanvasScale, previousGeometryPosition) = (Vector3.Zero, Vector3.Zero);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Canvas is null || Container is null) return;
         if (Canvas.Transform.LocalScale == previousCanvasScale && Container.Transform.Position == previousGeometryPosition) return;
@@ -41,7 +41,7 @@ public class TraceCanvasScaler : Behaviour
 /// <summary>Gives a canvas without a camera the main camera when it wakes.</summary>
 public class TraceCanvasHelper : Behaviour
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GetComponent<Canvas>() is { worldCamera: null } canvas) canvas.worldCamera = Camera.Main;
     }

@@ -99,7 +99,7 @@ public partial class TraceInput : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Camera is null)
         {
@@ -132,7 +132,7 @@ public partial class TraceInput : Behaviour
         SetBrushPosition();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (BrushMover is { IsBusy: true })
         {

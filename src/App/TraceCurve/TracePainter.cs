@@ -72,7 +72,7 @@ public class TracePainter : Behaviour
         isStartPosition = true;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         renderPositionsQueue = new List<Vector2[]>();
         traceBrush = new TraceBrush();
@@ -87,7 +87,7 @@ public class TracePainter : Behaviour
         traceBrushRenderer.OnUpdate = UpdatePositions;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         GetBounds();
         CreateRenderTexture();
@@ -178,7 +178,7 @@ public class TracePainter : Behaviour
 
     public void Clear() => traceBrushRenderer?.Clear();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!ready || traceBrushRenderer is null) return;
         if (Vector2.DistanceSquared(BrushScale, previousBrushScale) >= 1e-10f)

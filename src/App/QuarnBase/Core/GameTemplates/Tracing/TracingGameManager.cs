@@ -14,7 +14,7 @@ public class TracingGameManager : Behaviour
     public TraceInput? _traceInput;
     [NonSerialized] private bool _isFirstClick = true;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_traceInput is null) return;
         _traceInput.OnGeometryStart += OnPointerDownCallback;
@@ -22,7 +22,7 @@ public class TracingGameManager : Behaviour
         _traceInput.OnAllGeometryFinish += OnTraceCompleteCallback;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_traceInput is null) return;
         _traceInput.OnGeometryStart -= OnPointerDownCallback;
