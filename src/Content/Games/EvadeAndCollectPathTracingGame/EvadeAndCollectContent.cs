@@ -51,6 +51,8 @@ internal sealed class EvadeAndCollectContent : GameModule
         bunny.GameObject.Layer = interaction;
         bunny.GameObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         bunny.GameObject.AddComponent<CircleCollider2D>().Radius = 0.45f;
+        // Trigger relays answer only a partner relay of the same tag: carrots and rocks carry one too.
+        bunny.GameObject.AddComponent<Rigidbody2DTriggers>()._tagToCompare = "Player";
         var character = bunny.GameObject.AddComponent<EvadeAndCollectTracingCharacterController>();
         character.speed = 3.5f;
         character._pathCreator = bunny.GameObject.AddComponent<PathCreator>();
