@@ -1,10 +1,12 @@
 using Engine;
+using Engine.Painting;
 
 namespace TraceCurve;
 
 /// <summary>
-/// Stamps the brush image into the one-channel mask: each draw lays a row of stamps one mask texel apart, and
-/// every set texel keeps the highest brush coverage it got (red and alpha, so the mask reads the same either way).
+/// Stamps the brush image into the mask through a paint canvas: each draw lays a row of stamps one mask texel
+/// apart in white over a clear picture, so a texel's red (and alpha) is the strongest brush coverage it got, and
+/// only the changed rectangle is published.
 /// </summary>
 public sealed class TraceBrushRenderer
 {
@@ -14,6 +16,7 @@ public sealed class TraceBrushRenderer
     public Action? OnUpdate;
     private Material? brush;
     private Texture2D? rti;
+    private PaintCanvas? canvas;
     private Vector2 brushScale = Vector2.One;
     private Vector2 imageSize = Vector2.One;
     private bool isFirstFrame = true;
@@ -35,7 +38,12 @@ public sealed class TraceBrushRenderer
         this.brush = brush;
     }
 
-    public void SetTexture(Texture2D renderTexture) => rti = renderTexture;
+    /// <summary>Paints on a canvas the size of <paramref name="renderTexture"/>; <see cref="Target"/> is the painted mask.</summary>
+    public void SetTexture(Texture2D renderTexture)
+    {
+        canvas = new PaintCanvas(renderTexture) { RecordUndo = false, Brush = new PaintBrush { Color = Color.White, Hardness = 1f } };
+        rti = canvas.Result;
+    }
     public void SetBrushScale(Vector2 scale) => brushScale = scale;
     public void SetImage(Vector2 image) => imageSize = image;
 
@@ -44,22 +52,16 @@ public sealed class TraceBrushRenderer
     {
         if (lastFrameId == Time.FrameCount) return;
         lastFrameId = Time.FrameCount;
-        if (isFirstFrame && rti is not null)
+        if (isFirstFrame && canvas is not null)
         {
-            Array.Clear(rti.RawData);
-            rti.Apply();
+            canvas.Clear();
             isFirstFrame = false;
         }
         OnUpdate?.Invoke();
     }
 
     /// <summary>The whole picture shows at once.</summary>
-    public void Fill()
-    {
-        if (rti is null) return;
-        Array.Fill(rti.RawData, (byte)255);
-        rti.Apply();
-    }
+    public void Fill() => canvas?.Fill();
 
     /// <summary>Empties the mask at the next frame's step.</summary>
     public void Clear() => isFirstFrame = true;
@@ -98,50 +100,20 @@ public sealed class TraceBrushRenderer
 
     private void Flush()
     {
-        if (rti is null || stamps.Count == 0) return;
+        if (canvas is null || rti is null || stamps.Count == 0) return;
+        // A brush image pixel covers one picture pixel at scale 1: the stamp is W x scale picture pixels across.
+        var image = brush?.MainTexture as Texture2D;
+        float texels = rti.Width / MathF.Max(imageSize.X, 1e-3f);
+        canvas.Brush.Texture = image;
+        canvas.Brush.Size = brushScale.X * texels * (image is null ? 32f / PaintBrush.DefaultWidth : 1f);
         for (int first = 0; first < stamps.Count; first += MaxStampsPerDraw)
         {
             int count = Math.Min(MaxStampsPerDraw, stamps.Count - first);
-            for (int k = first; k < first + count; k++) Stamp(stamps[k]);
+            for (int k = first; k < first + count; k++)
+                canvas.DrawPoint(new Vector2(stamps[k].X * texels, stamps[k].Y * rti.Height / MathF.Max(imageSize.Y, 1e-3f)));
+            canvas.EndStroke();
             DrawCount++;
         }
         StampCount += stamps.Count;
-        rti.Apply();
-    }
-
-    // One stamp: the brush rectangle in mask texels, the brush image's alpha as coverage.
-    private void Stamp(Vector2 p)
-    {
-        var mask = rti!;
-        var image = brush?.MainTexture as Texture2D;
-        float w = image?.Width ?? 32, h = image?.Height ?? 32;
-        float texelsX = mask.Width / imageSize.X, texelsY = mask.Height / imageSize.Y;
-        float halfW = brushScale.X * w / 2 * texelsX, halfH = brushScale.Y * h / 2 * texelsY;
-        float cx = p.X * texelsX, cy = p.Y * texelsY;
-        if (halfW <= 0 || halfH <= 0) return;
-        int x0 = Math.Max(0, (int)MathF.Floor(cx - halfW)), x1 = Math.Min(mask.Width - 1, (int)MathF.Ceiling(cx + halfW));
-        int y0 = Math.Max(0, (int)MathF.Floor(cy - halfH)), y1 = Math.Min(mask.Height - 1, (int)MathF.Ceiling(cy + halfH));
-        var data = mask.RawData;
-        for (int y = y0; y <= y1; y++)
-        {
-            float v = (y + 0.5f - (cy - halfH)) / (2 * halfH);
-            if (v < 0 || v > 1) continue;
-            int row = (mask.Height - 1 - y) * mask.Width;
-            for (int x = x0; x <= x1; x++)
-            {
-                float u = (x + 0.5f - (cx - halfW)) / (2 * halfW);
-                if (u < 0 || u > 1) continue;
-                float coverage;
-                if (image is not null) coverage = image.GetPixelBilinear(u, v).A;
-                else
-                {
-                    float du = u - 0.5f, dv = v - 0.5f;
-                    coverage = du * du + dv * dv <= 0.25f ? 1f : 0f;
-                }
-                byte c = (byte)(Math.Clamp(coverage, 0f, 1f) * 255);
-                int o = (row + x) * 4;
-                if (c > data[o]) { data[o] = c; data[o + 1] = c; data[o + 2] = c; data[o + 3] = c; }
-            }
-        }
     }
 }

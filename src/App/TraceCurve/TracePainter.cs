@@ -150,9 +150,9 @@ public class TracePainter : Behaviour
             Debug.LogError("The traced object has no size; nothing is painted");
             return;
         }
-        RenderTexture = new Texture2D(w, h) { Name = "Trace Mask" };
+        traceBrushRenderer?.SetTexture(new Texture2D(w, h) { Name = "Trace Mask" });
+        RenderTexture = traceBrushRenderer?.Target;
         traceBrush?.SetMaskTexture(RenderTexture);
-        traceBrushRenderer?.SetTexture(RenderTexture);
         ready = true;
     }
 
