@@ -134,7 +134,7 @@ public class TracingFigureSet : Behaviour
         container.UpdateSegments();
 
         var pictureSize = _boxSize + new Vector2(_strokeWidth * 2, _strokeWidth * 2);
-        var stroke = StrokePicture(container.SegmentsData, figure.Transform.Position, pictureSize);
+        var stroke = StrokePicture(container.SegmentsData, figure.Transform.Position, pictureSize, _pixelsPerUnit, _strokeWidth);
         var guide = Picture(figure.Transform, "Guide", stroke, pictureSize, _guideColor, 1);
         guide.Material = null;
         var picture = Picture(figure.Transform, "Picture", stroke, pictureSize, _strokeColor, 2);
@@ -185,13 +185,14 @@ public class TracingFigureSet : Behaviour
     }
 
     // The figure's stroke drawn as round-capped thick lines into a white picture with clear surroundings.
-    private Texture2D StrokePicture(List<GeometryData> segments, Vector3 centre, Vector2 size)
+    /// <summary>A figure's sampled pieces drawn as white round-capped strokes on a clear picture of <paramref name="size"/> units.</summary>
+    public static Texture2D StrokePicture(List<GeometryData> segments, Vector3 centre, Vector2 size, float pixelsPerUnit, float strokeWidth)
     {
-        int w = Math.Max(1, (int)(size.X * _pixelsPerUnit)), h = Math.Max(1, (int)(size.Y * _pixelsPerUnit));
+        int w = Math.Max(1, (int)(size.X * pixelsPerUnit)), h = Math.Max(1, (int)(size.Y * pixelsPerUnit));
         var texture = new Texture2D(w, h) { Name = "Trace Picture" };
         var data = texture.RawData;
-        float radius = _strokeWidth * _pixelsPerUnit / 2;
-        Vector2 Pixel(Vector3 world) => new((world.X - centre.X + size.X / 2) * _pixelsPerUnit, (world.Y - centre.Y + size.Y / 2) * _pixelsPerUnit);
+        float radius = strokeWidth * pixelsPerUnit / 2;
+        Vector2 Pixel(Vector3 world) => new((world.X - centre.X + size.X / 2) * pixelsPerUnit, (world.Y - centre.Y + size.Y / 2) * pixelsPerUnit);
         foreach (var segment in segments)
         {
             var points = segment.Points;
