@@ -13,9 +13,8 @@ public class VoxelGrid : Behaviour
     public int VoxelResolution = 8;
     [NonSerialized] public VoxelGrid? XNeighbour, YNeighbour, XYNeighbour;
     [NonSerialized] private Voxel _dummyX = new(), _dummyY = new(), _dummyT = new();
-    // Shared by every chunk: only one chunk triangulates at a time.
-    private static int[] _rowCacheMax = Array.Empty<int>(), _rowCacheMin = Array.Empty<int>();
-    private static int _edgeCacheMax, _edgeCacheMin;
+    // The map's vertex caches, shared by its chunks: only one chunk triangulates at a time.
+    [NonSerialized] private VoxelCaches _caches = new();
     public MeshFilter? _meshFilter;
     /// <summary>Stands in for the chunk's collider: on exactly while the chunk has soil.</summary>
     [NonSerialized] public bool _meshCollider;
@@ -44,8 +43,8 @@ public class VoxelGrid : Behaviour
         _dummyX = new Voxel();
         _dummyY = new Voxel();
         _dummyT = new Voxel();
-        _rowCacheMax = new int[resolution * 2 + 1];
-        _rowCacheMin = new int[resolution * 2 + 1];
+        _caches = voxelMap.Caches;
+        _caches.Allocate(resolution);
         _meshFilter ??= GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
         _mesh = new Mesh { Name = "Cell Mesh" };
         _mesh.MarkDynamic();
@@ -149,7 +148,7 @@ public class VoxelGrid : Behaviour
     private void CacheFirstCorner(Voxel voxel)
     {
         if (!voxel.State) return;
-        _rowCacheMax[0] = _verts.Count;
+        _caches.RowMax[0] = _verts.Count;
         _verts.Add(new Vector3(voxel.Position, 0));
     }
 
@@ -157,25 +156,25 @@ public class VoxelGrid : Behaviour
     {
         if (xMin.State != xMax.State)
         {
-            _rowCacheMax[i + 1] = _verts.Count;
+            _caches.RowMax[i + 1] = _verts.Count;
             _verts.Add(new Vector3(xMin.XEdge, xMin.Position.Y, 0));
         }
         if (xMax.State)
         {
-            _rowCacheMax[i + 2] = _verts.Count;
+            _caches.RowMax[i + 2] = _verts.Count;
             _verts.Add(new Vector3(xMax.Position, 0));
         }
     }
 
     private void CacheNextMiddleEdge(Voxel yMin, Voxel yMax)
     {
-        _edgeCacheMin = _edgeCacheMax;
+        _caches.EdgeMin = _caches.EdgeMax;
         if (yMin.State == yMax.State) return;
-        _edgeCacheMax = _verts.Count;
+        _caches.EdgeMax = _verts.Count;
         _verts.Add(new Vector3(yMin.Position.X, yMin.YEdge, 0));
     }
 
-    private void SwapRowCaches() => (_rowCacheMin, _rowCacheMax) = (_rowCacheMax, _rowCacheMin);
+    private void SwapRowCaches() => _caches.Swap();
 
     private void TriangulateCellRows()
     {
@@ -239,8 +238,8 @@ public class VoxelGrid : Behaviour
 
     private void TriangulateCell(int i, Voxel a, Voxel b, Voxel c, Voxel d)
     {
-        int A = _rowCacheMin[i], B = _rowCacheMin[i + 2], C = _rowCacheMax[i], D = _rowCacheMax[i + 2];
-        int bot = _rowCacheMin[i + 1], top = _rowCacheMax[i + 1], l = _edgeCacheMin, r = _edgeCacheMax;
+        int A = _caches.RowMin[i], B = _caches.RowMin[i + 2], C = _caches.RowMax[i], D = _caches.RowMax[i + 2];
+        int bot = _caches.RowMin[i + 1], top = _caches.RowMax[i + 1], l = _caches.EdgeMin, r = _caches.EdgeMax;
         switch (CellCase(a.State, b.State, c.State, d.State))
         {
             case 0: return;
@@ -282,4 +281,19 @@ public class VoxelGrid : Behaviour
         AddTriangle(a, c, d);
         AddTriangle(a, d, e);
     }
+}
+
+/// <summary>The per-row vertex indexes of the chunk being triangulated: two rows of 2 × resolution + 1 and the edge pair.</summary>
+public sealed class VoxelCaches
+{
+    public int[] RowMax = Array.Empty<int>(), RowMin = Array.Empty<int>();
+    public int EdgeMax, EdgeMin;
+
+    public void Allocate(int resolution)
+    {
+        RowMax = new int[resolution * 2 + 1];
+        RowMin = new int[resolution * 2 + 1];
+    }
+
+    public void Swap() => (RowMin, RowMax) = (RowMax, RowMin);
 }

@@ -11,6 +11,8 @@ public class VoxelMap : Behaviour
     public int VoxelResolution = 8;
     [NonSerialized] public VoxelGrid[] Chunks = Array.Empty<VoxelGrid>();
     [NonSerialized] public float ChunkSize, VoxelSize, HalfSize;
+    /// <summary>Vertex caches the chunks share while each triangulates.</summary>
+    [NonSerialized] public VoxelCaches Caches = new();
 
     protected override void Awake()
     {
