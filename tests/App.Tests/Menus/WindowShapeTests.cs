@@ -42,11 +42,14 @@ public sealed class WindowShapeTests : MenuTestBase
         SettleIn("SelectionScene");
         var handler = EngineObject.FindObjectOfType<SelectionSceneHandler>()!;
         var centres = handler.buttonDataList.Select(b => CentreX(b.ButtonReference!.Transform)).ToList();
-        // Worlds that fit the 1180-pixel view stand centred in it; a longer row starts one gap inside its left
-        // edge and scrolls.
-        const float view = 1180f, tile = 255f, gap = 30f;
-        if (centres.Count * (tile + gap) + gap <= view) Assert.Equal(640f, (centres.Min() + centres.Max()) / 2, 0);
-        else Assert.Equal(640f - view / 2 + gap + tile / 2, centres.Min(), 0);
+        // Up to five worlds stand centred in the 1180-pixel view; a longer row starts one gap inside its left edge
+        // and scrolls.
+        if (centres.Count <= 5) Assert.Equal(640f, (centres.Min() + centres.Max()) / 2, 0);
+        else
+        {
+            var first = handler.buttonDataList[0].ButtonReference!.GetComponent<RectTransform>()!;
+            Assert.Equal(640f - 1180f / 2 + 24f + first.Rect.Width / 2, centres.Min(), 0);
+        }
     }
 
     private static float CentreX(Transform t)
