@@ -1,0 +1,148 @@
+namespace Engine;
+
+/// <summary>
+/// A bounding-volume tree over boxes, rebuilt whole: split at the middle of the centres' spread along the widest
+/// axis (linear per level), so thousands of boxes build in well under a millisecond.
+/// </summary>
+internal sealed class Bvh3D
+{
+    private struct Node { public Vector3 Min, Max; public int Left, Count; } // leaf: Left = first item, Count > 0
+
+    private Node[] _nodes = new Node[16];
+    private int _nodeCount;
+    private int[] _items = Array.Empty<int>();
+    private Vector3[] _min = Array.Empty<Vector3>(), _max = Array.Empty<Vector3>(), _centre = Array.Empty<Vector3>();
+    private int[] _stack = new int[64];
+    private const int LeafSize = 4;
+
+    public int Count { get; private set; }
+
+    /// <summary>Starts a rebuild of <paramref name="count"/> boxes; fill them with <see cref="Set"/>, then call <see cref="Build"/>.</summary>
+    public void Reset(int count)
+    {
+        Count = count;
+        if (_min.Length < count)
+        {
+            int n = Math.Max(count, _min.Length * 2);
+            Array.Resize(ref _min, n); Array.Resize(ref _max, n); Array.Resize(ref _centre, n); Array.Resize(ref _items, n);
+        }
+    }
+
+    public void Set(int i, Vector3 min, Vector3 max) { _min[i] = min; _max[i] = max; _centre[i] = (min + max) * 0.5f; }
+
+    public void Build()
+    {
+        _nodeCount = 0;
+        for (int i = 0; i < Count; i++) _items[i] = i;
+        if (_nodes.Length < 2 * Count + 1) _nodes = new Node[2 * Count + 1];
+        if (Count == 0) return;
+        BuildNode(0, Count);
+    }
+
+    private int BuildNode(int first, int count)
+    {
+        int index = _nodeCount++;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue), cmin = min, cmax = max;
+        for (int i = first; i < first + count; i++)
+        {
+            int it = _items[i];
+            min = Vector3.Min(min, _min[it]); max = Vector3.Max(max, _max[it]);
+            cmin = Vector3.Min(cmin, _centre[it]); cmax = Vector3.Max(cmax, _centre[it]);
+        }
+        _nodes[index].Min = min; _nodes[index].Max = max;
+        if (count <= LeafSize) { _nodes[index].Left = first; _nodes[index].Count = count; return index; }
+        var spread = cmax - cmin;
+        int axis = spread.X > spread.Y ? (spread.X > spread.Z ? 0 : 2) : (spread.Y > spread.Z ? 1 : 2);
+        float split = Axis(cmin + cmax, axis) * 0.5f;
+        int lo = first, hi = first + count - 1;
+        while (lo <= hi)
+        {
+            if (Axis(_centre[_items[lo]], axis) < split) lo++;
+            else { (_items[lo], _items[hi]) = (_items[hi], _items[lo]); hi--; }
+        }
+        int leftCount = lo - first;
+        if (leftCount == 0 || leftCount == count) leftCount = count / 2; // all centres together: halve the run
+        _nodes[index].Count = 0;
+        BuildNode(first, leftCount);
+        _nodes[index].Left = BuildNode(first + leftCount, count - leftCount); // left child is index + 1
+        return index;
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    /// <summary>Calls <paramref name="visit"/> for every box overlapping [min, max].</summary>
+    public void Query<TState>(Vector3 min, Vector3 max, ref TState state, QueryVisitor<TState> visit)
+    {
+        if (Count == 0) return;
+        int top = 0;
+        _stack[top++] = 0;
+        while (top > 0)
+        {
+            int ni = _stack[--top];
+            ref var n = ref _nodes[ni];
+            if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y || n.Min.Z > max.Z || n.Max.Z < min.Z) continue;
+            if (n.Count > 0)
+            {
+                for (int i = n.Left; i < n.Left + n.Count; i++)
+                {
+                    int it = _items[i];
+                    var a = _min[it]; var b = _max[it];
+                    if (a.X > max.X || b.X < min.X || a.Y > max.Y || b.Y < min.Y || a.Z > max.Z || b.Z < min.Z) continue;
+                    visit(it, ref state);
+                }
+                continue;
+            }
+            Push(ref top, n.Left);
+            Push(ref top, ni + 1);
+        }
+    }
+
+    private void Push(ref int top, int node)
+    {
+        if (top == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+        _stack[top++] = node;
+    }
+
+    /// <summary>
+    /// Walks the boxes a ray crosses before <paramref name="maxDistance"/>; <paramref name="visit"/> returns the new
+    /// limit (a nearer hit shortens the walk).
+    /// </summary>
+    public void Raycast<TState>(Vector3 origin, Vector3 direction, float maxDistance, ref TState state, RayVisitor<TState> visit)
+    {
+        if (Count == 0) return;
+        var inv = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        int top = 0;
+        _stack[top++] = 0;
+        while (top > 0)
+        {
+            int ni = _stack[--top];
+            ref var n = ref _nodes[ni];
+            if (!Slab(origin, inv, n.Min, n.Max, maxDistance)) continue;
+            if (n.Count > 0)
+            {
+                for (int i = n.Left; i < n.Left + n.Count; i++)
+                {
+                    int it = _items[i];
+                    if (Slab(origin, inv, _min[it], _max[it], maxDistance)) maxDistance = visit(it, maxDistance, ref state);
+                }
+                continue;
+            }
+            Push(ref top, n.Left);
+            Push(ref top, ni + 1);
+        }
+    }
+
+    private static bool Slab(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT)
+    {
+        var t0 = (min - o) * inv;
+        var t1 = (max - o) * inv;
+        var lo = Vector3.Min(t0, t1);
+        var hi = Vector3.Max(t0, t1);
+        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
+        return enter <= exit || float.IsNaN(enter) || float.IsNaN(exit);
+    }
+}
+
+internal delegate void QueryVisitor<TState>(int item, ref TState state);
+internal delegate float RayVisitor<TState>(int item, float maxDistance, ref TState state);
