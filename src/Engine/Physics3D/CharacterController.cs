@@ -70,10 +70,10 @@ public sealed class CharacterController : Collider
             if ((upFlags & CollisionFlags.Above) == 0)
             {
                 var across = Sweep(up, horizontal, out var acrossFlags);
-                var down = Sweep(across, new Vector3(0f, -_stepOffset - _skinWidth + MathF.Min(0f, motion.Y), 0f), out var downFlags);
+                var down = Sweep(across, new Vector3(0f, -_stepOffset - _skinWidth + MathF.Min(0f, motion.Y), 0f), out var downFlags, landing: true);
                 float gained = Vector3.Dot(down - start, horizontal);
                 float plain = Vector3.Dot(pos - start, horizontal);
-                if ((downFlags & CollisionFlags.Below) != 0 && gained > plain + 1e-4f) { pos = down; flags = downFlags | (acrossFlags & CollisionFlags.Sides); }
+                if ((downFlags & CollisionFlags.Below) != 0 && gained > plain + 1e-4f && WalkableBelow(down)) { pos = down; flags = downFlags | (acrossFlags & CollisionFlags.Sides); }
             }
         }
         _flags = flags;
@@ -84,7 +84,7 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Moves in steps no longer than a third of the radius, pushing out of what overlaps after each.</summary>
-    private Vector3 Sweep(Vector3 from, Vector3 motion, out CollisionFlags flags)
+    private Vector3 Sweep(Vector3 from, Vector3 motion, out CollisionFlags flags, bool landing = false)
     {
         flags = CollisionFlags.None;
         float len = motion.Length();
@@ -94,14 +94,15 @@ public sealed class CharacterController : Collider
         for (int i = 0; i < steps; i++)
         {
             pos += step;
-            pos = Depenetrate(pos, ref flags, step);
+            pos = Depenetrate(pos, ref flags, step, landing);
         }
         return pos;
     }
 
-    private Vector3 Depenetrate(Vector3 pos, ref CollisionFlags flags, Vector3 step)
+    private Vector3 Depenetrate(Vector3 pos, ref CollisionFlags flags, Vector3 step, bool landing)
     {
-        float cosLimit = MathF.Cos(_slopeLimit * Mathf.Deg2Rad);
+        // Landing after a step-up, the rounded bottom may rest on the ledge's edge: that counts as standing.
+        float cosLimit = landing ? 0.05f : MathF.Cos(_slopeLimit * Mathf.Deg2Rad);
         var world = World;
         for (int iter = 0; iter < 4; iter++)
         {
@@ -134,6 +135,20 @@ public sealed class CharacterController : Collider
             if (!moved) break;
         }
         return pos;
+    }
+
+    private readonly List<RaycastHit> _hits = new();
+
+    /// <summary>Whether the surface straight below the capsule's lower cap is walkable (a step's top, not a steep slope).</summary>
+    private bool WalkableBelow(Vector3 pos)
+    {
+        var s = ShapeAtPosition(pos, 0f);
+        var foot = s.P0.Y < s.P1.Y ? s.P0 : s.P1;
+        _hits.Clear();
+        World.Raycast(new Ray(foot, -Vector3.UnitY), s.Radius + _skinWidth + _stepOffset, -1, QueryTriggerInteraction.Ignore, out _, _hits);
+        foreach (var h in _hits)
+            if (!ReferenceEquals(h.Collider, this)) return h.Normal.Y >= MathF.Cos(_slopeLimit * Mathf.Deg2Rad) - 1e-4f;
+        return false;
     }
 
     private Shape3D ShapeAtPosition(Vector3 pos, float grow)
