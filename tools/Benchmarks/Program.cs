@@ -18,6 +18,7 @@ public static class Program
         ["meshdraw"] = MeshDrawBenchmark.Run,
         ["physics2d"] = Physics2DBenchmark.Run,
         ["paint"] = PaintBenchmark.Run,
+        ["physics3d"] = Physics3DBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -15,29 +15,42 @@ public sealed partial class PhysicsWorld3D
         if (_staticDirty || _movingDirty) RebuildTrees(0f);
     }
 
-    private struct RayState { public PhysicsWorld3D W; public Ray Ray; public int Mask; public QueryTriggerInteraction Q; public List<RaycastHit>? All; public RaycastHit Best; public bool Found; public bool Static; }
+    /// <summary>State of one ray query, kept between queries so a cast allocates nothing.</summary>
+    private sealed class RayQuery
+    {
+        public PhysicsWorld3D W = null!; public Ray Ray; public int Mask; public QueryTriggerInteraction Q; public List<RaycastHit>? All; public RaycastHit Best; public bool Found; public bool Static;
+    }
+
+    private readonly struct RayVisit(RayQuery q) : IRayVisitor
+    {
+        public float Visit(int i, float max)
+        {
+            var c = q.Static ? q.W._static[i] : q.W._moving[i];
+            if (!q.W.Accepts(c, q.Mask, q.Q)) return max;
+            if (!RayShape(c, c._shape!, q.Ray, max, out var h)) return max;
+            if (q.All is not null) { q.All.Add(h); return max; }
+            q.Best = h; q.Found = true;
+            return h.Distance;
+        }
+    }
+
+    [ThreadStatic] private static RayQuery? t_rayQuery;
 
     /// <summary>Every collider the ray meets within <paramref name="maxDistance"/> (all) or the nearest one.</summary>
     internal bool Raycast(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit, List<RaycastHit>? all = null)
     {
         EnsureTrees();
-        var st = new RayState { W = this, Ray = ray, Mask = layerMask, Q = triggers, All = all, Best = new RaycastHit { Distance = maxDistance } };
-        RayVisitor<RayState> visit = static (int i, float max, ref RayState s) =>
-        {
-            var c = s.Static ? s.W._static[i] : s.W._moving[i];
-            if (!s.W.Accepts(c, s.Mask, s.Q)) return max;
-            if (!RayShape(c, c._shape!, s.Ray, max, out var h)) return max;
-            if (s.All is not null) { s.All.Add(h); return max; }
-            s.Best = h; s.Found = true;
-            return h.Distance;
-        };
-        st.Static = true;
-        _staticTree.Raycast(ray.Origin, ray.Direction, maxDistance, ref st, visit);
+        var st = t_rayQuery ??= new RayQuery();
+        st.W = this; st.Ray = ray; st.Mask = layerMask; st.Q = triggers; st.All = all; st.Best = new RaycastHit { Distance = maxDistance }; st.Found = false; st.Static = true;
+        var visit = new RayVisit(st);
+        _staticTree.Raycast(ray.Origin, ray.Direction, maxDistance, ref visit);
         st.Static = false;
-        _movingTree.Raycast(ray.Origin, ray.Direction, st.Found ? st.Best.Distance : maxDistance, ref st, visit);
+        _movingTree.Raycast(ray.Origin, ray.Direction, st.Found ? st.Best.Distance : maxDistance, ref visit);
+        st.All = null;
         hit = st.Best;
+        bool found = st.Found;
         if (all is not null) all.Sort((x, y) => x.Distance.CompareTo(y.Distance));
-        return all is not null ? all.Count > 0 : st.Found;
+        return all is not null ? all.Count > 0 : found;
     }
 
     /// <summary>A ray against one collider's shape; mesh hits carry the triangle, barycentric weights and UVs.</summary>

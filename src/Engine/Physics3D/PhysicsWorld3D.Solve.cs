@@ -17,9 +17,9 @@ public sealed partial class PhysicsWorld3D
             _active.Add(k);
             Prepare(k, dt);
         }
-        foreach (var k in _active) WarmStart(k);
+        foreach (var k in _active) { WarmStart(k); k.RollImpulse = Vector3.Zero; }
         for (int it = 0; it < SolverIterations; it++)
-            foreach (var k in _active) SolveContact(k, bounce: false);
+            foreach (var k in _active) { SolveContact(k, bounce: false); if (k.Rolling > 0f) SolveRolling(k); }
         foreach (var k in _active) SolveContact(k, bounce: true);
         foreach (var k in _active)
         {
@@ -131,6 +131,27 @@ public sealed partial class PhysicsWorld3D
         }
     }
 
+    private static float AngularInvScalar(Rigidbody? b) => Moves(b) ? (b!._invInertiaLocal.X + b._invInertiaLocal.Y + b._invInertiaLocal.Z) / 3f : 0f;
+
+    /// <summary>Resists the relative spin of a ball and what it rolls on, up to a share of the pressing impulse.</summary>
+    private void SolveRolling(Contact3D k)
+    {
+        var a = k.BodyA; var b = k.BodyB;
+        float invI = AngularInvScalar(a) + AngularInvScalar(b);
+        if (invI <= 0f) return;
+        float pressing = 0f;
+        for (int i = 0; i < k.SolverCount; i++) pressing += k.Solver[i].Pn;
+        float limit = RollingResistance * k.Rolling * pressing;
+        var relW = (Moves(b) ? b!._angularVelocity : Vector3.Zero) - (Moves(a) ? a!._angularVelocity : Vector3.Zero);
+        var next = k.RollImpulse - relW / invI;
+        float len = next.Length();
+        if (len > limit) next *= limit / len;
+        var delta = next - k.RollImpulse;
+        k.RollImpulse = next;
+        if (Moves(a)) a!._angularVelocity -= Angular(a, delta);
+        if (Moves(b)) b!._angularVelocity += Angular(b, delta);
+    }
+
     private void Integrate(float dt)
     {
         foreach (var b in _bodies)
@@ -154,7 +175,10 @@ public sealed partial class PhysicsWorld3D
             b._x = b._hasMoveTarget ? b._moveTarget : centre - Vector3.Transform(b._localCenter, q);
             b._hasMoveTarget = b._hasRotationTarget = false;
             b.UpdateInertiaWorld();
-            b.Transform.SetPositionAndRotation(b._x, b._q);
+            var t = b.Transform;
+            t.SetPositionAndRotation(b._x, b._q);
+            // Read back what the transform keeps, so the next sync does not take rounding for a teleport.
+            b._x = t.Position; b._q = t.Rotation;
             foreach (var c in b._colliders) PoseOnBody(c, b);
         }
         _syncedStamp = Transform.ChangeStamp;
@@ -172,8 +196,8 @@ public sealed partial class PhysicsWorld3D
         foreach (var b in _bodies)
         {
             if (!b.IsDynamic || !b._awake) continue;
-            float energy = 0.5f * (b._velocity.LengthSquared() + b._angularVelocity.LengthSquared());
-            b._sleepTime = energy < b._sleepThreshold ? b._sleepTime + dt : 0f;
+            b._lastEnergy = Energy(b);
+            b._sleepTime = b._lastEnergy < b._sleepThreshold ? b._sleepTime + dt : 0f;
         }
         foreach (var k in _contacts)
         {

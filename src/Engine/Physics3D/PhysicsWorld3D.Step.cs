@@ -58,8 +58,10 @@ public sealed partial class PhysicsWorld3D
     }
 
     /// <summary>Collider bounds for the pair search: moving ones grown along their sweep over the step.</summary>
+    internal static int RebuildCount;
     private void RebuildTrees(float dt)
     {
+        RebuildCount++;
         if (_staticDirty)
         {
             _static.Clear();
@@ -124,6 +126,11 @@ public sealed partial class PhysicsWorld3D
         }
     }
 
+    /// <summary>Whether a collider's motion at the end of the last step is enough to wake what it touches.</summary>
+    private static bool Disturbs(Collider c) => c is CharacterController || c._body is { _awake: true } b && (b._isKinematic || b._lastEnergy > b._sleepThreshold);
+
+    internal static float Energy(Rigidbody b) => 0.5f * (b._velocity.LengthSquared() + b._angularVelocity.LengthSquared());
+
     private void RemoveContact(Contact3D k, int index)
     {
         k.Removed = true;
@@ -178,18 +185,21 @@ public sealed partial class PhysicsWorld3D
         k.Friction = PhysicsMaterial.Combine(a.Friction, b.Friction, a.FrictionCombine, b.FrictionCombine);
         k.Restitution = PhysicsMaterial.Combine(a.Bounciness, b.Bounciness, a.BounceCombine, b.BounceCombine);
         k.Touching = minSep < LinearSlop;
-        // A sleeping body met by something moving wakes up.
-        if (k.Touching || _scratch.Count > 0)
+        k.Rolling = MathF.Max(a._shape!.Kind == ShapeKind.Sphere ? a._shape.Radius : 0f, b._shape!.Kind == ShapeKind.Sphere ? b._shape.Radius : 0f);
+        // A sleeping body met by something moving wakes up; one barely moving joins its rest instead.
+        if (k.Touching)
         {
-            if (a._body is { _awake: false } sa && (b._body is { _awake: true } || b is CharacterController)) sa.WakeUp();
-            if (b._body is { _awake: false } sb && (a._body is { _awake: true } || a is CharacterController)) sb.WakeUp();
+            if (a._body is { _awake: false } sa && Disturbs(b)) sa.WakeUp();
+            if (b._body is { _awake: false } sb && Disturbs(a)) sb.WakeUp();
         }
         // Warm start from last step's nearest point.
         var old = k.Solver; int oldCount = k.SolverCount;
-        var fresh = new Contact3D.SolverPoint[Math.Max(8, _scratch.Count)];
+        var fresh = k.Previous.Length >= _scratch.Count ? k.Previous : new Contact3D.SolverPoint[_scratch.Count];
+        k.Previous = old;
         for (int i = 0; i < _scratch.Count; i++)
         {
             var p = _scratch[i];
+            fresh[i] = default;
             fresh[i].Point = p.Point; fresh[i].Normal = p.Normal; fresh[i].Separation = p.Separation;
             float best = 0.05f * 0.05f; int match = -1;
             for (int j = 0; j < oldCount; j++)

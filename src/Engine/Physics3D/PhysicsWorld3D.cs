@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
     private readonly Bvh3D _movingTree = new();
     private readonly List<Collider> _static = new();
     private readonly List<Collider> _moving = new();
+    private readonly List<MeshCollider> _meshes = new();
     private readonly Dictionary<long, Contact3D> _contactMap = new();
     internal readonly List<Contact3D> _contacts = new();
     private readonly List<Contact3D> _pendingExits = new();
@@ -30,6 +31,9 @@ public sealed partial class PhysicsWorld3D : IHostSystem
 
     /// <summary>Velocity iterations of the contact solver per step.</summary>
     public int SolverIterations { get; set; } = 10;
+
+    /// <summary>Rolling resistance of balls against what they touch, as a share of their radius (0 rolls forever).</summary>
+    public float RollingResistance { get; set; } = 0.05f;
 
     /// <summary>Whether queries without an explicit choice report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -65,6 +69,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         c._index = _colliders.Count;
         c._id = _nextId++;
         _colliders.Add(c);
+        if (c is MeshCollider mc) _meshes.Add(mc);
         c._shape ??= new Shape3D();
         c._shapeDirty = true;
         c._body = null;
@@ -80,6 +85,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         var moved = _colliders[last];
         _colliders[c._index] = moved; moved._index = c._index;
         _colliders.RemoveAt(last);
+        if (c is MeshCollider mc) _meshes.Remove(mc);
         c._index = -1;
         if (c._body is { } b) { b._colliders.Remove(c); b._massDirty = true; c._body = null; }
         _staticDirty = _movingDirty = true;
@@ -132,7 +138,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         else
         {
             // A mesh reshaped in place changes no transform; its collider re-reads it here.
-            foreach (var c in _static) if (c is MeshCollider { MeshChanged: true }) { SyncTransforms(); break; }
+            foreach (var c in _meshes) if (c.MeshChanged) { SyncTransforms(); break; }
         }
     }
 
@@ -143,7 +149,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         {
             var t = b.Transform;
             var x = t.Position; var q = t.Rotation;
-            if (Vector3.DistanceSquared(x, b._x) > TransformTolerance * TransformTolerance || MathF.Abs(Quaternion.Dot(q, b._q)) < 1f - 1e-7f)
+            if (Vector3.DistanceSquared(x, b._x) > TransformTolerance * TransformTolerance || MathF.Abs(Quaternion.Dot(q, b._q)) < 1f - 1e-6f)
             {
                 b._x = x; b._q = q;
                 b._poseDirty = true;

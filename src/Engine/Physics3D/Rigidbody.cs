@@ -42,6 +42,7 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal float _invMass;
     [NonSerialized] internal Vector3 _force, _torque;
     [NonSerialized] internal float _sleepTime;
+    [NonSerialized] internal float _lastEnergy = float.MaxValue;
     [NonSerialized] internal bool _awake = true;
     [NonSerialized] internal bool _massDirty = true;
     [NonSerialized] internal bool _poseDirty = true;

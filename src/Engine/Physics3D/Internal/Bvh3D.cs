@@ -104,45 +104,64 @@ internal sealed class Bvh3D
     }
 
     /// <summary>
-    /// Walks the boxes a ray crosses before <paramref name="maxDistance"/>; <paramref name="visit"/> returns the new
-    /// limit (a nearer hit shortens the walk).
+    /// Walks the boxes a ray crosses before <paramref name="maxDistance"/>, nearer subtrees first; the visitor returns
+    /// the new limit (a nearer hit shortens the walk).
     /// </summary>
-    public void Raycast<TState>(Vector3 origin, Vector3 direction, float maxDistance, ref TState state, RayVisitor<TState> visit)
+    public void Raycast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visit) where TVisitor : struct, IRayVisitor
     {
         if (Count == 0) return;
-        var inv = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var inv = new Vector3(Reciprocal(direction.X), Reciprocal(direction.Y), Reciprocal(direction.Z));
+        var oi = origin * inv;
+        if (Enter(_nodes[0].Min, _nodes[0].Max, inv, oi, maxDistance) > maxDistance) return;
         int top = 0;
         _stack[top++] = 0;
         while (top > 0)
         {
             int ni = _stack[--top];
             ref var n = ref _nodes[ni];
-            if (!Slab(origin, inv, n.Min, n.Max, maxDistance)) continue;
             if (n.Count > 0)
             {
                 for (int i = n.Left; i < n.Left + n.Count; i++)
                 {
                     int it = _items[i];
-                    if (Slab(origin, inv, _min[it], _max[it], maxDistance)) maxDistance = visit(it, maxDistance, ref state);
+                    if (Enter(_min[it], _max[it], inv, oi, maxDistance) <= maxDistance) maxDistance = visit.Visit(it, maxDistance);
                 }
                 continue;
             }
-            Push(ref top, n.Left);
-            Push(ref top, ni + 1);
+            // Both children are tested here; the nearer is walked first so a hit in it cuts the farther one short.
+            int a = ni + 1, b = n.Left;
+            float ta = Enter(_nodes[a].Min, _nodes[a].Max, inv, oi, maxDistance);
+            float tb = Enter(_nodes[b].Min, _nodes[b].Max, inv, oi, maxDistance);
+            if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+            if (ta <= tb)
+            {
+                if (tb <= maxDistance) _stack[top++] = b;
+                if (ta <= maxDistance) _stack[top++] = a;
+            }
+            else
+            {
+                if (ta <= maxDistance) _stack[top++] = a;
+                if (tb <= maxDistance) _stack[top++] = b;
+            }
         }
     }
 
-    private static bool Slab(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT)
+    /// <summary>Where the ray enters the box, or infinity when it misses it within <paramref name="maxT"/>.</summary>
+    private static float Enter(Vector3 min, Vector3 max, Vector3 inv, Vector3 oi, float maxT)
     {
-        var t0 = (min - o) * inv;
-        var t1 = (max - o) * inv;
+        var t0 = min * inv - oi;
+        var t1 = max * inv - oi;
         var lo = Vector3.Min(t0, t1);
         var hi = Vector3.Max(t0, t1);
         float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
         float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
-        return enter <= exit || float.IsNaN(enter) || float.IsNaN(exit);
+        return enter <= exit ? enter : float.PositiveInfinity;
     }
+
+    // A huge finite value instead of infinity keeps 0 × ∞ (a ray in a box face's plane) out of the slab test.
+    private static float Reciprocal(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : (d < 0f ? -1e20f : 1e20f);
 }
 
 internal delegate void QueryVisitor<TState>(int item, ref TState state);
-internal delegate float RayVisitor<TState>(int item, float maxDistance, ref TState state);
+/// <summary>Called for each box a ray crosses; returns the new distance limit.</summary>
+internal interface IRayVisitor { float Visit(int item, float maxDistance); }

@@ -50,8 +50,9 @@ internal static class Collide3D
             var da = a.P1 - a.P0; var db = b.P1 - b.P0;
             if (da.LengthSquared() > 1e-8f && db.LengthSquared() > 1e-8f && MathF.Abs(Vector3.Dot(Vector3.Normalize(da), Vector3.Normalize(db))) > 0.98f)
             {
-                foreach (var end in new[] { a.P0, a.P1 })
+                for (int e = 0; e < 2; e++)
                 {
+                    var end = e == 0 ? a.P0 : a.P1;
                     var q = Geometry3DClosest.PointSegment(end, b.P0, b.P1, out float t);
                     if (t > 0.01f && t < 0.99f && Vector3.DistanceSquared(end, ca) > 1e-6f) Sphere(end, a.Radius, q, b.Radius, margin, into);
                 }

@@ -12,9 +12,13 @@ internal sealed class Contact3D
     public float Friction, Restitution;
     public readonly List<ContactPoint3DData> Points = new();
     public SolverPoint[] Solver = new SolverPoint[8];
+    public SolverPoint[] Previous = new SolverPoint[8];
     public int SolverCount;
     public Rigidbody? BodyA, BodyB;
     public Vector3 TotalImpulse;
+    /// <summary>Radius of the round shape in the pair (0: none), which rolling resistance scales by.</summary>
+    public float Rolling;
+    public Vector3 RollImpulse;
 
     public struct SolverPoint
     {

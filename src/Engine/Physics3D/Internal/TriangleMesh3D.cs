@@ -81,17 +81,22 @@ internal sealed class TriangleMesh3D
         return dist;
     }
 
-    private struct RayState { public TriangleMesh3D M; public Ray Ray; public float T; public int Tri; public Vector3 Bary; }
+    private struct RayState : IRayVisitor
+    {
+        public TriangleMesh3D M; public Ray Ray; public float T; public int Tri; public Vector3 Bary;
+
+        public float Visit(int tri, float max)
+        {
+            M.Corners(tri, out var a, out var b, out var c);
+            if (Geometry3D.RayTriangle(Ray, a, b, c, out float d, out var bary) && d <= T) { T = d; Tri = tri; Bary = bary; }
+            return T;
+        }
+    }
 
     public bool Raycast(in Ray ray, float maxDistance, out float t, out int triangle, out Vector3 barycentric)
     {
         var st = new RayState { M = this, Ray = ray, T = maxDistance, Tri = -1 };
-        Tree.Raycast(ray.Origin, ray.Direction, maxDistance, ref st, static (int tri, float max, ref RayState s) =>
-        {
-            s.M.Corners(tri, out var a, out var b, out var c);
-            if (Geometry3D.RayTriangle(s.Ray, a, b, c, out float d, out var bary) && d <= s.T) { s.T = d; s.Tri = tri; s.Bary = bary; }
-            return s.T;
-        });
+        Tree.Raycast(ray.Origin, ray.Direction, maxDistance, ref st);
         t = st.T; triangle = st.Tri; barycentric = st.Bary;
         return st.Tri >= 0;
     }
