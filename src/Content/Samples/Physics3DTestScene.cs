@@ -176,7 +176,7 @@ public sealed class ToyDropper : Behaviour
     [NonSerialized] private int _dropped;
     [NonSerialized] private readonly List<GameObject> _toys = new();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         for (int i = _toys.Count - 1; i >= 0; i--)
             if (_toys[i].Transform.Position.Y < -10f) { Destroy(_toys[i]); _toys.RemoveAt(i); }
@@ -217,7 +217,7 @@ public sealed class RampWalker : Behaviour
 
     [NonSerialized] private bool _back;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (GetComponent<CharacterController>() is not { } controller) return;
         var target = _back ? from : to;

@@ -162,5 +162,5 @@ public sealed class CharacterController : Collider
         return s;
     }
 
-    protected internal override void OnEnable() { base.OnEnable(); _flags = CollisionFlags.None; }
+    protected override void OnEnable() { base.OnEnable(); _flags = CollisionFlags.None; }
 }

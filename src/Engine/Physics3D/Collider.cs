@@ -62,9 +62,9 @@ public abstract class Collider : Behaviour
         return shape;
     }
 
-    protected internal override void OnEnable() => Host.Current.GetSystem<PhysicsWorld3D>().Add(this);
+    protected override void OnEnable() => Host.Current.GetSystem<PhysicsWorld3D>().Add(this);
 
-    protected internal override void OnDisable() => _world?.Remove(this);
+    protected override void OnDisable() => _world?.Remove(this);
 
     internal void ShapeChanged()
     {

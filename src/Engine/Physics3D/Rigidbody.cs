@@ -244,7 +244,7 @@ public sealed class Rigidbody : Behaviour
 
     private void Sync() => (_world ?? (_gameObject is null ? null : Host.Current.GetSystem<PhysicsWorld3D>()))?.EnsureSynced();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var t = Transform;
         _x = t.Position;
@@ -252,5 +252,5 @@ public sealed class Rigidbody : Behaviour
         Host.Current.GetSystem<PhysicsWorld3D>().Add(this);
     }
 
-    protected internal override void OnDisable() => _world?.Remove(this);
+    protected override void OnDisable() => _world?.Remove(this);
 }

@@ -20,7 +20,7 @@ public class EventTests
     private sealed class FixedCounter : Behaviour
     {
         public int Steps;
-        protected internal override void FixedUpdate() => Steps++;
+        protected override void FixedUpdate() => Steps++;
     }
 
     [Fact]
