@@ -19,6 +19,7 @@ public static class Physics3DBenchmark
 
     public static int Run(string[] args)
     {
+        Settle(quiet: true); // a first run lets the JIT settle on optimized code
         bool ok = Settle();
         ok &= Rays();
         ok &= Rebuild();
@@ -26,7 +27,7 @@ public static class Physics3DBenchmark
         return ok ? 0 : 1;
     }
 
-    private static bool Settle()
+    private static bool Settle(bool quiet = false)
     {
         using var host = new Host(HostOptions.Headless());
         var world = host.GetSystem<PhysicsWorld3D>();
@@ -49,6 +50,8 @@ public static class Physics3DBenchmark
         var times = new List<double>();
         var sw = new Stopwatch();
         int settledAt = -1;
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int maxSteps = (int)(SleepGoalSeconds * 3 / dt);
         for (int step = 0; step < maxSteps; step++)
@@ -59,13 +62,16 @@ public static class Physics3DBenchmark
             if (bodies.All(b => b.IsSleeping())) { settledAt = step; break; }
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / times.Count;
         var measured = times.Skip(5).ToArray();
         double mean = measured.Average();
         Array.Sort(measured);
         double p99 = measured[(int)(measured.Length * 0.99)], max = measured[^1];
         float settledSeconds = (settledAt + 1) * dt;
+        if (quiet) return true;
         Console.WriteLine($"physics3d settle: {BodyCount} dynamic bodies (half spheres, half boxes) on a static ground, {times.Count} steps of {dt * 1000:0} ms");
-        Console.WriteLine($"  step time: mean {mean:0.000} ms, p99 {p99:0.000} ms, max {max:0.000} ms (goal < {StepGoalMs} ms); {allocated / times.Count} bytes allocated per step");
+        Console.WriteLine($"  step time: mean {mean:0.000} ms, p99 {p99:0.000} ms, max {max:0.000} ms, processor time per step {cpuMs:0.000} ms (goal < {StepGoalMs} ms); {allocated / times.Count} bytes allocated per step");
         Console.WriteLine(settledAt >= 0
             ? $"  all bodies asleep after {settledSeconds:0.00} s simulated (goal < {SleepGoalSeconds} s)"
             : $"  {bodies.Count(b => b.IsSleeping())} of {BodyCount} bodies asleep after {times.Count * dt:0.0} s");
@@ -95,16 +101,21 @@ public static class Physics3DBenchmark
             rays[i] = new Ray(o, d);
         }
         Physics.Raycast(rays[0], out _, 100f); // builds the tree
-        double best = double.MaxValue; int hits = 0;
+        double best = double.MaxValue, bestCpu = double.MaxValue; int hits = 0;
+        var process = Process.GetCurrentProcess();
         // Enough rounds for the JIT to settle on optimized code; the best round counts.
         for (int round = 0; round < 60; round++)
         {
             hits = 0;
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
             var sw = Stopwatch.StartNew();
             foreach (var r in rays) if (Physics.Raycast(r, out _, 100f)) hits++;
             best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+            process.Refresh();
+            bestCpu = Math.Min(bestCpu, (process.TotalProcessorTime - cpu).TotalMilliseconds);
         }
-        Console.WriteLine($"physics3d rays: {RayCount} raycasts against {StaticCount} static colliders: {best:0.000} ms (goal < {RayGoalMs} ms), {hits} hits");
+        Console.WriteLine($"physics3d rays: {RayCount} raycasts against {StaticCount} static colliders: {best:0.000} ms, processor time {bestCpu:0.000} ms (goal < {RayGoalMs} ms), {hits} hits");
         return best < RayGoalMs;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Engine;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Engine;
 internal sealed class Bvh3D
 {
     private struct Node { public Vector3 Min, Max; public int Left, Count; } // leaf: Left = first item, Count > 0
+
+    // The same boxes four floats wide (w = 0) for the ray walk.
+    private Vector128<float>[] _nodeMin = Array.Empty<Vector128<float>>(), _nodeMax = Array.Empty<Vector128<float>>();
 
     private Node[] _nodes = new Node[16];
     private int _nodeCount;
@@ -37,7 +42,16 @@ internal sealed class Bvh3D
         if (_nodes.Length < 2 * Count + 1) _nodes = new Node[2 * Count + 1];
         if (Count == 0) return;
         BuildNode(0, Count);
+        // Leaf boxes copied into walk order, so a leaf's boxes sit side by side in memory.
+        if (_leafMin.Length < Count) { _leafMin = new Vector128<float>[_min.Length]; _leafMax = new Vector128<float>[_min.Length]; }
+        for (int i = 0; i < Count; i++) { _leafMin[i] = Wide(_min[_items[i]]); _leafMax[i] = Wide(_max[_items[i]]); }
+        if (_nodeMin.Length < _nodeCount) { _nodeMin = new Vector128<float>[_nodes.Length]; _nodeMax = new Vector128<float>[_nodes.Length]; }
+        for (int i = 0; i < _nodeCount; i++) { _nodeMin[i] = Wide(_nodes[i].Min); _nodeMax[i] = Wide(_nodes[i].Max); }
     }
+
+    private static Vector128<float> Wide(Vector3 v) => Vector128.Create(v.X, v.Y, v.Z, 0f);
+
+    private Vector128<float>[] _leafMin = Array.Empty<Vector128<float>>(), _leafMax = Array.Empty<Vector128<float>>();
 
     private int BuildNode(int first, int count)
     {
@@ -110,9 +124,9 @@ internal sealed class Bvh3D
     public void Raycast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visit) where TVisitor : struct, IRayVisitor
     {
         if (Count == 0) return;
-        var inv = new Vector3(Reciprocal(direction.X), Reciprocal(direction.Y), Reciprocal(direction.Z));
-        var oi = origin * inv;
-        if (Enter(_nodes[0].Min, _nodes[0].Max, inv, oi, maxDistance) > maxDistance) return;
+        var inv = Vector128.Create(Reciprocal(direction.X), Reciprocal(direction.Y), Reciprocal(direction.Z), 0f);
+        var oi = Wide(origin) * inv;
+        if (Enter(_nodeMin[0], _nodeMax[0], inv, oi, maxDistance) > maxDistance) return;
         int top = 0;
         _stack[top++] = 0;
         while (top > 0)
@@ -122,16 +136,13 @@ internal sealed class Bvh3D
             if (n.Count > 0)
             {
                 for (int i = n.Left; i < n.Left + n.Count; i++)
-                {
-                    int it = _items[i];
-                    if (Enter(_min[it], _max[it], inv, oi, maxDistance) <= maxDistance) maxDistance = visit.Visit(it, maxDistance);
-                }
+                    if (Enter(_leafMin[i], _leafMax[i], inv, oi, maxDistance) <= maxDistance) maxDistance = visit.Visit(_items[i], maxDistance);
                 continue;
             }
             // Both children are tested here; the nearer is walked first so a hit in it cuts the farther one short.
             int a = ni + 1, b = n.Left;
-            float ta = Enter(_nodes[a].Min, _nodes[a].Max, inv, oi, maxDistance);
-            float tb = Enter(_nodes[b].Min, _nodes[b].Max, inv, oi, maxDistance);
+            float ta = Enter(_nodeMin[a], _nodeMax[a], inv, oi, maxDistance);
+            float tb = Enter(_nodeMin[b], _nodeMax[b], inv, oi, maxDistance);
             if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
             if (ta <= tb)
             {
@@ -147,14 +158,18 @@ internal sealed class Bvh3D
     }
 
     /// <summary>Where the ray enters the box, or infinity when it misses it within <paramref name="maxT"/>.</summary>
-    private static float Enter(Vector3 min, Vector3 max, Vector3 inv, Vector3 oi, float maxT)
+    private static float Enter(Vector128<float> min, Vector128<float> max, Vector128<float> inv, Vector128<float> oi, float maxT)
     {
+        // Lane w is 0 in every input, so it adds "enter at 0 or later" for free; inputs are never NaN.
         var t0 = min * inv - oi;
         var t1 = max * inv - oi;
-        var lo = Vector3.Min(t0, t1);
-        var hi = Vector3.Max(t0, t1);
-        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
+        var lo = Vector128.MinNative(t0, t1);
+        var hi = Vector128.MaxNative(t0, t1).WithElement(3, maxT);
+        lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(2, 3, 0, 1)));
+        lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(1, 0, 3, 2)));
+        hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(2, 3, 0, 1)));
+        hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 0, 3, 2)));
+        float enter = lo.ToScalar(), exit = hi.ToScalar();
         return enter <= exit ? enter : float.PositiveInfinity;
     }
 
