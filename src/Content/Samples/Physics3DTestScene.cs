@@ -43,6 +43,7 @@ public static class Physics3DTestScene
         cam.FarClipPlane = 200f;
         cam.ClearFlags = CameraClearFlags.Skybox;
         camGo.AddComponent<PhysicsRaycaster>();
+        camGo.AddComponent<FieldFit>();
 
         var sunGo = new GameObject("Sun");
         sunGo.Transform.LocalEulerAngles = new Vector3(55, -30, 0);
@@ -206,6 +207,22 @@ public sealed class TapPush : Behaviour, IPointerClickHandler
         away.Y = 0;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
         body.AddForceAtPosition((away + Vector3.UnitY * 0.6f) * strength, eventData.PointerCurrentRaycast.WorldPosition, ForceMode.Impulse);
+    }
+}
+
+/// <summary>Backs the camera away along its view in windows narrower than wide ones, so the whole field stays in sight.</summary>
+public sealed class FieldFit : Behaviour
+{
+    public Vector3 target = new(0, 0, 0.5f);
+
+    [NonSerialized] private Vector3 _offset;
+
+    protected override void Start() => _offset = Transform.Position - target;
+
+    protected override void LateUpdate()
+    {
+        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1.78f;
+        Transform.Position = target + _offset * MathF.Max(1f, 1.5f / aspect);
     }
 }
 
