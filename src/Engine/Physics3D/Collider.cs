@@ -20,7 +20,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal bool _posed;
     [NonSerialized] internal Shape3D? _shape;
     [NonSerialized] internal readonly List<Contact3D> _contacts = new();
-    [NonSerialized] internal int _proxy = -1;
+    [NonSerialized] internal Transform? _attachParent;
+    [NonSerialized] internal bool _attachChecked;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
     private bool _dirty = true;
     private bool _staticDirty = true;
     private bool _movingDirty = true;
+    private bool _attachDirty = true;
     private int _nextId = 1;
     private int _order;
     private Host? _host;
@@ -74,6 +75,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         c._shapeDirty = true;
         c._body = null;
         c._posed = false;
+        c._attachChecked = false;
         _dirty = true;
     }
 
@@ -101,6 +103,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         _bodies.Add(b);
         b._massDirty = true;
         b.WakeUp();
+        _attachDirty = true;
         _dirty = true;
     }
 
@@ -114,6 +117,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         b._index = -1;
         foreach (var c in b._colliders.ToArray()) { DestroyContacts(c); c._body = null; c._shapeDirty = true; }
         b._colliders.Clear();
+        _attachDirty = true;
         _dirty = true;
     }
 
@@ -158,8 +162,9 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         }
         foreach (var c in _colliders)
         {
-            var body = FindBody(c);
-            if (!ReferenceEquals(body, c._body))
+            // Which body a collider rides on changes only when bodies come and go or its parent changes.
+            bool recheck = _attachDirty || !c._attachChecked || !ReferenceEquals(c.Transform._parent, c._attachParent);
+            if (recheck && FindBody(c) is var body && !ReferenceEquals(body, c._body))
             {
                 DestroyContacts(c);
                 if (c._body is { } old) { old._colliders.Remove(c); old._massDirty = true; }
@@ -185,6 +190,7 @@ public sealed partial class PhysicsWorld3D : IHostSystem
                 c._shapeDirty = false;
             }
         }
+        _attachDirty = false;
         foreach (var b in _bodies) { b._poseDirty = false; if (b._massDirty) ComputeMass(b); b.UpdateInertiaWorld(); }
         _syncedStamp = Transform.ChangeStamp;
         _dirty = false;
@@ -193,6 +199,8 @@ public sealed partial class PhysicsWorld3D : IHostSystem
 
     private static Rigidbody? FindBody(Collider c)
     {
+        c._attachChecked = true;
+        c._attachParent = c.Transform._parent;
         if (c is CharacterController) return null;
         for (var t = c.Transform; t is not null; t = t._parent)
             if (t.GameObject.GetComponent<Rigidbody>() is { _index: >= 0 } rb) return rb;

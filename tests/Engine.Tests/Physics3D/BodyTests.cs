@@ -71,4 +71,23 @@ public class BodyTests
         Assert.InRange(piece.Bounds.Max.Y, 0.97f, 1.03f);
         Assert.True(body.IsSleeping());
     }
+
+    [Fact]
+    public void A_collider_put_under_a_body_rides_with_it_and_is_static_again_when_taken_off()
+    {
+        using var f = new Physics3DFixture();
+        f.World.Gravity = Vector3.Zero;
+        var body = Physics3DFixture.Body(Physics3DFixture.Sphere("body", Vector3.Zero, 0.2f));
+        var child = Physics3DFixture.Box("child", new Vector3(1, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        Assert.Null(child.AttachedRigidbody);
+        child.Transform.SetParent(body.Transform, true);
+        Assert.Same(body, child.AttachedRigidbody);
+        body.Velocity = new Vector3(0, 0, 1);
+        f.RunFor(1f);
+        Assert.Contains(child, Physics.OverlapSphere(new Vector3(1, 0, 1), 0.1f));
+        child.Transform.SetParent(null, true);
+        Assert.Null(child.AttachedRigidbody);
+        f.RunFor(1f);
+        Assert.Contains(child, Physics.OverlapSphere(new Vector3(1, 0, 1), 0.1f));
+    }
 }
