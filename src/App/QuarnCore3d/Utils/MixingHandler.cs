@@ -79,7 +79,8 @@ public class MixingHandler : Behaviour, IPointerDownHandler, IDragHandler, IPoin
     {
         if (!IsMovable) return;
         PointerUpEvent.Invoke();
-        if (_timeElapsed < Duration) return;
+        // Frame times summed in floats fall a hair short of a whole second.
+        if (_timeElapsed < Duration - 1e-4f) return;
         CompleteEvent.Invoke();
         IsMovable = false;
     }
@@ -89,12 +90,12 @@ public class MixingHandler : Behaviour, IPointerDownHandler, IDragHandler, IPoin
     {
         var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         float before = _total;
-        _total += SignedAngle(currentPosition - centre, _lastPosition - centre);
+        _total += SignedAngle(_lastPosition - centre, currentPosition - centre);
         _lastPosition = currentPosition;
         _direction = _total > before ? 1 : -1;
     }
 
-    /// <summary>The angle from <paramref name="b"/> to <paramref name="a"/> in degrees, positive clockwise (y up).</summary>
+    /// <summary>The turn from <paramref name="a"/> to <paramref name="b"/> in degrees, positive clockwise (screen y up).</summary>
     public float SignedAngle(Vector2 a, Vector2 b) =>
         MathF.Atan2(a.Y * b.X - a.X * b.Y, a.X * b.X + a.Y * b.Y) * 57.29578f;
 }
