@@ -69,9 +69,10 @@ public class DragDropHandler : Behaviour, IPointerDownHandler, IDragHandler, IPo
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (IsDropTarget || !IsDraggable) return;
-        _mainCamera ??= Camera.Main;
-        if (_mainCamera is null) return;
-        var ray = _mainCamera.ScreenPointToRay(new Vector3(eventData.Position, 0));
+        // The camera that delivered the press sees the piece; a 3D view drawn over the main camera is one.
+        var camera = eventData.PressEventCamera ?? (_mainCamera ??= Camera.Main);
+        if (camera is null) return;
+        var ray = camera.ScreenPointToRay(new Vector3(eventData.Position, 0));
         if (!Picking3D.Raycast(ray, TouchInputLayer, out var point, out var normal, out _)) return;
         Transform.Position = point + TouchOffset;
         NormalVector = normal;
