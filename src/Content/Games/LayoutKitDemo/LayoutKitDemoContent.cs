@@ -18,7 +18,7 @@ namespace Content.Games.LayoutKitDemo;
 /// </summary>
 internal sealed class LayoutKitDemoContent : GameModule
 {
-    public const string Key = "LayoutKitDemo";
+    public const string Key = "StickerStudio";
     public override int Order => 700;
 
     public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Sticker Studio", "games/memory/star", GameCatalog.Puzzles, Build) };
