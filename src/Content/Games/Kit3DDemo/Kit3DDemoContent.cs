@@ -43,6 +43,7 @@ internal sealed class Kit3DDemoContent : GameModule
         t.Find("Backdrop")?.GameObject.SetActive(false);
         var view = Camera3D(t);
         game.pan = view.GetComponent<CameraHorizontalMovement>();
+        game.view = view;
         Light(t);
         Table(t);
 
