@@ -6,10 +6,15 @@ namespace Engine;
 /// in a straight line from where it stands onto the curve, so a copy made anywhere joins its path smoothly.
 /// With <see cref="followLiveShape"/> the curve is read again every frame, so the object rides a curve whose points
 /// move, at its distance along it (held at the end while the curve is shorter); <see cref="Stop"/> holds it there.
+/// Going <see cref="SplineDirection.Backward"/> it starts at the end and its end is the curve's start. With an
+/// <see cref="orientation"/> the chosen local axis turns along the travel, the object's up following the curve's.
+/// A derived follower may replace <see cref="Update"/> and call the base one to take the usual step.
 /// </summary>
-public sealed class SplineFollower : Behaviour
+public class SplineFollower : Behaviour
 {
     public float followSpeed = 1f;
+    public SplineDirection direction = SplineDirection.Forward;
+    public SplineOrientation orientation = SplineOrientation.None;
     public bool startFromCurrentPosition = true;
     public bool followLiveShape;
     public bool follow = true;
@@ -19,6 +24,7 @@ public sealed class SplineFollower : Behaviour
     [NonSerialized] private List<Vector3>? _path;
     private float _distance;
     [NonSerialized] private bool _ended;
+    [NonSerialized] private int _builtVersion;
 
     public SplineComputer? spline
     {
@@ -52,6 +58,8 @@ public sealed class SplineFollower : Behaviour
 
     public void Stop() => follow = false;
 
+    private bool Backward => direction == SplineDirection.Backward;
+
     protected override void Update()
     {
         if (_spline is null || !_spline) return;
@@ -61,11 +69,17 @@ public sealed class SplineFollower : Behaviour
 
     private void FollowFixed()
     {
+        if (_path is null || _builtVersion != _spline!.Version)
+        {
+            bool first = _path is null;
+            BuildPath();
+            if (first && Backward && _distance == 0f) _distance = PathLength;
+            _ended = false;
+        }
         if (_ended) return;
-        if (_path is null) BuildPath();
-        if (follow) _distance += followSpeed * Time.DeltaTime;
-        Transform.Position = Sample(_distance);
-        if (_distance < PathLength) return;
+        Advance();
+        Place();
+        if (Backward ? _distance > 0f : _distance < PathLength) return;
         _ended = true;
         onEndReached.Invoke();
     }
@@ -73,33 +87,79 @@ public sealed class SplineFollower : Behaviour
     private void FollowLive()
     {
         BuildPath();
-        if (follow) _distance += followSpeed * Time.DeltaTime;
-        _distance = Math.Min(_distance, PathLength);
-        Transform.Position = Sample(_distance);
-        bool atEnd = _distance >= PathLength;
+        Advance();
+        Place();
+        bool atEnd = Backward ? _distance <= 0f : _distance >= PathLength;
         if (atEnd && !_ended && follow) onEndReached.Invoke();
         _ended = atEnd;
     }
+
+    private void Advance()
+    {
+        if (follow) _distance += (Backward ? -followSpeed : followSpeed) * Time.DeltaTime;
+        _distance = Math.Clamp(_distance, 0f, PathLength);
+    }
+
+    private void Place()
+    {
+        var (point, along) = Sample(_distance);
+        Transform.Position = point;
+        if (orientation == SplineOrientation.None || along.LengthSquared() < 1e-12f) return;
+        var travel = Vector3.Normalize(Backward ? -along : along);
+        var up = _spline!.EvaluateUp(Percent);
+        if (MathF.Abs(Vector3.Dot(up, travel)) > 0.999f) up = MathF.Abs(travel.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitZ;
+        var look = MathUtil.LookRotation(travel, up);
+        Transform.Rotation = look * AxisTurn(orientation);
+    }
+
+    // The turn that brings the chosen local axis onto +Z, so that axis points along the travel.
+    private static Quaternion AxisTurn(SplineOrientation axis) => axis switch
+    {
+        SplineOrientation.Backward => MathUtil.AngleAxis(180f, Vector3.UnitY),
+        SplineOrientation.Left => MathUtil.AngleAxis(90f, Vector3.UnitY),
+        SplineOrientation.Up => MathUtil.AngleAxis(90f, Vector3.UnitX),
+        SplineOrientation.Down => MathUtil.AngleAxis(-90f, Vector3.UnitX),
+        _ => Quaternion.Identity,
+    };
 
     private void BuildPath()
     {
         var curve = _spline!.WorldPolyline();
         if (startFromCurrentPosition) curve.Insert(0, Transform.Position);
         _path = curve;
+        _builtVersion = _spline.Version;
         PathLength = 0f;
         for (int i = 1; i < _path.Count; i++) PathLength += Vector3.Distance(_path[i - 1], _path[i]);
     }
 
-    private Vector3 Sample(float distance)
+    private (Vector3 point, Vector3 along) Sample(float distance)
     {
         var path = _path!;
-        if (path.Count == 0) return Transform.Position;
+        if (path.Count == 0) return (Transform.Position, Vector3.Zero);
         for (int i = 1; i < path.Count; i++)
         {
-            float step = Vector3.Distance(path[i - 1], path[i]);
-            if (distance <= step && step > 0f) return Vector3.Lerp(path[i - 1], path[i], distance / step);
+            var d = path[i] - path[i - 1];
+            float step = d.Length();
+            if (distance <= step && step > 0f) return (Vector3.Lerp(path[i - 1], path[i], distance / step), d);
             distance -= step;
         }
-        return path[^1];
+        return (path[^1], path.Count > 1 ? path[^1] - path[^2] : Vector3.Zero);
     }
+}
+
+public enum SplineDirection
+{
+    Forward,
+    Backward,
+}
+
+/// <summary>Which local axis of a follower's object points along its travel; None leaves its rotation alone.</summary>
+public enum SplineOrientation
+{
+    None,
+    Forward,
+    Backward,
+    Up,
+    Down,
+    Left,
 }
