@@ -66,7 +66,13 @@ public abstract class Graphic : Behaviour
     /// <summary>Adds this element's draw items; <paramref name="color"/> already holds tint and canvas-group alpha.</summary>
     protected virtual void OnDraw(ScreenDrawList list, Color color) { }
 
-    internal void Draw(ScreenDrawList list, Color color) => OnDraw(list, color);
+    internal void Draw(ScreenDrawList list, Color color)
+    {
+        if (_shadow is not null && _shadow.IsActiveAndEnabled) _shadow.DrawUnder(list, color, OnDraw);
+        OnDraw(list, color);
+    }
+
+    [NonSerialized] internal SoftShadow? _shadow;
 
     /// <summary>Screen pixels per canvas unit of the canvas this element is drawn on.</summary>
     protected float CanvasScale => Canvas?.ScaleFactor ?? 1f;

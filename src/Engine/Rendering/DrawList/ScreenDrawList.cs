@@ -19,6 +19,37 @@ public sealed class ScreenDrawList
 
     public int Count => _items.Count;
 
+    /// <summary>Moves the quads and polygons added since item <paramref name="start"/> by <paramref name="delta"/> pixels (polygons are copied, as graphics may reuse theirs).</summary>
+    internal void Offset(int start, Vector2 delta)
+    {
+        var d = new Vector3(delta, 0f);
+        for (int i = start; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Kind == DrawKind.Quad)
+            {
+                item.V0 += d; item.V1 += d; item.V2 += d; item.V3 += d;
+            }
+            else if (item.Kind == DrawKind.Mesh && item.Mesh is { } mesh)
+            {
+                var moved = new DrawMesh();
+                foreach (var p in mesh.Positions) moved.Positions.Add(p + d);
+                moved.Uvs.AddRange(mesh.Uvs);
+                moved.Colors.AddRange(mesh.Colors);
+                moved.Indices.AddRange(mesh.Indices);
+                item.Mesh = moved;
+            }
+            _items[i] = item;
+        }
+    }
+
+    /// <summary>Drops the items added since <paramref name="start"/> that are neither quads nor polygons (text has no soft shadow).</summary>
+    internal void KeepShapesFrom(int start)
+    {
+        for (int i = _items.Count - 1; i >= start; i--)
+            if (_items[i].Kind is not (DrawKind.Quad or DrawKind.Mesh)) _items.RemoveAt(i);
+    }
+
     /// <summary>Axis-aligned textured quad.</summary>
     public void Quad(Texture? texture, Rect screenRect, Rect uv, Color color, Material? material = null) =>
         Quad(texture, new Vector2(screenRect.XMin, screenRect.YMin), new Vector2(screenRect.XMax, screenRect.YMin),
