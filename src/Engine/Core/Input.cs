@@ -49,6 +49,12 @@ public sealed class InputState
     public string InputString { get; private set; } = "";
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>
+    /// Whether touches also act as the mouse (on by default). A game that reads touches itself may turn it off. The
+    /// desktop's pointer is a real mouse, which is never simulated, so there it keeps working either way.
+    /// </summary>
+    public bool SimulateMouseWithTouches { get; set; } = true;
+
     /// <summary>When false, buttons and keys from the device are ignored (a script drives input).</summary>
     public bool DeviceEnabled { get; set; } = true;
 
@@ -128,6 +134,9 @@ public static partial class Input
     public static int TouchCount => S.Touches.Count;
     public static Touch GetTouch(int index) => S.Touches[index];
     public static bool TouchSupported => true;
+
+    /// <summary>Whether touches also act as the mouse; see <see cref="InputState.SimulateMouseWithTouches"/>.</summary>
+    public static bool SimulateMouseWithTouches { get => S.SimulateMouseWithTouches; set => S.SimulateMouseWithTouches = value; }
     public static bool MultiTouchEnabled { get => Host.Current.App.MultiTouchEnabled; set => Host.Current.App.MultiTouchEnabled = value; }
     public static bool AnyKeyDown => Enum.GetValues<KeyCode>().Any(k => k != KeyCode.None && S.GetKeyDown(k));
     public static bool GetKey(KeyCode k) => S.GetKey(k);

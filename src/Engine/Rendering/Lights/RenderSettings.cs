@@ -16,6 +16,9 @@ public static class RenderSettings
     public static float AmbientIntensity { get => Env.AmbientIntensity; set => Env.AmbientIntensity = value; }
     /// <summary>Colours of the gradient sky that cameras clearing to <see cref="CameraClearFlags.Skybox"/> show.</summary>
     public static Color SkyTopColor { get => Env.SkyTopColor; set => Env.SkyTopColor = value; }
+
+    /// <summary>The sky's material, for game code that animates its properties ("_Rotation", "_Tint").</summary>
+    public static Material? Skybox { get => Env.Skybox; set => Env.Skybox = value; }
     public static Color SkyHorizonColor { get => Env.SkyHorizonColor; set => Env.SkyHorizonColor = value; }
 }
 
@@ -31,6 +34,7 @@ public sealed class LightingEnvironment
     public Color SkyHorizonColor = new(0.85f, 0.93f, 1f, 1f);
     /// <summary>Set: cameras that clear to a skybox draw the gradient; otherwise their background colour.</summary>
     public bool GradientSky;
+    public Material? Skybox;
 
     /// <summary>The ambient colour for a surface facing along <paramref name="normal"/>.</summary>
     public Color AmbientFor(Vector3 normal)
