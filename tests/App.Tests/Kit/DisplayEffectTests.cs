@@ -27,7 +27,7 @@ public sealed class DisplayEffectTests : AppTestBase
         host.RunFor(1f, 0.02f);
         Assert.Equal(1f, image.material.GetFloat(UIButtonShineEffect.SHINE_PROPERTY));
         Assert.Equal(Vector3.One, image.Transform.LocalScale);
-        host.RunFor(2f, 0.02f);
+        host.RunFor(1.5f, 0.02f); // three seconds a round: the next sweep has just begun
         Assert.InRange(image.material.GetFloat(UIButtonShineEffect.SHINE_PROPERTY), 0f, 0.2f);
         Assert.Equal(0f, shared.GetFloat(UIButtonShineEffect.SHINE_PROPERTY));
     }
