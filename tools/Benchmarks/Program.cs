@@ -19,6 +19,8 @@ public static class Program
         ["physics2d"] = Physics2DBenchmark.Run,
         ["paint"] = PaintBenchmark.Run,
         ["physics3d"] = Physics3DBenchmark.Run,
+        ["navigation"] = NavigationBenchmark.Run,
+        ["cameras"] = VirtualCameraBenchmark.Run,
     };
 
     public static int Main(string[] args)

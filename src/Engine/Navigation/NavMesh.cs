@@ -24,6 +24,8 @@ public sealed class NavMesh
     private readonly Vector3[] _entry;
     private int _search;
     private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<int> _chain = new();
+    private readonly List<Vector3> _lefts = new(), _rights = new();
 
     public int PolygonCount => _triangles.Length / 3;
 
@@ -252,11 +254,14 @@ public sealed class NavMesh
     // The simple funnel over the shared edges of the polygon chain ending at `last`.
     private void Funnel(Vector3 start, Vector3 end, int last, List<Vector3> corners)
     {
-        var chain = new List<int>();
+        var chain = _chain;
+        var lefts = _lefts;
+        var rights = _rights;
+        chain.Clear();
+        lefts.Clear();
+        rights.Clear();
         for (int t = last; t >= 0; t = _from[t]) chain.Add(t);
         chain.Reverse();
-        var lefts = new List<Vector3>(chain.Count + 1);
-        var rights = new List<Vector3>(chain.Count + 1);
         lefts.Add(start);
         rights.Add(start);
         for (int i = 0; i + 1 < chain.Count; i++)

@@ -1,0 +1,222 @@
+using Content.Common;
+using Content.Common.Toys;
+using Engine;
+using Engine.Cameras;
+using Engine.Navigation;
+using Engine.UI;
+using UiKit = Content.Common.UiKit;
+
+namespace Content.Samples;
+
+/// <summary>
+/// The camera and controls sample ("cameras-test"): a toy truck driven with the on-screen joystick round a meadow
+/// with a spline road, two virtual cameras (behind the truck, high above it) blended by a button, a walker that
+/// goes where the ground is tapped (walking round a rock), an arrow at the screen edge pointing to the walker while
+/// it is out of sight, and a carousel of colour swatches that paints the truck's road.
+/// </summary>
+public static class CamerasTestScene
+{
+    public const string Name = "cameras-test";
+
+    private static readonly Color[] Swatches =
+        [Art.Palette.Coral, Art.Palette.Sun, Art.Palette.Grass, Art.Palette.Sky, Art.Palette.Grape, Art.Palette.Orange];
+
+    public static void Build(Scene scene)
+    {
+        RenderSettings.AmbientMode = AmbientMode.Trilight;
+        RenderSettings.AmbientSkyColor = Color.FromHex("#B9D7F0");
+        RenderSettings.AmbientEquatorColor = Color.FromHex("#A8B8A0");
+        RenderSettings.AmbientGroundColor = Color.FromHex("#6F7F5A");
+        RenderSettings.AmbientIntensity = 0.6f;
+        RenderSettings.SkyTopColor = Color.FromHex("#5AA9E6");
+        RenderSettings.SkyHorizonColor = Color.FromHex("#E0F4FF");
+        Host.Current.GetSystem<Engine.Rendering.RenderSystem>().Environment.GradientSky = true;
+
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.NearClipPlane = 0.1f;
+        cam.FarClipPlane = 300f;
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        var brain = camGo.AddComponent<CameraBrain>();
+        brain.defaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 1.5f);
+
+        var sunGo = new GameObject("Sun");
+        sunGo.Transform.LocalEulerAngles = new Vector3(55, -30, 0);
+        var sun = sunGo.AddComponent<Light>();
+        sun.Color = Color.FromHex("#FFF4E0");
+        sun.Intensity = 0.85f;
+        sun.Shadows = LightShadows.Soft;
+        sun.ShadowStrength = 0.4f;
+
+        var ground = new GameObject("Meadow");
+        ground.AddComponent<MeshFilter>().SharedMesh = MeshKit.Plane(40, 40, 20, 20);
+        ground.AddComponent<MeshRenderer>().SharedMaterial = ToyParts.Paint(Art.Palette.Grass);
+
+        var rock = ToyParts.Part("Rock", ground.Transform, MeshKit.Box(new Vector3(3, 1.6f, 3)), ToyParts.Paint(Color.FromHex("#A8A29E")), new Vector3(-6, 0.8f, 4));
+        rock.GameObject.AddComponent<NavMeshObstacle>().size = new Vector3(3, 1.6f, 3);
+        ground.AddComponent<NavMeshSurface>().grounds.Add(ground.GetComponent<MeshFilter>()!);
+
+        var road = BuildRoad();
+
+        var truck = ToyVehicle.Build("Toy truck", ToyVehicle.Truck, withArm: false);
+        truck.Transform.Position = new Vector3(0, 0, -8);
+        truck.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+
+        var walker = new GameObject("Walker");
+        walker.Transform.Position = new Vector3(-10, 0, 8);
+        ToyParts.Part("Body", walker.Transform, MeshKit.Capsule(0.4f, 1.4f), ToyParts.Paint(Art.Palette.Grape), new Vector3(0, 0.7f, 0));
+        ToyParts.Part("Hat", walker.Transform, MeshKit.Cone(0.45f, 0.5f), ToyParts.Paint(Art.Palette.Sun), new Vector3(0, 1.55f, 0));
+        var agent = walker.AddComponent<NavMeshAgent>();
+        agent.speed = 4f;
+        agent.radius = 0.5f;
+        var tapper = ground.AddComponent<TapToWalk>();
+        tapper.agent = agent;
+        tapper.ground = ground.GetComponent<MeshRenderer>();
+
+        var behind = Vcam("Behind the truck", 10);
+        behind.follow = truck.Transform;
+        behind.lookAt = truck.Transform;
+        behind.followOffset = new Vector3(0, 6, -9);
+        behind.damping = new Vector3(0.6f);
+        behind.lookAtOffset = new Vector3(0, 1, 0);
+        behind.lens.FieldOfView = 55f;
+
+        var above = Vcam("High above", 5);
+        above.Transform.Rotation = MathUtil.FromEuler(70, 0, 0);
+        above.follow = truck.Transform;
+        above.followMode = FollowMode.Framing;
+        above.cameraDistance = 26f;
+        above.damping = new Vector3(0.4f);
+        above.lens.FieldOfView = 60f;
+
+        BuildUi(truck.Transform, walker.Transform, road, behind, above, brain);
+    }
+
+    private static VirtualCamera Vcam(string name, int priority)
+    {
+        var cam = new GameObject(name).AddComponent<VirtualCamera>();
+        cam.Priority = priority;
+        return cam;
+    }
+
+    private static SplineRoad BuildRoad()
+    {
+        var go = new GameObject("Road");
+        var spline = go.AddComponent<SplineComputer>();
+        spline.closed = true;
+        spline.smoothness = 16;
+        for (int i = 0; i < 10; i++)
+        {
+            float a = i * MathF.Tau / 10f;
+            float r = i % 2 == 0 ? 12f : 10f;
+            spline.AddPoint(new Vector3(MathF.Cos(a) * r * 1.2f, 0, MathF.Sin(a) * r), Vector3.UnitY, orientationAnchor: true);
+        }
+        var road = go.AddComponent<SplineRoad>();
+        road.spline = spline;
+        road.width = 2.4f;
+        road.pieceLength = 2f;
+        road.material = ToyParts.Paint(Color.FromHex("#6C757D"));
+        road.Rebuild();
+        return road;
+    }
+
+    private static void BuildUi(Transform truck, Transform walker, SplineRoad road, VirtualCamera behind, VirtualCamera above, CameraBrain brain)
+    {
+        var canvas = UiKit.Canvas("Controls", 5);
+        var round = Art.Sprite("ui/button_round");
+
+        // Joystick, bottom left: a dynamic stick on a large touch area.
+        var area = UiKit.Rect(canvas.Transform, "Stick area", new Vector2(0, 0), new Vector2(190, 170), new Vector2(340, 300));
+        UiKit.Image(area, null, new Color(1, 1, 1, 0f), raycast: true);
+        var bg = UiKit.Image(area, "Stick", round, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180), new Color(1, 1, 1, 0.55f));
+        var knob = UiKit.Image(bg.Transform, "Knob", round, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), Art.Palette.Ink);
+        var stick = area.GameObject.AddComponent<Joystick>();
+        stick.background = (RectTransform)bg.Transform;
+        stick.handle = (RectTransform)knob.Transform;
+        stick.mode = Joystick.Mode.Dynamic;
+        var driver = truck.GameObject.AddComponent<JoystickDriver>();
+        driver.joystick = stick;
+
+        // Camera switch, top right.
+        var button = UiKit.Button(canvas.Transform, "Switch camera", new Vector2(1, 1), new Vector2(-140, -60), new Vector2(240, 80),
+            UiKit.PanelSprite, caption: "Camera", tint: Art.Palette.Sun, fontSize: 30);
+        button.GameObject.AddComponent<UISoftShadowEffect>();
+        button.onClick.AddListener(() =>
+        {
+            bool high = above.Priority < behind.Priority;
+            above.Priority = high ? 20 : 5;
+            behind.Priority = high ? 10 : 15;
+        });
+        var caption = UiKit.Label(canvas.Transform, "Live camera", "", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(600, 50), 26);
+        caption.color = Art.Palette.Ink;
+        brain.onCameraActivated.AddListener((now, _) => caption.text = now.Name);
+
+        // Colour carousel, bottom right: the centred swatch paints the road.
+        var view = UiKit.Rect(canvas.Transform, "Swatches", new Vector2(1, 0), new Vector2(-220, 110), new Vector2(360, 130));
+        UiKit.Image(view, UiKit.PanelSprite, new Color(1, 1, 1, 0.7f), sliced: true, raycast: true);
+        view.GameObject.AddComponent<RectMask2D>();
+        var content = UiKit.Rect(view, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        for (int i = 0; i < Swatches.Length; i++)
+            UiKit.Image(content, $"Swatch {i}", round, new Vector2(0.5f, 0.5f), new Vector2(i * 120, 0), new Vector2(96, 96), Swatches[i]).raycastTarget = true;
+        var snap = view.GameObject.AddComponent<ScrollSnap>();
+        snap.content = content;
+        snap.centredScale = 1.15f;
+        snap.onPanelCentered.AddListener((centred, _) =>
+        {
+            if (road.material is { } m) m.Color = Color.Lerp(Swatches[centred], Color.FromHex("#6C757D"), 0.45f);
+        });
+
+        // Where the walker is when the camera cannot see it.
+        var marker = UiKit.Image(canvas.Transform, "Walker marker", round, new Vector2(0, 0), Vector2.Zero, new Vector2(26, 26), Art.Palette.Grape);
+        var arrow = UiKit.Label(canvas.Transform, "Walker arrow", "▲", new Vector2(0, 0), Vector2.Zero, new Vector2(60, 60), 48);
+        arrow.color = Art.Palette.Grape;
+        var indicator = canvas.GameObject.AddComponent<OffScreenIndicator>();
+        indicator.target = walker;
+        indicator.targetOffset = new Vector3(0, 2.2f, 0);
+        indicator.marker = (RectTransform)marker.Transform;
+        indicator.arrow = (RectTransform)arrow.Transform;
+    }
+}
+
+/// <summary>Drives its object over the ground with a joystick: the stick's up is away from the camera.</summary>
+public sealed class JoystickDriver : Behaviour
+{
+    public Joystick? joystick;
+    public float speed = 6f;
+    public float turnSpeed = 360f;
+    /// <summary>Degrees about the up axis from the model's nose to its +z (the toy truck's nose points along +x).</summary>
+    public float modelTurn = -90f;
+
+    protected override void Update()
+    {
+        if (joystick is null || Camera.Main is not { } cam) return;
+        var input = joystick.Direction;
+        if (input.LengthSquared() < 1e-4f) return;
+        var forward = cam.Transform.Forward;
+        forward.Y = 0;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var move = right * input.X + forward * input.Y;
+        var p = Transform.Position + move * speed * Time.DeltaTime;
+        Transform.Position = new Vector3(Math.Clamp(p.X, -19f, 19f), 0f, Math.Clamp(p.Z, -19f, 19f));
+        var goal = MathUtil.LookRotation(Vector3.Normalize(move), Vector3.UnitY) * MathUtil.AngleAxis(modelTurn, Vector3.UnitY);
+        float angle = MathUtil.Angle(Transform.Rotation, goal);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, goal, angle < 1e-3f ? 1f : Math.Min(1f, turnSpeed * Time.DeltaTime / angle));
+    }
+}
+
+/// <summary>Sends the agent to the point of the ground that is tapped (taps on the controls are left to them).</summary>
+public sealed class TapToWalk : Behaviour
+{
+    public NavMeshAgent? agent;
+    public MeshRenderer? ground;
+
+    protected override void Update()
+    {
+        if (agent is null || ground is null || !Input.GetMouseButtonDown(0) || Camera.Main is not { } cam) return;
+        if (Engine.EventSystems.EventSystem.current.IsPointerOverGameObject()) return;
+        var ray = cam.ScreenPointToRay(new Vector2(Input.MousePosition.X, Input.MousePosition.Y));
+        if (MeshRaycast.Raycast(ground, ray, out var hit)) agent.SetDestination(hit.Point);
+    }
+}
