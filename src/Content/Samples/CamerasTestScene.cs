@@ -61,7 +61,7 @@ public static class CamerasTestScene
 
         var truck = ToyVehicle.Build("Toy truck", ToyVehicle.Truck, withArm: false);
         truck.Transform.Position = new Vector3(0, 0, -8);
-        truck.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        truck.Transform.LocalEulerAngles = new Vector3(0, -90, 0); // the toy's nose (+x) ahead, along +z
 
         var walker = new GameObject("Walker");
         walker.Transform.Position = new Vector3(-10, 0, 8);
