@@ -142,6 +142,7 @@ public static class CamerasTestScene
         var button = UiKit.Button(canvas.Transform, "Switch camera", new Vector2(1, 1), new Vector2(-140, -60), new Vector2(240, 80),
             UiKit.PanelSprite, caption: "Camera", tint: Art.Palette.Sun, fontSize: 30);
         button.GameObject.AddComponent<UISoftShadowEffect>();
+        button.GameObject.AddComponent<UIButtonShineEffect>();
         button.onClick.AddListener(() =>
         {
             bool high = above.Priority < behind.Priority;

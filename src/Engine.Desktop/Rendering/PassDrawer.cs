@@ -22,7 +22,7 @@ internal sealed class PassDrawer
     private bool _depthFor2D;
     private int _mode; // 0 unset, 1 world, 2 screen
     private Engine.Rect _clip;
-    private (bool active, uint maskTex, int stencilMode) _program;
+    private (bool active, uint maskTex, int stencilMode, float shine) _program = (false, 0, 0, -1f);
     private Raylib_cs.Texture2D? _stencil;
     private Vector2 _targetSize;
 
@@ -60,14 +60,14 @@ internal sealed class PassDrawer
                 DrawItem(pass.Items[index]);
                 continue;
             }
-            UseProgram((false, 0, 0));
+            UseProgram((false, 0, 0, -1f));
             UseMode(1);
             // Items still in the batch must be drawn before the mesh changes depth and culling state.
             Rlgl.DrawRenderBatchActive();
             _meshes.Draw(pass.Transparent[index]);
             _mode = 0;
         }
-        UseProgram((false, 0, 0));
+        UseProgram((false, 0, 0, -1f));
         Rlgl.DrawRenderBatchActive();
         if (pass.HasMeshes) _meshes.EndPass();
         Rlgl.DisableDepthTest();
@@ -209,7 +209,8 @@ internal sealed class PassDrawer
         if (stencilMode == 1 && _stencil is null) return; // nothing to be inside of
         if (_stencil is null) stencilMode = 0;
         uint maskTex = item.Material is { ShaderName: ShaderNames.AlphaMask } m && m.GetTexture("_MaskTex") is { } mt ? _textures.Get(mt).Id : 0;
-        UseProgram((stencilMode != 0 || maskTex != 0, maskTex, stencilMode));
+        float shine = item.Material is { ShaderName: ShaderNames.UIShine } sm ? Math.Clamp(sm.GetFloat("_ShineLocation"), 0f, 1f) : -1f;
+        UseProgram((stencilMode != 0 || maskTex != 0 || shine >= 0f, maskTex, stencilMode, shine));
 
         var tint = item.Material is { } mat && mat.Colors.ContainsKey("_Color") ? item.Color * mat.Color : item.Color;
         DrawnItems++;
@@ -221,7 +222,7 @@ internal sealed class PassDrawer
         }
     }
 
-    private void UseProgram((bool active, uint maskTex, int stencilMode) wanted)
+    private void UseProgram((bool active, uint maskTex, int stencilMode, float shine) wanted)
     {
         if (wanted == _program) return;
         Rlgl.DrawRenderBatchActive();
@@ -237,6 +238,8 @@ internal sealed class PassDrawer
                 Raylib.SetShaderValue(s, _shaders.UseMaskTexLoc, &useMask, ShaderUniformDataType.Int);
                 Raylib.SetShaderValue(s, _shaders.StencilModeLoc, &mode, ShaderUniformDataType.Int);
                 Raylib.SetShaderValue(s, _shaders.TargetSizeLoc, &size, ShaderUniformDataType.Vec2);
+                float shine = wanted.shine;
+                Raylib.SetShaderValue(s, _shaders.ShineLoc, &shine, ShaderUniformDataType.Float);
             }
             if (wanted.maskTex != 0) Raylib.SetShaderValueTexture(s, _shaders.MaskTexLoc, new Raylib_cs.Texture2D { Id = wanted.maskTex, Width = 1, Height = 1, Mipmaps = 1 });
             if (mode != 0 && _stencil is { } st) Raylib.SetShaderValueTexture(s, _shaders.StencilTexLoc, st);

@@ -35,11 +35,19 @@ internal sealed class ShaderLibrary : IDisposable
         uniform sampler2D _StencilTex;
         uniform int _StencilMode;
         uniform vec2 _TargetSize;
+        uniform float _ShineLocation;
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             if (_UseMaskTex == 1) c.a *= texture(_MaskTex, fragTexCoord).a;
+            if (_ShineLocation >= 0.0)
+            {
+                // A slanted band that sweeps from left of the element (0) to right of it (1).
+                float across = fragTexCoord.x + (fragTexCoord.y - 0.5) * 0.35;
+                float band = 1.0 - smoothstep(0.0, 0.12, abs(across - mix(-0.25, 1.25, _ShineLocation)));
+                c.rgb = mix(c.rgb, vec3(1.0), band * 0.6);
+            }
             if (_StencilMode != 0)
             {
                 float m = texture(_StencilTex, gl_FragCoord.xy / _TargetSize).r;
@@ -73,6 +81,7 @@ internal sealed class ShaderLibrary : IDisposable
         StencilModeLoc = Raylib.GetShaderLocation(Sprite, "_StencilMode");
         TargetSizeLoc = Raylib.GetShaderLocation(Sprite, "_TargetSize");
         CutoffLoc = Raylib.GetShaderLocation(MaskWrite, "_Cutoff");
+        ShineLoc = Raylib.GetShaderLocation(Sprite, "_ShineLocation");
     }
 
     public Shader Sprite { get; }
@@ -83,9 +92,10 @@ internal sealed class ShaderLibrary : IDisposable
     public int StencilModeLoc { get; }
     public int TargetSizeLoc { get; }
     public int CutoffLoc { get; }
+    public int ShineLoc { get; }
 
     /// <summary>True when drawing with this material needs the sprite program (other names fall back to plain sprites).</summary>
-    public static bool NeedsSpriteProgram(Material? material) => material is { ShaderName: ShaderNames.AlphaMask };
+    public static bool NeedsSpriteProgram(Material? material) => material is { ShaderName: ShaderNames.AlphaMask or ShaderNames.UIShine };
 
     public void Dispose()
     {

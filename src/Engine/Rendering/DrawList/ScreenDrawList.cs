@@ -43,11 +43,23 @@ public sealed class ScreenDrawList
         }
     }
 
-    /// <summary>Drops the items added since <paramref name="start"/> that are neither quads nor polygons (text has no soft shadow).</summary>
+    /// <summary>
+    /// Turns the items added since <paramref name="start"/> into plain shapes for a shadow: text is dropped (it has no
+    /// soft shadow) and materials are cleared, so effects such as a shine do not show on the shadow.
+    /// </summary>
     internal void KeepShapesFrom(int start)
     {
         for (int i = _items.Count - 1; i >= start; i--)
-            if (_items[i].Kind is not (DrawKind.Quad or DrawKind.Mesh)) _items.RemoveAt(i);
+        {
+            if (_items[i].Kind is not (DrawKind.Quad or DrawKind.Mesh))
+            {
+                _items.RemoveAt(i);
+                continue;
+            }
+            var item = _items[i];
+            item.Material = null;
+            _items[i] = item;
+        }
     }
 
     /// <summary>Axis-aligned textured quad.</summary>

@@ -15,6 +15,9 @@ public static class ShaderNames
     /// <summary>Texture times colour, with alpha multiplied by the alpha of "_MaskTex" sampled at the same coordinates (paint surfaces also paint only there).</summary>
     public const string AlphaMask = "Sprites/AlphaMask";
 
+    /// <summary>UI: the sprite shader with a bright diagonal band across the element at "_ShineLocation" (0 left of it, 1 right of it).</summary>
+    public const string UIShine = "UI/Shine";
+
     /// <summary>Meshes: "_Color" times "_MainTex" (tiled by "_MainTex_ST") times vertex colour, lit by ambient and lights;
     /// "_Flat" 1 shades each face flat.</summary>
     public const string Lit = "Standard";
@@ -33,5 +36,5 @@ public static class ShaderNames
 
     /// <summary>True for shaders drawn in the transparent queue (alpha-blended).</summary>
     public static bool IsTransparent(string name) =>
-        name is Transparent or SpriteDefault or UIDefault or AlphaMask;
+        name is Transparent or SpriteDefault or UIDefault or AlphaMask or UIShine;
 }

@@ -10,7 +10,7 @@ public sealed class UIButtonShineEffect : Behaviour
     public const string SHINE_PROPERTY = "_ShineLocation";
     public const float ANIM_DURATION = 1f;
     /// <summary>The shader the shine material uses.</summary>
-    public const string ShineShader = "UI/Shine";
+    public const string ShineShader = ShaderNames.UIShine;
 
     public bool _canPunchWithShineEffect = true;
     [NonSerialized] private Material? _newMaterial;
@@ -22,7 +22,8 @@ public sealed class UIButtonShineEffect : Behaviour
     {
         var image = GetComponent<Image>();
         if (image is null) return;
-        _newMaterial = image.material is { } own ? new Material(own) : new Material(ShineShader);
+        // A copy per button, so each sweeps on its own; a button without a shine material gets one.
+        _newMaterial = image.material is { ShaderName: ShineShader } own ? new Material(own) : new Material(ShineShader);
         image.material = _newMaterial;
     }
 
