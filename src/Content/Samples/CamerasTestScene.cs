@@ -159,11 +159,14 @@ public static class CamerasTestScene
         view.GameObject.AddComponent<RectMask2D>();
         var content = UiKit.Rect(view, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
         for (int i = 0; i < Swatches.Length; i++)
-            UiKit.Image(content, $"Swatch {i}", round, new Vector2(0.5f, 0.5f), new Vector2(i * 120, 0), new Vector2(96, 96), Swatches[i]).raycastTarget = true;
+            UiKit.Image(content, $"Swatch {i}", round, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), Swatches[i]).raycastTarget = true;
         var snap = view.GameObject.AddComponent<ScrollSnap>();
-        snap.content = content;
-        snap.centredScale = 1.15f;
-        snap.onPanelCentered.AddListener((centred, _) =>
+        snap.Content = content;
+        snap.Spacing = 120f;
+        snap.VisibleHalfCount = 2;
+        snap.SwipeThreshold = 50f;
+        snap.CentredScale = 1.15f;
+        snap.OnPanelCentered.AddListener((centred, _) =>
         {
             if (road.material is { } m) m.Color = Color.Lerp(Swatches[centred], Color.FromHex("#6C757D"), 0.45f);
         });
