@@ -166,10 +166,12 @@ public static class CamerasTestScene
         snap.VisibleHalfCount = 2;
         snap.SwipeThreshold = 50f;
         snap.CentredScale = 1.15f;
-        snap.OnPanelCentered.AddListener((centred, _) =>
+        void Paint(int swatch)
         {
-            if (road.material is { } m) m.Color = Color.Lerp(Swatches[centred], Color.FromHex("#6C757D"), 0.45f);
-        });
+            if (road.material is { } m) m.Color = Color.Lerp(Swatches[swatch], Color.FromHex("#6C757D"), 0.45f);
+        }
+        Paint(0);
+        snap.OnPanelCentered.AddListener((centred, _) => Paint(centred));
 
         // Where the walker is when the camera cannot see it.
         var marker = UiKit.Image(canvas.Transform, "Walker marker", round, new Vector2(0, 0), Vector2.Zero, new Vector2(26, 26), Art.Palette.Grape);
