@@ -121,7 +121,11 @@ public sealed class CarController : Behaviour
             Place(w);
             w.Roll = (w.Roll + speed * Time.DeltaTime / Math.Max(0.01f, w.radius) * 180f / MathF.PI) % 360f;
             float yaw = w.steers ? _steer * maxSteerAngle : 0f;
-            w.wheel.LocalRotation = MathUtil.AngleAxis(yaw, Vector3.UnitY) * MathUtil.AngleAxis(w.Roll, Vector3.UnitX) * w.RestRotation;
+            // The car's up and right seen from the wheel's parent, so a model turned inside the car rolls right.
+            var parent = w.wheel.Parent;
+            var up = parent is null ? Transform.Up : Vector3.Normalize(parent.InverseTransformDirection(Transform.Up));
+            var right = parent is null ? Transform.Right : Vector3.Normalize(parent.InverseTransformDirection(Transform.Right));
+            w.wheel.LocalRotation = MathUtil.AngleAxis(yaw, up) * MathUtil.AngleAxis(w.Roll, right) * w.RestRotation;
         }
     }
 
