@@ -9,7 +9,8 @@ using UiKit = Content.Common.UiKit;
 namespace Content.Samples;
 
 /// <summary>
-/// The camera and controls sample ("cameras-test"): a toy truck driven with the on-screen joystick round a meadow
+/// The camera and controls sample ("cameras-test"): a toy truck on physics wheels driven with the on-screen joystick
+/// (across steers, up drives) round a meadow
 /// with a spline road, two virtual cameras (behind the truck, high above it) blended by a button, a walker that
 /// goes where the ground is tapped (walking round a rock), an arrow at the screen edge pointing to the walker while
 /// it is out of sight, and a carousel of colour swatches that paints the truck's road.
@@ -55,13 +56,13 @@ public static class CamerasTestScene
 
         var rock = ToyParts.Part("Rock", ground.Transform, MeshKit.Box(new Vector3(3, 1.6f, 3)), ToyParts.Paint(Color.FromHex("#A8A29E")), new Vector3(-6, 0.8f, 4));
         rock.GameObject.AddComponent<NavMeshObstacle>().size = new Vector3(3, 1.6f, 3);
+        rock.GameObject.AddComponent<BoxCollider>().Size = new Vector3(3, 1.6f, 3);
         ground.AddComponent<NavMeshSurface>().grounds.Add(ground.GetComponent<MeshFilter>()!);
 
         var road = BuildRoad();
 
-        var truck = ToyVehicle.Build("Toy truck", ToyVehicle.Truck, withArm: false);
-        truck.Transform.Position = new Vector3(0, 0, -8);
-        truck.Transform.LocalEulerAngles = new Vector3(0, -90, 0); // the toy's nose (+x) ahead, along +z
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 0.01f, 40);
+        var truck = PhysicsTruck();
 
         var walker = new GameObject("Walker");
         walker.Transform.Position = new Vector3(-10, 0, 8);
@@ -91,6 +92,32 @@ public static class CamerasTestScene
         above.lens.FieldOfView = 60f;
 
         BuildUi(truck.Transform, walker.Transform, road, behind, above, brain);
+    }
+
+    /// <summary>The toy truck on ray-cast wheels: a body box under physics, the model turned so its nose (+x) is ahead (+z).</summary>
+    private static GameObject PhysicsTruck()
+    {
+        var car = new GameObject("Toy truck");
+        car.Transform.Position = new Vector3(0, 0.05f, -8);
+        var model = ToyVehicle.Build("Model", ToyVehicle.Truck, withArm: false);
+        model.Transform.SetParent(car.Transform, false);
+        model.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
+        var box = car.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.95f, 0);
+        box.Size = new Vector3(1.2f, 0.7f, 2.7f);
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = 80f;
+        body.AngularDrag = 2f;
+        var controller = car.AddComponent<CarController>();
+        foreach (var name in new[] { "FL", "FR", "RL", "RR" })
+            controller.wheels.Add(new CarWheel
+            {
+                wheel = model.Transform.Find("Wheel " + name),
+                radius = 0.34f,
+                steers = name[0] == 'F',
+                drives = name[0] == 'R',
+            });
+        return car;
     }
 
     private static VirtualCamera Vcam(string name, int priority)
@@ -137,6 +164,7 @@ public static class CamerasTestScene
         stick.mode = Joystick.Mode.Dynamic;
         var driver = truck.GameObject.AddComponent<JoystickDriver>();
         driver.joystick = stick;
+        driver.car = truck.GetComponent<CarController>();
 
         // Camera switch, top right.
         var button = UiKit.Button(canvas.Transform, "Switch camera", new Vector2(1, 1), new Vector2(-140, -60), new Vector2(240, 80),
@@ -185,30 +213,16 @@ public static class CamerasTestScene
     }
 }
 
-/// <summary>Drives its object over the ground with a joystick: the stick's up is away from the camera.</summary>
+/// <summary>Drives the car with the joystick: across steers, up and down is the motor.</summary>
 public sealed class JoystickDriver : Behaviour
 {
     public Joystick? joystick;
-    public float speed = 6f;
-    public float turnSpeed = 360f;
-    /// <summary>Degrees about the up axis from the model's nose to its +z (the toy truck's nose points along +x).</summary>
-    public float modelTurn = -90f;
+    public CarController? car;
 
     protected override void Update()
     {
-        if (joystick is null || Camera.Main is not { } cam) return;
-        var input = joystick.Direction;
-        if (input.LengthSquared() < 1e-4f) return;
-        var forward = cam.Transform.Forward;
-        forward.Y = 0;
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var right = Vector3.Cross(Vector3.UnitY, forward);
-        var move = right * input.X + forward * input.Y;
-        var p = Transform.Position + move * speed * Time.DeltaTime;
-        Transform.Position = new Vector3(Math.Clamp(p.X, -19f, 19f), 0f, Math.Clamp(p.Z, -19f, 19f));
-        var goal = MathUtil.LookRotation(Vector3.Normalize(move), Vector3.UnitY) * MathUtil.AngleAxis(modelTurn, Vector3.UnitY);
-        float angle = MathUtil.Angle(Transform.Rotation, goal);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, goal, angle < 1e-3f ? 1f : Math.Min(1f, turnSpeed * Time.DeltaTime / angle));
+        if (joystick is null || car is null) return;
+        car.SetInput(joystick.Horizontal, joystick.Vertical);
     }
 }
 
