@@ -85,7 +85,7 @@ public static class DesktopApp
             bool focused = true;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
-                if (options.FixedDeltaTime is null) Raylib.SetTargetFPS(host.Time.TargetFrameRate is > 0 and var fps ? Math.Min(fps, 144) : 60);
+                FramePacing.Apply(options.FixedDeltaTime is not null, host.Time.TargetFrameRate);
                 host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.SendApplicationFocus(focused); }
@@ -100,6 +100,7 @@ public static class DesktopApp
                 while (shots.Count > 0) if (!Save(renderer, shots.Dequeue(), host)) failedShots++;
                 if (last && options.ScreenshotPath is { } final && !Save(renderer, final, host)) failedShots++;
                 Raylib.EndDrawing();
+                if (frame == 1) StartupMark.FirstFrameDrawn();
                 if (last) break;
             }
             if (!host.QuitRequested) { host.RequestQuit(); host.Step(0f); }

@@ -21,6 +21,8 @@ public static class Program
         ["physics3d"] = Physics3DBenchmark.Run,
         ["navigation"] = NavigationBenchmark.Run,
         ["cameras"] = VirtualCameraBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
+        ["bare-window"] = StartupBenchmark.BareWindow,
     };
 
     public static int Main(string[] args)

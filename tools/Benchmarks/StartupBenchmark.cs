@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using Engine.Desktop;
+using Raylib_cs;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Start-up and memory of the real game against a bare Raylib-cs window, run in turn as separate processes:
+/// the time from process start to the first presented frame, and the peak resident memory after idling on the
+/// first screens. Prints medians and their ratios. Needs a display (run it under xvfb-run) and a Release build of
+/// the game. <c>--script FILE</c> runs the game with that input script instead (a session of game visits, for
+/// instance) and prints its resident memory over time.
+/// </summary>
+public static class StartupBenchmark
+{
+    private const double StartGoal = 2.0;
+    private const double MemoryGoal = 1.5;
+
+    public static int Run(string[] args)
+    {
+        int runs = IntOption(args, "--runs", 5);
+        double idle = DoubleOption(args, "--idle", 8);
+        string game = Option(args, "--game") ?? Path.Combine(RepositoryRoot(), "src/Game/bin/Release/net10.0/WemboPlayground.dll");
+        if (!File.Exists(game)) { Console.WriteLine($"startup: build the game first (dotnet build -c Release); missing {game}"); return 1; }
+        string data = Directory.CreateTempSubdirectory("startup-bench-").FullName;
+        try
+        {
+            if (Option(args, "--script") is { } script) return Session(game, data, Path.GetFullPath(script), DoubleOption(args, "--every", 5));
+            string quit = Path.Combine(data, "idle.txt");
+            File.WriteAllText(quit, $"at {idle:0.###} quit\n");
+            // One run of each first: a returning user's data folder and warm file caches.
+            Measure(Game(game, data, quit), idle);
+            Measure(Bare(idle), idle);
+            var gameRuns = new List<Sample>();
+            var bareRuns = new List<Sample>();
+            for (int i = 0; i < runs; i++)
+            {
+                gameRuns.Add(Measure(Game(game, data, quit), idle));
+                bareRuns.Add(Measure(Bare(idle), idle));
+            }
+            double gameStart = Median(gameRuns.Select(r => r.FirstFrame)), bareStart = Median(bareRuns.Select(r => r.FirstFrame));
+            double gamePeak = Median(gameRuns.Select(r => r.PeakMiB)), barePeak = Median(bareRuns.Select(r => r.PeakMiB));
+            double gameCpu = Median(gameRuns.Select(r => r.CpuCores)), bareCpu = Median(bareRuns.Select(r => r.CpuCores));
+            Console.WriteLine($"startup: medians of {runs} interleaved runs each, {idle:0.#} s idle after start");
+            Console.WriteLine($"  first frame: game {gameStart:0.000} s, bare window {bareStart:0.000} s, ratio {gameStart / bareStart:0.00} (goal <= {StartGoal})");
+            Console.WriteLine($"  peak memory: game {gamePeak:0.0} MiB, bare window {barePeak:0.0} MiB, ratio {gamePeak / barePeak:0.00} (goal <= {MemoryGoal})");
+            Console.WriteLine($"  processor while idle: game {gameCpu:0.00} cores, bare window {bareCpu:0.00} cores");
+            Console.WriteLine($"  game first frames: {string.Join(", ", gameRuns.Select(r => r.FirstFrame.ToString("0.000")))}");
+            bool ok = gameStart / bareStart <= StartGoal && gamePeak / barePeak <= MemoryGoal;
+            Console.WriteLine(ok ? "PASS" : "FAIL");
+            return ok ? 0 : 1;
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>The bare window the game is compared with: opens, clears and presents at 60 frames a second.</summary>
+    public static int BareWindow(string[] args)
+    {
+        double seconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 5;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "bare window");
+        Raylib.SetTargetFPS(60);
+        var clock = Stopwatch.StartNew();
+        bool first = true;
+        while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.RayWhite);
+            Raylib.EndDrawing();
+            if (first) { Console.Out.WriteLine(StartupMark.Line); Console.Out.Flush(); first = false; }
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private sealed record Sample(double FirstFrame, double PeakMiB, double CpuCores);
+
+    private static ProcessStartInfo Game(string game, string data, string script)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { game, "--data-dir", data, "--script", script }) start.ArgumentList.Add(a);
+        start.Environment[StartupMark.Variable] = "1";
+        return start;
+    }
+
+    private static ProcessStartInfo Bare(double seconds)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "bare-window", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        return start;
+    }
+
+    private static Sample Measure(ProcessStartInfo start, double idle)
+    {
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        double firstFrame = double.NaN;
+        process.OutputDataReceived += (_, e) => { if (e.Data == StartupMark.Line && double.IsNaN(firstFrame)) firstFrame = clock.Elapsed.TotalSeconds; };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        long peak = 0;
+        TimeSpan cpuAtFirst = TimeSpan.Zero;
+        double wallAtFirst = 0;
+        TimeSpan cpuLast = TimeSpan.Zero;
+        double wallLast = 0;
+        while (!process.WaitForExit(50))
+        {
+            try
+            {
+                process.Refresh();
+                peak = Math.Max(peak, process.PeakWorkingSet64);
+                cpuLast = process.TotalProcessorTime;
+                wallLast = clock.Elapsed.TotalSeconds;
+                // Processor use is measured over the idle part: from two seconds after the first frame on.
+                if (!double.IsNaN(firstFrame) && wallAtFirst == 0 && wallLast > firstFrame + 2) { cpuAtFirst = cpuLast; wallAtFirst = wallLast; }
+            }
+            catch (InvalidOperationException) { break; }
+            if (clock.Elapsed.TotalSeconds > idle + 60) { process.Kill(entireProcessTree: true); break; }
+        }
+        process.WaitForExit();
+        double cores = wallLast > wallAtFirst && wallAtFirst > 0 ? (cpuLast - cpuAtFirst).TotalSeconds / (wallLast - wallAtFirst) : double.NaN;
+        return new Sample(firstFrame, peak / (1024.0 * 1024.0), cores);
+    }
+
+    // A scripted session: resident memory every few seconds, then the peak.
+    private static int Session(string game, string data, string script, double every)
+    {
+        using var process = Process.Start(Game(game, data, script))!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        double next = every;
+        long peak = 0, last = 0;
+        while (!process.WaitForExit(100))
+        {
+            try { process.Refresh(); last = process.WorkingSet64; peak = Math.Max(peak, process.PeakWorkingSet64); }
+            catch (InvalidOperationException) { break; }
+            if (clock.Elapsed.TotalSeconds >= next)
+            {
+                Console.WriteLine($"  {clock.Elapsed.TotalSeconds,6:0.0} s: {last / 1048576.0:0.0} MiB resident");
+                next += every;
+            }
+        }
+        Console.WriteLine($"session: exit {process.ExitCode}, last {last / 1048576.0:0.0} MiB, peak {peak / 1048576.0:0.0} MiB");
+        return process.ExitCode;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "WemboPlayground.slnx"))) return dir.FullName;
+        return Directory.GetCurrentDirectory();
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static int IntOption(string[] args, string name, int fallback) => Option(args, name) is { } v ? int.Parse(v) : fallback;
+
+    private static double DoubleOption(string[] args, string name, double fallback) =>
+        Option(args, name) is { } v ? double.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : fallback;
+}
