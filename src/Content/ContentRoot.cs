@@ -10,6 +10,8 @@ public static class ContentRoot
     /// <summary>Registers the scenes of the app on <paramref name="host"/>.</summary>
     public static void Register(Host host)
     {
+        // The menus' art is SVG; its libraries load while the window opens and the splash plays.
+        SvgRasterizer.WarmUpInBackground();
         host.Scenes.Register("Splash", scene =>
         {
             // The service object is made once, in the first scene, and survives every later load.

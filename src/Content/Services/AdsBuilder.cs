@@ -100,8 +100,10 @@ internal static class AdsBuilder
         surface.fullScreenButton = art;
         surface.fullScreenLabel = ShellUi.Text(root.Transform, "Label", new Vector2(-760, 490), new Vector2(360, 60), "Advert", 34, Art.Palette.Cream);
         surface.closeButton = ServicesUi.IconButton(root.Transform, "Close", "close.svg", new Vector2(880, 460), new Vector2(110, 110));
+        root.GameObject.SetActive(false); // until an advert shows; its art loads then
     }
 
-    private static Sprite[] Sprites(string[] files) =>
-        files.Select(f => Art.Sprite(f)).OfType<Sprite>().ToArray();
+    // Loaded when an advert first shows them (and kept by the art cache from then on).
+    private static Func<Sprite?>[] Sprites(string[] files) =>
+        files.Select(f => (Func<Sprite?>)(() => Art.Sprite(f))).ToArray();
 }

@@ -24,11 +24,14 @@ internal static class ServicesUi
     public static Image Sprite(Transform parent, string name, string file, Vector2 position, Vector2 size) =>
         WithSprite(ShellUi.Image(parent, name, position, size, Color.White), file);
 
-    // A missing file leaves a flat colour, so the panel stays usable.
+    // Loaded when the image is first shown; a missing file leaves a flat colour, so the panel stays usable.
     private static Image WithSprite(Image image, string file)
     {
-        image.sprite = Common.Art.File("services/" + file, 2f);
-        if (image.sprite is null) image.color = Sun;
+        var art = image.GameObject.AddComponent<Common.ArtWhenShown>();
+        art.image = image;
+        art.path = "services/" + file;
+        art.svgScale = 2f;
+        art.missingColor = Sun;
         image.preserveAspect = true;
         return image;
     }

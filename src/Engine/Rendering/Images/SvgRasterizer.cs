@@ -6,6 +6,22 @@ namespace Engine;
 /// <summary>Turns SVG documents into textures at load time.</summary>
 public static class SvgRasterizer
 {
+    private static Task? s_warmUp;
+
+    /// <summary>
+    /// Loads the SVG and drawing libraries on a worker thread (their native code, type set-up and first drawing),
+    /// once, so the first picture a screen rasterizes does not pay for it while the window opens.
+    /// </summary>
+    public static void WarmUpInBackground()
+    {
+        lock (typeof(SvgRasterizer))
+            s_warmUp ??= Task.Run(() =>
+            {
+                try { Rasterize("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"2\" height=\"2\"><rect width=\"2\" height=\"2\" fill=\"#fff\"/></svg>", "warm-up"); }
+                catch (ImageDecodeException) { /* the first real picture reports any trouble */ }
+            });
+    }
+
     /// <summary>
     /// Rasterizes at the document's own size times <paramref name="scale"/>, or fitted to <paramref name="width"/> x
     /// <paramref name="height"/> when given. Throws <see cref="ImageDecodeException"/> for a document it cannot read.

@@ -5,7 +5,8 @@ namespace KidsAppPlugin.Platform.Ads;
 
 /// <summary>
 /// Draws the house adverts on a pixel-sized canvas: the banner strip where its view asks, and full-screen adverts
-/// with a close button. The art is picked from the creatives by the advert's number. Registers itself as the
+/// with a close button. The art is picked from the creatives by the advert's number and loaded the first time an
+/// advert shows it, so art that is never shown costs neither start-up time nor memory. Registers itself as the
 /// surface of both networks while it exists.
 /// </summary>
 public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
@@ -13,14 +14,14 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
     public RectTransform? bannerRoot;
     public Image? bannerImage;
     public Button? bannerButton;
-    public Sprite[] bannerCreatives = Array.Empty<Sprite>();
+    public Func<Sprite?>[] bannerCreatives = Array.Empty<Func<Sprite?>>();
 
     public GameObject? fullScreenRoot;
     public Image? fullScreenImage;
     public Button? fullScreenButton;
     public Button? closeButton;
     public Text? fullScreenLabel;
-    public Sprite[] fullScreenCreatives = Array.Empty<Sprite>();
+    public Func<Sprite?>[] fullScreenCreatives = Array.Empty<Func<Sprite?>>();
 
     [NonSerialized] private object? _bannerOwner;
     [NonSerialized] private Action? _onBannerClicked;
@@ -57,7 +58,7 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
         bannerRoot.Pivot = anchor;
         bannerRoot.AnchoredPosition = Vector2.Zero;
         bannerRoot.SizeDelta = pixelSize;
-        if (bannerImage is not null && bannerCreatives.Length > 0) bannerImage.sprite = bannerCreatives[ad.Creative % bannerCreatives.Length];
+        if (bannerImage is not null && Creative(bannerCreatives, ad) is { } art) bannerImage.sprite = art;
         bannerRoot.GameObject.SetActive(true);
     }
 
@@ -75,8 +76,7 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
         if (IsFullScreenShowing) CloseFullScreen();
         _onFullScreenClicked = onClicked;
         _onFullScreenClosed = onClosed;
-        if (fullScreenImage is not null && fullScreenCreatives.Length > 0)
-            fullScreenImage.sprite = fullScreenCreatives[ad.Creative % fullScreenCreatives.Length];
+        if (fullScreenImage is not null && Creative(fullScreenCreatives, ad) is { } art) fullScreenImage.sprite = art;
         if (fullScreenLabel is not null)
             fullScreenLabel.text = rewarded
                 ? QuarnPlugin.Modules.Localization.LocalizationManager.GetLocalizedText("advert-rewarded", "Watch to the end for a star!")
@@ -95,6 +95,10 @@ public sealed class HouseAdSurface : Behaviour, IHouseAdSurface
         SystemBackHandler.PopLayer(this);
         closed();
     }
+
+    // A creative that cannot be loaded leaves the art shown before (or none).
+    private static Sprite? Creative(Func<Sprite?>[] creatives, ResponseInfo ad) =>
+        creatives.Length > 0 ? creatives[ad.Creative % creatives.Length]() : null;
 
     private static Vector2 Anchor(AdPosition position) => position switch
     {
