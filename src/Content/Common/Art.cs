@@ -4,11 +4,13 @@ namespace Content.Common;
 
 /// <summary>
 /// The app's own art, loaded from the packaged asset folder by a short name ("ui/icon_play" is
-/// assets/sprites/ui/icon_play.svg or .png) and kept for the rest of the run.
+/// assets/sprites/ui/icon_play.svg or .png) and shared for as long as anything shows it: the cache holds sprites
+/// weakly, so the art of a game that was left is freed with the game and loaded again on the next visit.
 /// </summary>
 public static class Art
 {
-    private static readonly Dictionary<string, Sprite?> s_sprites = new();
+    // A missing file is remembered (null), so it is reported once.
+    private static readonly Dictionary<string, WeakReference<Sprite>?> s_sprites = new();
 
     /// <summary>Our palette: one cheerful set of colours for every screen.</summary>
     public static class Palette
@@ -27,10 +29,7 @@ public static class Art
     public static Sprite? Sprite(string name, Vector4 border = default, float pixelsPerUnit = Engine.Sprite.DefaultPixelsPerUnit)
     {
         string key = $"{name}|{border}|{pixelsPerUnit}";
-        lock (s_sprites)
-        {
-            if (s_sprites.TryGetValue(key, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
-        }
+        if (Cached(key, out var cached)) return cached;
         Sprite? sprite = null;
         foreach (var ext in new[] { ".svg", ".png" })
         {
@@ -41,23 +40,37 @@ public static class Art
         }
         if (sprite is null) Debug.LogError($"Sprite '{name}' is missing from the packaged assets");
         else sprite.Name = name;
-        lock (s_sprites) s_sprites[key] = sprite;
+        Keep(key, sprite);
         return sprite;
     }
 
     /// <summary>
-    /// A packaged picture by its path under the assets folder, rasterized at <paramref name="svgScale"/> and kept
-    /// for the rest of the run like the named sprites (null when it is missing or unreadable).
+    /// A packaged picture by its path under the assets folder, rasterized at <paramref name="svgScale"/> and shared
+    /// like the named sprites (null when it is missing or unreadable).
     /// </summary>
     public static Sprite? File(string path, float svgScale)
     {
         string key = $"file:{path}|{svgScale}";
+        if (Cached(key, out var cached)) return cached;
+        var sprite = ImageFiles.LoadSprite(path, svgScale: svgScale);
+        Keep(key, sprite);
+        return sprite;
+    }
+
+    private static bool Cached(string key, out Sprite? sprite)
+    {
+        sprite = null;
         lock (s_sprites)
         {
-            if (s_sprites.TryGetValue(key, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
+            if (!s_sprites.TryGetValue(key, out var entry)) return false;
+            if (entry is null) return true;
+            if (entry.TryGetTarget(out var alive) && !alive.IsDestroyed) sprite = alive;
+            return sprite is not null;
         }
-        var sprite = ImageFiles.LoadSprite(path, svgScale: svgScale);
-        lock (s_sprites) s_sprites[key] = sprite;
-        return sprite;
+    }
+
+    private static void Keep(string key, Sprite? sprite)
+    {
+        lock (s_sprites) s_sprites[key] = sprite is null ? null : new WeakReference<Sprite>(sprite);
     }
 }

@@ -5,7 +5,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Mirrors the engine's voices on Raylib's sound device once a frame: one-shot and plain voices as sound aliases,
-/// looping voices as music streams. Without a sound device every call does nothing and the game plays on silently.
+/// looping voices as music streams. A clip's device copy is freed once no voice has played it for a while (clips of
+/// an unloaded game, clips loaded again as new objects), so a long session does not pile up sound data. Without a
+/// sound device every call does nothing and the game plays on silently.
 /// </summary>
 public static unsafe class DesktopAudio
 {
@@ -15,6 +17,8 @@ public static unsafe class DesktopAudio
         public Sound Base;
         public byte* Wav;       // kept alive while music streams read from it
         public int WavLength;
+        public int Users;       // device voices playing from it
+        public long LastUsed;   // the frame it last played
     }
 
     private sealed class Playing
@@ -24,7 +28,13 @@ public static unsafe class DesktopAudio
         public Music Music;
         public int LoopCount;
         public bool Paused;
+        public ClipSounds Source = null!;
     }
+
+    /// <summary>Frames (about ten seconds) a clip's device copy is kept after its last voice ends.</summary>
+    internal const int UnusedFramesBeforeRelease = 600;
+    private const int SweepEveryFrames = 60;
+    private static long s_frame;
 
     private static readonly Dictionary<AudioClip, ClipSounds> s_clips = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<int, Playing> s_playing = new();
@@ -68,6 +78,7 @@ public static unsafe class DesktopAudio
     public static void Update(Host host)
     {
         if (!s_ready) return;
+        s_frame++;
         s_seen.Clear();
         var voices = host.FindSystem<AudioSystem>()?.Voices ?? Array.Empty<AudioVoice>();
         foreach (var voice in voices)
@@ -80,6 +91,7 @@ public static unsafe class DesktopAudio
                 s_playing.Add(voice.Id, p);
             }
             s_seen.Add(voice.Id);
+            p.Source.LastUsed = s_frame;
             Sync(p, voice);
         }
         foreach (var id in s_playing.Keys.Where(id => !s_seen.Contains(id)).ToList())
@@ -87,6 +99,34 @@ public static unsafe class DesktopAudio
             Release(s_playing[id]);
             s_playing.Remove(id);
         }
+        if (s_frame % SweepEveryFrames == 0) FreeUnused();
+    }
+
+    // Frees the device copies no voice plays from: stale ones at once, the others after a while unused.
+    private static void FreeUnused()
+    {
+        s_stale.RemoveAll(c =>
+        {
+            if (c.Users > 0) return false;
+            Free(c);
+            return true;
+        });
+        List<AudioClip>? unused = null;
+        foreach (var (clip, c) in s_clips)
+            if (c.Users == 0 && s_frame - c.LastUsed > UnusedFramesBeforeRelease) (unused ??= new()).Add(clip);
+        if (unused is null) return;
+        foreach (var clip in unused)
+        {
+            Free(s_clips[clip]);
+            s_clips.Remove(clip);
+        }
+    }
+
+    private static void Free(ClipSounds c)
+    {
+        Raylib.UnloadSound(c.Base);
+        if (c.Wav is not null) NativeMemory.Free(c.Wav);
+        c.Wav = null;
     }
 
     /// <summary>Stops every sound, frees them and closes the device.</summary>
@@ -95,11 +135,7 @@ public static unsafe class DesktopAudio
         if (!s_ready) return;
         foreach (var p in s_playing.Values) Release(p);
         s_playing.Clear();
-        foreach (var c in s_clips.Values.Concat(s_stale))
-        {
-            Raylib.UnloadSound(c.Base);
-            if (c.Wav is not null) NativeMemory.Free(c.Wav);
-        }
+        foreach (var c in s_clips.Values.Concat(s_stale)) Free(c);
         s_clips.Clear();
         s_stale.Clear();
         Raylib.CloseAudioDevice();
@@ -109,7 +145,7 @@ public static unsafe class DesktopAudio
     private static Playing? Start(AudioVoice voice)
     {
         var c = SoundsOf(voice.Clip);
-        var p = new Playing { LoopCount = voice.LoopCount };
+        var p = new Playing { LoopCount = voice.LoopCount, Source = c };
         if (voice.Loop)
         {
             if (c.Wav is null)
@@ -122,6 +158,7 @@ public static unsafe class DesktopAudio
             fixed (byte* ext = ".wav\0"u8) p.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, c.Wav, c.WavLength);
             if (!Raylib.IsMusicValid(p.Music)) return null;
             p.IsMusic = true;
+            c.Users++;
             p.Music.Looping = true;
             Raylib.PlayMusicStream(p.Music);
             if (voice.Position > 0.01) Raylib.SeekMusicStream(p.Music, (float)voice.Position);
@@ -129,6 +166,7 @@ public static unsafe class DesktopAudio
         else
         {
             p.Sound = Raylib.LoadSoundAlias(c.Base);
+            c.Users++;
             Apply(p, voice);
             Raylib.PlaySound(p.Sound);
         }
@@ -176,6 +214,7 @@ public static unsafe class DesktopAudio
 
     private static void Release(Playing p)
     {
+        p.Source.Users--;
         if (p.IsMusic)
         {
             Raylib.StopMusicStream(p.Music);
@@ -193,7 +232,7 @@ public static unsafe class DesktopAudio
         if (s_clips.TryGetValue(clip, out var c) && c.Version == clip.Version) return c;
         if (c is not null)
         {
-            // New samples: later voices use a fresh copy; the old one is freed at shutdown.
+            // New samples: later voices use a fresh copy; the old one is freed once its voices have ended.
             s_clips.Remove(clip);
             s_stale.Add(c);
         }
@@ -202,7 +241,7 @@ public static unsafe class DesktopAudio
         fixed (byte* ext = ".wav\0"u8)
         fixed (byte* data = bytes)
             wave = Raylib.LoadWaveFromMemory((sbyte*)ext, data, bytes.Length);
-        var made = new ClipSounds { Version = clip.Version, Base = Raylib.LoadSoundFromWave(wave) };
+        var made = new ClipSounds { Version = clip.Version, Base = Raylib.LoadSoundFromWave(wave), LastUsed = s_frame };
         Raylib.UnloadWave(wave);
         s_clips[clip] = made;
         return made;

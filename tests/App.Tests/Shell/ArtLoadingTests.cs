@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using Content.Common;
+using Engine;
+using Engine.UI;
+using KidsAppPlugin.Modules.ParentalGate;
+using KidsAppPlugin.Platform.Ads;
+
+namespace App.Tests.Shell;
+
+/// <summary>Art of hidden pop-ups and adverts is loaded when first shown, and the art cache lets go of art nothing shows.</summary>
+public sealed class ArtLoadingTests : ShellTestBase
+{
+    private Image GateImage(string name) =>
+        services.GetComponent<ParentalGateHandler>()!.parentalGate!.GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.GameObject.Name == name);
+
+    [Fact]
+    public void The_gate_gets_its_pictures_when_it_first_opens()
+    {
+        var lockImage = GateImage("Lock");
+        Assert.Null(lockImage.sprite);
+        services.GetComponent<ParentalGateHandler>()!.ShowParentalGate(() => { });
+        host.Step(2, Dt);
+        Assert.NotNull(lockImage.sprite);
+        Assert.NotNull(GateImage("Close").sprite);
+        Assert.Null(GateImage("Tick").sprite); // hidden until a right answer
+    }
+
+    [Fact]
+    public void An_advert_loads_the_art_of_its_creative_when_shown_and_keeps_it_for_the_next_one()
+    {
+        var surface = EngineObject.FindObjectOfType<HouseAdSurface>()!;
+        Assert.Null(surface.fullScreenImage!.sprite);
+        surface.ShowFullScreen(new ResponseInfo("r", "interstitial", 1, true), false, () => { }, () => { });
+        host.Step(1, Dt);
+        var shown = surface.fullScreenImage.sprite;
+        Assert.Equal("ads/interstitial_sea", shown?.Name);
+        Assert.NotNull(surface.closeButton!.GetComponent<Image>()!.sprite);
+        surface.CloseFullScreen();
+        surface.ShowFullScreen(new ResponseInfo("r2", "interstitial", 3, true), false, () => { }, () => { });
+        Assert.Same(shown, surface.fullScreenImage.sprite);
+    }
+
+    [Fact]
+    public void The_art_cache_shares_a_sprite_while_it_is_used_and_frees_it_after()
+    {
+        var first = Art.Sprite("games/basket/berry");
+        Assert.NotNull(first);
+        Assert.Same(first, Art.Sprite("games/basket/berry"));
+        var dropped = LoadAndDrop("games/basket/pear");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(dropped.TryGetTarget(out _));
+        Assert.NotNull(Art.Sprite("games/basket/pear")); // loaded again on the next visit
+        GC.KeepAlive(first);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Sprite> LoadAndDrop(string name) => new(Art.Sprite(name)!);
+}
