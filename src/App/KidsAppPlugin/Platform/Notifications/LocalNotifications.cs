@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace KidsAppPlugin.Platform.Notifications;
@@ -37,7 +38,7 @@ public sealed class PermissionRequest
 /// the app at its next start. The notification that opened the app is named by the environment variable
 /// <see cref="OpenedFromVariable"/>.
 /// </summary>
-public static class LocalNotifications
+public static partial class LocalNotifications
 {
     public const string FileName = "notifications.json";
 
@@ -70,13 +71,18 @@ public static class LocalNotifications
         public List<ScheduledNotification> Undelivered { get; set; } = new();
     }
 
+    // Made at build time, so the first read at start does not set up the serializer by reflection.
+    [JsonSerializable(typeof(State))]
+    [JsonSourceGenerationOptions(WriteIndented = true)]
+    private sealed partial class StateJson : JsonSerializerContext;
+
     private static string? StatePath => Application.PersistentDataPath.Length == 0 ? null : Path.Combine(Application.PersistentDataPath, FileName);
 
     private static State Load()
     {
         var path = StatePath;
         if (path is null) return s_memory.Value ??= new State();
-        try { return File.Exists(path) ? JsonSerializer.Deserialize<State>(File.ReadAllText(path)) ?? new State() : new State(); }
+        try { return File.Exists(path) ? JsonSerializer.Deserialize(File.ReadAllText(path), StateJson.Default.State) ?? new State() : new State(); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Notifications: the schedule could not be read ({e.Message}); starting a new one");
@@ -91,7 +97,7 @@ public static class LocalNotifications
         try
         {
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(state, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(temp, JsonSerializer.Serialize(state, StateJson.Default.State));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
