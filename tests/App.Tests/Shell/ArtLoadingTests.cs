@@ -40,20 +40,21 @@ public sealed class ArtLoadingTests : ShellTestBase
         Assert.Same(shown, surface.fullScreenImage.sprite);
     }
 
+    // Scales no other test uses, so no test running beside this one holds the same sprite.
     [Fact]
     public void The_art_cache_shares_a_sprite_while_it_is_used_and_frees_it_after()
     {
-        var first = Art.Sprite("games/basket/berry");
+        var first = Art.File("sprites/games/basket/berry.svg", 0.37f);
         Assert.NotNull(first);
-        Assert.Same(first, Art.Sprite("games/basket/berry"));
-        var dropped = LoadAndDrop("games/basket/pear");
+        Assert.Same(first, Art.File("sprites/games/basket/berry.svg", 0.37f));
+        var dropped = LoadAndDrop("sprites/games/basket/pear.svg", 0.41f);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         Assert.False(dropped.TryGetTarget(out _));
-        Assert.NotNull(Art.Sprite("games/basket/pear")); // loaded again on the next visit
+        Assert.NotNull(Art.File("sprites/games/basket/pear.svg", 0.41f)); // loaded again on the next visit
         GC.KeepAlive(first);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference<Sprite> LoadAndDrop(string name) => new(Art.Sprite(name)!);
+    private static WeakReference<Sprite> LoadAndDrop(string path, float scale) => new(Art.File(path, scale)!);
 }
