@@ -149,21 +149,9 @@ public static class Physics3DTestScene
 
     private static void BuildTitle()
     {
-        var canvasGo = new GameObject("Canvas");
-        canvasGo.AddComponent<Canvas>().sortingOrder = 1;
-        var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1280, 720);
-        var label = new GameObject("Title").AddComponent<RectTransform>();
-        label.SetParent(canvasGo.Transform, false);
-        label.AnchorMin = label.AnchorMax = new Vector2(0, 1);
-        label.Pivot = new Vector2(0, 1);
-        label.SizeDelta = new Vector2(900, 60);
-        label.AnchoredPosition = new Vector2(24, -16);
-        var text = label.GameObject.AddComponent<Text>();
-        text.text = "3D physics: tap a toy to push it";
-        text.fontSize = 28;
-        text.color = Art.Palette.Ink;
+        var canvas = UiKit.Canvas("Canvas", 1).Transform;
+        UiKit.Label(canvas, "Title", "3D physics: tap a toy to push it", new Vector2(0, 1), new Vector2(24 + 450, -16 - 30),
+            new Vector2(900, 60), 28, Art.Palette.Ink, TextAnchor.UpperLeft);
     }
 }
 

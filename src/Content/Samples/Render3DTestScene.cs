@@ -158,11 +158,7 @@ public static class Render3DTestScene
 
     private static void BuildOverlay(RenderTexture picture)
     {
-        var canvasGo = new GameObject("Canvas");
-        canvasGo.AddComponent<Canvas>().sortingOrder = 1;
-        var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1280, 720);
+        var canvasGo = UiKit.Canvas("Canvas", 1).GameObject;
 
         var frame = new GameObject("Picture frame").AddComponent<RectTransform>();
         frame.SetParent(canvasGo.Transform, false);
