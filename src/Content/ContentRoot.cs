@@ -10,8 +10,9 @@ public static class ContentRoot
     /// <summary>Registers the scenes of the app on <paramref name="host"/>.</summary>
     public static void Register(Host host)
     {
-        // The menus' art is SVG; its libraries load while the window opens and the splash plays.
-        SvgRasterizer.WarmUpInBackground();
+        // The menus' art is SVG. On a first start its libraries load while the window opens and the splash plays;
+        // later starts read the pictures from the raster cache and need not load them.
+        if (RasterCache.For(host.App) is not { HasEntries: true }) SvgRasterizer.WarmUpInBackground();
         host.Scenes.Register("Splash", scene =>
         {
             // The service object is made once, in the first scene, and survives every later load.

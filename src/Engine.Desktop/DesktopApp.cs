@@ -1,4 +1,6 @@
 using Engine.Automation;
+using Engine.Desktop.Rendering;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -55,30 +57,41 @@ public static class DesktopApp
             catch (ScriptFormatException e) { Console.Error.WriteLine(e.Message); return ExitUsage; }
         }
 
-        using var host = new Host(options.ToHostOptions(new DesktopPlatform()));
-        content.Register(host);
-        if (options.Language is { } language && host.App.SystemLanguage == SystemLanguage.Unknown)
-            host.Log.Write(LogLevel.Warning, $"Unknown language code '{language}' (known: {string.Join(", ", ApplicationInfo.KnownLanguageCodes)}); texts fall back to the default language", 0);
-        if (options.SceneName is { } name && OpenNamedScene(host, name, content) is { } refused)
+        StartupMark.Step("main");
+        // The window and its drawing context open on this thread while a worker makes the host and builds the first
+        // frame's scene, which needs no window: the first picture waits for the slower of the two, not for both.
+        string? noDisplay = DisplayCheck.Missing();
+        var preparing = Task.Run(() => Prepare(options, content, script, stepFirstFrame: noDisplay is null));
+        bool windowOpen = false;
+        if (noDisplay is null)
         {
-            Console.Error.WriteLine(refused);
-            return ExitUsage;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, "");
+            windowOpen = Raylib.IsWindowReady();
+            StartupMark.Step("window open");
         }
-        if (options.SceneName is null && host.Scenes.SceneCount > 0) host.Scenes.LoadAsync(0);
-
-        if (script is not null) new ScriptPlayer(script).Attach(host);
+        Prepared prepared;
+        try { prepared = preparing.GetAwaiter().GetResult(); }
+        catch (Exception) when (CloseWindow(windowOpen)) { throw; }
+        using var host = prepared.Host;
+        if (prepared.Refused is not null || noDisplay is not null || !windowOpen)
+        {
+            CloseWindow(windowOpen);
+            Console.Error.WriteLine(prepared.Refused ?? noDisplay ?? DisplayCheck.NoWindow);
+            return prepared.Refused is not null ? ExitUsage : ExitFailed;
+        }
+        Raylib.SetWindowTitle(host.App.ProductName);
+        Raylib.SetExitKey(KeyboardKey.Null);
         var shots = new Queue<string>();
         host.ScreenshotRequested += shots.Enqueue;
         int failedShots = 0;
-
-        if (DisplayCheck.Missing() is { } noDisplay) { Console.Error.WriteLine(noDisplay); return ExitFailed; }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, host.App.ProductName);
-        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine(DisplayCheck.NoWindow); return ExitFailed; }
-        Raylib.SetExitKey(KeyboardKey.Null);
         DesktopAudio.Init(host);
-        using var renderer = new DesktopRenderer();
+        StartupMark.Step("audio ready");
+        using var renderer = new DesktopRenderer(prepared.Shaper ?? new TextShaper());
+        int collectAt = -1;
+        host.Scenes.SceneLoaded += (_, _) => collectAt = host.Time.FrameCount + CollectFramesAfterLoad;
+        StartupMark.Step("renderer ready");
         try
         {
             int frame = 0;
@@ -86,12 +99,14 @@ public static class DesktopApp
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
                 FramePacing.Apply(options.FixedDeltaTime is not null, host.Time.TargetFrameRate);
-                host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused) { focused = nowFocused; host.SendApplicationFocus(focused); }
-                DesktopInput.Feed(host);
-                float dt = options.FixedDeltaTime ?? Math.Min(Raylib.GetFrameTime(), 0.1f);
-                host.Step(dt);
+                if (frame > 0)
+                {
+                    host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    bool nowFocused = Raylib.IsWindowFocused();
+                    if (nowFocused != focused) { focused = nowFocused; host.SendApplicationFocus(focused); }
+                    DesktopInput.Feed(host);
+                    host.Step(options.FixedDeltaTime ?? Math.Min(Raylib.GetFrameTime(), 0.1f));
+                }
                 DesktopAudio.Update(host);
                 frame++;
                 bool last = options.Frames is { } max && frame >= max;
@@ -101,6 +116,9 @@ public static class DesktopApp
                 if (last && options.ScreenshotPath is { } final && !Save(renderer, final, host)) failedShots++;
                 Raylib.EndDrawing();
                 if (frame == 1) StartupMark.FirstFrameDrawn();
+                // A settled scene is a good moment to hand back what the last one left behind.
+                if (host.Time.FrameCount == collectAt) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                if (frame == StartupMark.IdleFrame && StartupMark.Tracing) StartupMark.Step("idle, " + renderer.Stats);
                 if (last) break;
             }
             if (!host.QuitRequested) { host.RequestQuit(); host.Step(0f); }
@@ -113,6 +131,51 @@ public static class DesktopApp
         var (code, why) = Outcome(options.FailOnException, host.Log.ExceptionCount, failedShots);
         if (why is not null) Console.Error.WriteLine(why);
         return code;
+    }
+
+    // Frames after a scene load at which memory is collected (half a second at 60 frames a second).
+    private const int CollectFramesAfterLoad = 30;
+
+    private sealed record Prepared(Host Host, TextShaper? Shaper, string? Refused);
+
+    // The host, its content, the named or first scene and the script; then, unless the run stops before drawing, the
+    // first frame's step (at the window size asked for; the next frame takes the real one). A failure disposes the host.
+    private static Prepared Prepare(LaunchOptions options, DesktopContent content, List<ScriptCommand>? script, bool stepFirstFrame)
+    {
+        var host = new Host(options.ToHostOptions(new DesktopPlatform()));
+        try
+        {
+            StartupMark.Step("host made");
+            content.Register(host);
+            StartupMark.Step("content registered");
+            if (options.Language is { } language && host.App.SystemLanguage == SystemLanguage.Unknown)
+                host.Log.Write(LogLevel.Warning, $"Unknown language code '{language}' (known: {string.Join(", ", ApplicationInfo.KnownLanguageCodes)}); texts fall back to the default language", 0);
+            if (options.SceneName is { } name && OpenNamedScene(host, name, content) is { } refused)
+                return new Prepared(host, null, refused);
+            if (options.SceneName is null && host.Scenes.SceneCount > 0) host.Scenes.LoadAsync(0);
+            if (script is not null) new ScriptPlayer(script).Attach(host);
+            // Text is measured by the shaper that later draws it, from the first layout on.
+            var shaper = new TextShaper();
+            TextMetrics.Measurer = shaper;
+            if (stepFirstFrame)
+            {
+                host.Screen.Resize(options.Width, options.Height);
+                host.Step(options.FixedDeltaTime ?? 0f);
+                StartupMark.Step("first step");
+            }
+            return new Prepared(host, shaper, null);
+        }
+        catch (Exception)
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static bool CloseWindow(bool open)
+    {
+        if (open) Raylib.CloseWindow();
+        return false;
     }
 
     /// <summary>The exit code of a run that reached its end, and what to tell about it: thrown exceptions (when they count) first, then unsaved screenshots.</summary>
@@ -128,9 +191,9 @@ public static class DesktopApp
         int index = host.Scenes.GetBuildIndex(name);
         if (index < 0)
         {
-            if (!content.Samples.TryGetValue(name, out var build))
+            if (!content.Samples().TryGetValue(name, out var build))
             {
-                var names = Enumerable.Range(0, host.Scenes.SceneCount).Select(host.Scenes.GetSceneName).Concat(content.Samples.Keys);
+                var names = Enumerable.Range(0, host.Scenes.SceneCount).Select(host.Scenes.GetSceneName).Concat(content.Samples().Keys);
                 return $"no scene named '{name}'; scenes: {string.Join(", ", names)}";
             }
             index = host.Scenes.Register(name, build);
@@ -157,6 +220,6 @@ public static class DesktopApp
 
 /// <summary>What the desktop executable runs: the content's scenes, the samples that open by name, and which scenes need an earlier one.</summary>
 /// <param name="Register">Registers the scenes in build order.</param>
-/// <param name="Samples">Extra scenes that open by name with --scene.</param>
+/// <param name="Samples">Extra scenes that open by name with --scene (asked for only when a run names a scene).</param>
 /// <param name="WhyNotAlone">Why a scene cannot be the first one opened (it needs choices made in an earlier scene), or null.</param>
-public sealed record DesktopContent(Action<Host> Register, IReadOnlyDictionary<string, Action<Scene>> Samples, Func<string, string?>? WhyNotAlone = null);
+public sealed record DesktopContent(Action<Host> Register, Func<IReadOnlyDictionary<string, Action<Scene>>> Samples, Func<string, string?>? WhyNotAlone = null);

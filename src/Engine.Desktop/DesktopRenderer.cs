@@ -14,19 +14,22 @@ public sealed class DesktopRenderer : IDisposable
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly GpuTextureCache _textures = new();
-    private readonly TextShaper _shaper = new();
+    private readonly TextShaper _shaper;
     private readonly TextTextureCache _text;
     private readonly ShaderLibrary _shaders = new();
     private readonly PassDrawer _drawer;
     private readonly GpuMeshCache _meshes = new();
-    private readonly MeshShaders _meshShaders = new();
+    private readonly Lazy<MeshShaders> _meshShaders = new(() => new MeshShaders());
     private readonly ShadowMap _shadow;
     private LightingEnvironment _environment = new();
     private readonly Dictionary<(int, int), (RenderTexture2D target, int lastUsed)> _maskTargets = new();
     private int _frame;
 
-    public DesktopRenderer()
+    public DesktopRenderer() : this(new TextShaper()) { }
+
+    internal DesktopRenderer(TextShaper shaper)
     {
+        _shaper = shaper;
         _text = new TextTextureCache(_shaper);
         _shadow = new ShadowMap(_meshes, _meshShaders);
         _drawer = new PassDrawer(_textures, _text, _shaders, new MeshDrawer(_meshes, _textures, _meshShaders, _shadow));
@@ -35,6 +38,8 @@ public sealed class DesktopRenderer : IDisposable
 
     /// <summary>Lines shaped so far (grows only when a text changes).</summary>
     public int ShapeCount => _shaper.ShapeCount;
+
+    public string Stats => $"textures {_textures.Stats}, text {_text.Stats}";
 
     public void Render(Host host)
     {
@@ -126,7 +131,7 @@ public sealed class DesktopRenderer : IDisposable
             _shaders.Dispose();
             _shadow.Dispose();
             _meshes.Dispose();
-            _meshShaders.Dispose();
+            if (_meshShaders.IsValueCreated) _meshShaders.Value.Dispose();
         }
         _maskTargets.Clear();
         _shaper.Dispose();

@@ -30,6 +30,7 @@ internal sealed class GpuTextureCache : IDisposable
     private byte[] _rectBuffer = [];
 
     public int UploadCount { get; private set; }
+    public string Stats => $"{_entries.Count} ({_entries.Values.Sum(e => (long)e.Width * e.Height * 4) / 1048576.0:0.0} MiB)";
 
     /// <summary>Pixel bytes sent to the GPU so far (whole textures and changed rectangles).</summary>
     public long UploadedBytes { get; private set; }

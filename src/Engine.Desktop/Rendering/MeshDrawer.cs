@@ -12,7 +12,9 @@ internal sealed unsafe class MeshDrawer
 {
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
-    private readonly MeshShaders _shaders;
+    // The mesh programs are compiled when the first mesh is drawn: 2D-only screens never need them.
+    private readonly Lazy<MeshShaders> _lazyShaders;
+    private MeshShaders _shaders => _lazyShaders.Value;
     private readonly ShadowMap _shadow;
     private readonly Vector4[] _lightVectors = new Vector4[MeshShaders.MaxLights];
     private readonly Vector4[] _lightColors = new Vector4[MeshShaders.MaxLights];
@@ -22,11 +24,11 @@ internal sealed unsafe class MeshDrawer
     private RenderState _state;
     private bool _stateSet;
 
-    public MeshDrawer(GpuMeshCache meshes, GpuTextureCache textures, MeshShaders shaders, ShadowMap shadow)
+    public MeshDrawer(GpuMeshCache meshes, GpuTextureCache textures, Lazy<MeshShaders> shaders, ShadowMap shadow)
     {
         _meshes = meshes;
         _textures = textures;
-        _shaders = shaders;
+        _lazyShaders = shaders;
         _shadow = shadow;
     }
 

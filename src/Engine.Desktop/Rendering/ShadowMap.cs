@@ -11,13 +11,15 @@ internal sealed class ShadowMap : IDisposable
 {
     private const float MaxRadius = 40f;
     private readonly GpuMeshCache _meshes;
-    private readonly MeshShaders _shaders;
+    // The mesh programs are compiled when the first mesh is drawn: 2D-only screens never need them.
+    private readonly Lazy<MeshShaders> _lazyShaders;
+    private MeshShaders _shaders => _lazyShaders.Value;
     private RenderTexture2D _target;
 
-    public ShadowMap(GpuMeshCache meshes, MeshShaders shaders, int size = 2048)
+    public ShadowMap(GpuMeshCache meshes, Lazy<MeshShaders> shaders, int size = 2048)
     {
         _meshes = meshes;
-        _shaders = shaders;
+        _lazyShaders = shaders;
         Size = size;
     }
 

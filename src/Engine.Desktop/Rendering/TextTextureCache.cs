@@ -27,6 +27,7 @@ internal sealed class TextTextureCache : IDisposable
     public TextTextureCache(TextShaper shaper) { _shaper = shaper; }
 
     public int RasterizeCount { get; private set; }
+    public string Stats => $"{_entries.Count} ({_entries.Values.Sum(e => (long)e.Width * e.Height * 4) / 1048576.0:0.0} MiB)";
 
     public void BeginFrame()
     {

@@ -70,7 +70,8 @@ public sealed class PromoScreensTests : PromoTestBase
         {
             var handler = new GameObject("Reminder").AddComponent<LocalNotificationHandler>();
             handler.notificationDataPool.Add(template);
-            host.Step(1);
+            // The handler starts its work the frame after its first.
+            host.Step(2);
             EngineObject.DestroyImmediate(handler.GameObject);
         }
         var pending = Assert.Single(LocalNotifications.Scheduled);

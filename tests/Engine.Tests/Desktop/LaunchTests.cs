@@ -33,7 +33,7 @@ public sealed class LaunchTests : IDisposable
     public void An_argument_error_after_parsing_is_a_crash_not_a_bad_option(string[] args, int expected)
     {
         var crashes = new List<Exception>();
-        var content = new DesktopContent(_ => throw new ArgumentException("a content bug"), Samples);
+        var content = new DesktopContent(_ => throw new ArgumentException("a content bug"), () => Samples);
         var (code, errors) = Launch(content, crashes.Add, args);
         Assert.Equal(expected, code);
         Assert.Single(crashes);
@@ -43,7 +43,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void A_bad_option_is_exit_2_with_the_usage()
     {
-        var (code, errors) = Launch(new DesktopContent(Scenes, Samples), null, "--frames", "none");
+        var (code, errors) = Launch(new DesktopContent(Scenes, () => Samples), null, "--frames", "none");
         Assert.Equal(DesktopApp.ExitUsage, code);
         Assert.Contains("Usage:", errors);
     }
@@ -51,7 +51,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void An_unknown_scene_lists_the_scenes_and_samples()
     {
-        var (code, errors) = Launch(new DesktopContent(Scenes, Samples), null, "--scene", "nosuch");
+        var (code, errors) = Launch(new DesktopContent(Scenes, () => Samples), null, "--scene", "nosuch");
         Assert.Equal(DesktopApp.ExitUsage, code);
         Assert.Contains("Splash, GameScene, ui-test", errors);
     }
@@ -59,7 +59,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void A_scene_that_cannot_open_alone_is_exit_2()
     {
-        var content = new DesktopContent(Scenes, Samples, name => name == "GameScene" ? "it plays the chosen game" : null);
+        var content = new DesktopContent(Scenes, () => Samples, name => name == "GameScene" ? "it plays the chosen game" : null);
         var (code, errors) = Launch(content, null, "--scene", "GameScene");
         Assert.Equal(DesktopApp.ExitUsage, code);
         Assert.Contains("cannot be opened on its own", errors);
@@ -68,7 +68,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void A_script_folder_is_exit_2()
     {
-        var (code, errors) = Launch(new DesktopContent(Scenes, Samples), null, "--script", _dir);
+        var (code, errors) = Launch(new DesktopContent(Scenes, () => Samples), null, "--script", _dir);
         Assert.Equal(DesktopApp.ExitUsage, code);
         Assert.Contains("folder", errors);
     }

@@ -1,7 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// Loads image files into textures and sprites: PNG (and other raster formats) decoded, SVG rasterized.
+/// Loads image files into textures and sprites: PNG (and other raster formats) decoded, SVG rasterized (once: the
+/// pixels are kept in the data folder's raster cache for later starts).
 /// A relative path is read from the packaged asset folder. A file that cannot be read logs an error and gives null.
 /// </summary>
 public static class ImageFiles
@@ -15,7 +16,14 @@ public static class ImageFiles
         try
         {
             if (Path.GetExtension(full).Equals(".svg", StringComparison.OrdinalIgnoreCase))
-                return SvgRasterizer.Rasterize(File.ReadAllText(full), path, svgScale);
+            {
+                string text = File.ReadAllText(full);
+                var cache = RasterCache.For(Host.Current.App);
+                if (cache?.TryLoad(text, svgScale, path) is { } stored) return stored;
+                var drawn = SvgRasterizer.Rasterize(text, path, svgScale);
+                cache?.Store(text, svgScale, drawn);
+                return drawn;
+            }
             return ImageCodec.Decode(File.ReadAllBytes(full), path);
         }
         catch (ImageDecodeException e) { Debug.LogError(e.Message); }

@@ -27,8 +27,13 @@ public sealed class LocalNotificationHandler : SingletonBehaviour<LocalNotificat
     /// <summary>Shows a reminder in the app when the desktop has no notification service (set in the scene).</summary>
     [NonSerialized] public Action<ScheduledNotification>? showInApp;
 
-    protected override void Start()
+    // The reminders' file and the desktop's notification service are opened one frame after the app's first
+    // picture is on screen: none of this shows, and the first frame should not wait for it.
+    protected override void Start() => StartCoroutine(StartAfterFirstFrame());
+
+    private IEnumerator StartAfterFirstFrame()
     {
+        yield return null;
         ShowWhatCameDue();
         LocalNotifications.RegisterNotificationChannel(new NotificationChannel(DefaultChannelId, DefaultChannelName, "Channel for General notifications", 3));
         StartCoroutine(RequestNotificationPermission());
@@ -40,7 +45,7 @@ public sealed class LocalNotificationHandler : SingletonBehaviour<LocalNotificat
         LocalNotifications.CancelAllScheduledNotifications();
         LocalNotifications.CancelAllDisplayedNotifications();
         if (notificationDataPool.Count > 0) CreateNewNotification(notificationDataPool.GetRandomElement());
-        StartCoroutine(WatchForDue());
+        yield return WatchForDue();
     }
 
     private void ShowWhatCameDue()

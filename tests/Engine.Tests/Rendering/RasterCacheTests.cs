@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class RasterCacheTests : IDisposable
+{
+    private const string Svg = """<svg xmlns="http://www.w3.org/2000/svg" width="20" height="10"><rect width="10" height="10" fill="#ff0000" opacity="0.5"/></svg>""";
+    private readonly string _dir = Directory.CreateTempSubdirectory("raster-cache-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public async Task A_stored_picture_comes_back_pixel_for_pixel_under_its_document_and_scale_only()
+    {
+        var cache = new RasterCache(_dir);
+        Assert.False(cache.HasEntries);
+        var drawn = SvgRasterizer.Rasterize(Svg, "box.svg", 2f);
+        await cache.Store(Svg, 2f, drawn);
+
+        var read = cache.TryLoad(Svg, 2f, "sprites/box.svg");
+        Assert.NotNull(read);
+        Assert.Equal((drawn.Width, drawn.Height), (read.Width, read.Height));
+        Assert.Equal(drawn.RawData, read.RawData);
+        Assert.Equal("box", read.Name);
+        Assert.True(cache.HasEntries);
+        Assert.Null(cache.TryLoad(Svg, 1f, "box.svg"));
+        Assert.Null(cache.TryLoad(Svg.Replace("#ff0000", "#00ff00"), 2f, "box.svg"));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("not a raster")]
+    [InlineData("empty")]
+    public async Task A_damaged_entry_is_a_miss_and_is_replaced_by_the_next_store(string damage)
+    {
+        var cache = new RasterCache(_dir);
+        var drawn = SvgRasterizer.Rasterize(Svg, "box.svg");
+        await cache.Store(Svg, 1f, drawn);
+        string file = Assert.Single(Directory.GetFiles(_dir));
+        byte[] good = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, damage switch
+        {
+            "truncated" => good[..(good.Length / 2)],
+            "not a raster" => "hello"u8.ToArray(),
+            _ => [],
+        });
+
+        Assert.Null(cache.TryLoad(Svg, 1f, "box.svg"));
+        await cache.Store(Svg, 1f, drawn);
+        Assert.Equal(drawn.RawData, cache.TryLoad(Svg, 1f, "box.svg")!.RawData);
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public async Task A_folder_that_cannot_be_made_only_means_no_entry()
+    {
+        string blocked = Path.Combine(_dir, "file");
+        File.WriteAllText(blocked, "in the way");
+        var cache = new RasterCache(Path.Combine(blocked, "rasters"));
+        await cache.Store(Svg, 1f, SvgRasterizer.Rasterize(Svg, "box.svg"));
+        Assert.Null(cache.TryLoad(Svg, 1f, "box.svg"));
+        Assert.False(cache.HasEntries);
+    }
+}
