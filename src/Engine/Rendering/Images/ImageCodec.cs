@@ -17,7 +17,10 @@ public static class ImageCodec
         catch (Exception e) { throw new ImageDecodeException($"Image {source} could not be decoded: {Reason(data, e)}", e); }
         if (result.Width <= 0 || result.Height <= 0 || result.Data is null || result.Data.Length < result.Width * result.Height * 4)
             throw new ImageDecodeException($"Image {source} could not be decoded: no pixel data");
-        return new Texture2D(result.Width, result.Height, result.Data) { Name = Path.GetFileNameWithoutExtension(source) };
+        int bytes = result.Width * result.Height * 4;
+        var texture = result.Data.Length == bytes ? Texture2D.Adopt(result.Width, result.Height, result.Data) : new Texture2D(result.Width, result.Height, result.Data[..bytes]);
+        texture.Name = Path.GetFileNameWithoutExtension(source);
+        return texture;
     }
 
     /// <summary>Decodes, or returns null and logs an error naming the file and the reason.</summary>

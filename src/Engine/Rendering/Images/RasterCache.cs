@@ -37,15 +37,18 @@ public sealed class RasterCache
     public Texture2D? TryLoad(string svgText, float scale, string source)
     {
         string file = PathOf(svgText, scale);
-        byte[] bytes;
+        (int, int, byte[])? decoded;
         try
         {
             if (!File.Exists(file)) return null;
-            bytes = File.ReadAllBytes(file);
+            using var stream = File.OpenRead(file);
+            decoded = Decode(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        if (Decode(bytes) is not var (w, h, pixels)) return null;
-        return new Texture2D(w, h, pixels) { Name = Path.GetFileNameWithoutExtension(source) };
+        if (decoded is not var (w, h, pixels)) return null;
+        var texture = Texture2D.Adopt(w, h, pixels);
+        texture.Name = Path.GetFileNameWithoutExtension(source);
+        return texture;
     }
 
     /// <summary>Keeps a copy of the picture's pixels (written on a worker thread; failures only mean no entry).</summary>
@@ -103,15 +106,17 @@ public sealed class RasterCache
         return stream.ToArray();
     }
 
-    internal static (int width, int height, byte[] pixels)? Decode(byte[] bytes)
+    internal static (int width, int height, byte[] pixels)? Decode(Stream stream)
     {
-        if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
-        int w = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)), h = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (stream.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes) return null;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return null;
+        int w = BinaryPrimitives.ReadInt32LittleEndian(header[4..]), h = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         if (w <= 0 || h <= 0 || (long)w * h > 64L * 1024 * 1024) return null;
         var pixels = new byte[w * h * 4];
         try
         {
-            using var deflate = new ZLibStream(new MemoryStream(bytes, HeaderBytes, bytes.Length - HeaderBytes), CompressionMode.Decompress);
+            using var deflate = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true);
             deflate.ReadExactly(pixels);
             if (deflate.ReadByte() != -1) return null;
         }

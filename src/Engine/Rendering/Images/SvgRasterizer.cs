@@ -49,6 +49,8 @@ public static class SvgRasterizer
             canvas.DrawPicture(picture);
         }
         var pixels = bitmap.Bytes;
-        return new Texture2D(w, h, pixels) { Name = Path.GetFileNameWithoutExtension(source) };
+        var texture = Texture2D.Adopt(w, h, pixels);
+        texture.Name = Path.GetFileNameWithoutExtension(source);
+        return texture;
     }
 }

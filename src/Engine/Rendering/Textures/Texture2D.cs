@@ -24,12 +24,20 @@ public sealed class Texture2D : Texture
         _data = new byte[width * height * 4];
     }
 
-    /// <summary>Wraps RGBA bytes stored top row first (the layout of image files).</summary>
-    public Texture2D(int width, int height, byte[] rgbaTopDown) : this(width, height)
+    /// <summary>A texture of a copy of RGBA bytes stored top row first (the layout of image files).</summary>
+    public Texture2D(int width, int height, byte[] rgbaTopDown) : this(width, height, rgbaTopDown, adopt: false) { }
+
+    private Texture2D(int width, int height, byte[] rgbaTopDown, bool adopt)
     {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size must be positive, was {width}x{height}");
         if (rgbaTopDown.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size", nameof(rgbaTopDown));
-        Buffer.BlockCopy(rgbaTopDown, 0, _data, 0, _data.Length);
+        _width = width;
+        _height = height;
+        _data = adopt ? rgbaTopDown : (byte[])rgbaTopDown.Clone();
     }
+
+    /// <summary>A texture that takes over freshly decoded bytes (no copy; the caller keeps no reference to them).</summary>
+    internal static Texture2D Adopt(int width, int height, byte[] rgbaTopDown) => new(width, height, rgbaTopDown, adopt: true);
 
     public override int Width => _width;
     public override int Height => _height;
