@@ -91,6 +91,7 @@ public static class DesktopApp
         using var renderer = new DesktopRenderer(prepared.Shaper ?? new TextShaper());
         int collectAt = -1;
         host.Scenes.SceneLoaded += (_, _) => collectAt = host.Time.FrameCount + CollectFramesAfterLoad;
+        host.Scenes.SceneUnloaded += _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         StartupMark.Step("renderer ready");
         try
         {
@@ -116,7 +117,7 @@ public static class DesktopApp
                 if (last && options.ScreenshotPath is { } final && !Save(renderer, final, host)) failedShots++;
                 Raylib.EndDrawing();
                 if (frame == 1) StartupMark.FirstFrameDrawn();
-                // A settled scene is a good moment to hand back what the last one left behind.
+                // A settled scene is a good moment to hand back what its load left behind.
                 if (host.Time.FrameCount == collectAt) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 if (frame == StartupMark.IdleFrame && StartupMark.Tracing) StartupMark.Step("idle, " + renderer.Stats);
                 if (last) break;
