@@ -16,7 +16,7 @@ public sealed class DesktopRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly TextShaper _shaper;
     private readonly TextTextureCache _text;
-    private readonly ShaderLibrary _shaders = new();
+    private readonly Lazy<ShaderLibrary> _shaders = new(() => new ShaderLibrary());
     private readonly PassDrawer _drawer;
     private readonly GpuMeshCache _meshes = new();
     private readonly Lazy<MeshShaders> _meshShaders = new(() => new MeshShaders());
@@ -128,7 +128,7 @@ public sealed class DesktopRenderer : IDisposable
             foreach (var (target, _) in _maskTargets.Values) Raylib.UnloadRenderTexture(target);
             _text.Dispose();
             _textures.Dispose();
-            _shaders.Dispose();
+            if (_shaders.IsValueCreated) _shaders.Value.Dispose();
             _shadow.Dispose();
             _meshes.Dispose();
             if (_meshShaders.IsValueCreated) _meshShaders.Value.Dispose();

@@ -15,7 +15,9 @@ internal sealed class PassDrawer
 {
     private readonly GpuTextureCache _textures;
     private readonly TextTextureCache _text;
-    private readonly ShaderLibrary _shaders;
+    // The sprite programs are compiled when a masked or shining sprite is first drawn.
+    private readonly Lazy<ShaderLibrary> _lazyShaders;
+    private ShaderLibrary _shaders => _lazyShaders.Value;
     private readonly Stack<Engine.Rect> _clips = new();
     private readonly MeshDrawer _meshes;
     private Matrix4x4 _view, _worldProjection, _screenProjection;
@@ -26,12 +28,12 @@ internal sealed class PassDrawer
     private Raylib_cs.Texture2D? _stencil;
     private Vector2 _targetSize;
 
-    public PassDrawer(GpuTextureCache textures, TextTextureCache text, ShaderLibrary shaders, MeshDrawer meshes)
+    public PassDrawer(GpuTextureCache textures, TextTextureCache text, Lazy<ShaderLibrary> shaders, MeshDrawer meshes)
     {
         _meshes = meshes;
         _textures = textures;
         _text = text;
-        _shaders = shaders;
+        _lazyShaders = shaders;
     }
 
     public int DrawnItems { get; private set; }
