@@ -134,8 +134,8 @@ public static class DesktopApp
         return code;
     }
 
-    // Frames after a scene load at which memory is collected (half a second at 60 frames a second).
-    private const int CollectFramesAfterLoad = 30;
+    // Frames after a scene load at which memory is collected: once its first frames have uploaded its pictures.
+    private const int CollectFramesAfterLoad = 3;
 
     private sealed record Prepared(Host Host, TextShaper? Shaper, string? Refused);
 

@@ -53,12 +53,12 @@ internal sealed class GpuTextureCache : IDisposable
         {
             _changed.Clear();
             bool partial = tex.TakeChangedRects(_changed);
-            fixed (byte* data = tex.RawData)
+            fixed (byte* data = tex.Pixels)
             {
                 if (e.Target is null && e.Version >= 0 && e.Width == tex.Width && e.Height == tex.Height)
                 {
                     if (partial) foreach (var r in _changed) UpdateRect(e.Texture, tex, r);
-                    else { Raylib.UpdateTexture(e.Texture, data); UploadedBytes += tex.RawData.Length; }
+                    else { Raylib.UpdateTexture(e.Texture, data); UploadedBytes += tex.Pixels.Length; }
                 }
                 else
                 {
@@ -68,11 +68,13 @@ internal sealed class GpuTextureCache : IDisposable
                     e.Width = tex.Width;
                     e.Height = tex.Height;
                     e.Filter = (Engine.FilterMode)(-1);
-                    UploadedBytes += tex.RawData.Length;
+                    UploadedBytes += tex.Pixels.Length;
                 }
             }
             e.Version = tex.Version;
             UploadCount++;
+            // A picture straight from its file lives on the GPU now; its bytes are read again if ever needed.
+            tex.ReleasePixelsUntilNeeded();
         }
         ApplySampling(e, texture);
         return e.Texture;

@@ -62,3 +62,72 @@ public sealed class RasterCacheTests : IDisposable
         Assert.False(cache.HasEntries);
     }
 }
+
+public sealed class ReleasablePixelsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("release-pixels-").FullName;
+    private readonly Host _host;
+
+    public ReleasablePixelsTests()
+    {
+        _host = new Host(HostOptions.Headless() with { PackagedDirectory = _dir });
+        File.WriteAllText(Path.Combine(_dir, "box.svg"),
+            """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="4"><rect width="4" height="4" fill="#00ff00"/></svg>""");
+        var png = new Texture2D(3, 2);
+        png.SetPixel(2, 1, Color.Red);
+        ImageFiles.SavePng(png, Path.Combine(_dir, "dot.png"));
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("box.svg")]
+    [InlineData("dot.png")]
+    public void A_picture_from_a_file_lets_its_bytes_go_and_reads_the_same_ones_back(string file)
+    {
+        var texture = ImageFiles.LoadTexture(file)!;
+        var before = texture.GetPixels32();
+
+        Assert.True(texture.ReleasePixelsUntilNeeded());
+        Assert.False(texture.PixelsLoaded);
+        Assert.Equal(before, texture.GetPixels32());
+        Assert.True(texture.PixelsLoaded);
+        Assert.True(texture.ReleasePixelsUntilNeeded());
+        Assert.Equal(before.Length * 4, texture.Pixels.Length);
+    }
+
+    public static TheoryData<string, Action<Texture2D>> Changes => new()
+    {
+        { "set a pixel", t => t.SetPixel(0, 0, Color.Blue) },
+        { "fill", t => t.Fill(Color.Blue) },
+        { "take the bytes to change them", t => t.RawData[0] = 1 },
+        { "resize", t => t.Reinitialize(2, 2) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_changed_picture_keeps_its_bytes(string change, Action<Texture2D> apply)
+    {
+        var texture = ImageFiles.LoadTexture("dot.png")!;
+        apply(texture);
+        Assert.False(texture.ReleasePixelsUntilNeeded(), change);
+        Assert.True(texture.PixelsLoaded);
+        Assert.False(new Texture2D(2, 2).ReleasePixelsUntilNeeded());
+    }
+
+    [Fact]
+    public void A_file_gone_since_gives_transparent_pixels_and_a_warning()
+    {
+        var texture = ImageFiles.LoadTexture("dot.png")!;
+        texture.ReleasePixelsUntilNeeded();
+        File.Delete(Path.Combine(_dir, "dot.png"));
+
+        Assert.Equal(0, texture.GetPixel32(2, 1).A);
+        Assert.True(_host.Log.Contains("could not be read again"));
+        Assert.False(texture.ReleasePixelsUntilNeeded());
+    }
+}

@@ -15,21 +15,33 @@ public static class ImageFiles
         string full = Resolve(path);
         try
         {
+            Texture2D texture;
             if (Path.GetExtension(full).Equals(".svg", StringComparison.OrdinalIgnoreCase))
             {
-                string text = File.ReadAllText(full);
                 var cache = RasterCache.For(Host.Current.App);
-                if (cache?.TryLoad(text, svgScale, path) is { } stored) return stored;
-                var drawn = SvgRasterizer.Rasterize(text, path, svgScale);
-                cache?.Store(text, svgScale, drawn);
-                return drawn;
+                texture = ReadSvg(full, path, svgScale, cache);
+                texture.KeepReloadable(() => ReadSvg(full, path, svgScale, cache).RawData);
             }
-            return ImageCodec.Decode(File.ReadAllBytes(full), path);
+            else
+            {
+                texture = ImageCodec.Decode(File.ReadAllBytes(full), path);
+                texture.KeepReloadable(() => ImageCodec.Decode(File.ReadAllBytes(full), path).RawData);
+            }
+            return texture;
         }
         catch (ImageDecodeException e) { Debug.LogError(e.Message); }
         catch (IOException e) { Debug.LogError($"Image {path} could not be read: {e.Message}"); }
         catch (UnauthorizedAccessException e) { Debug.LogError($"Image {path} could not be read: {e.Message}"); }
         return null;
+    }
+
+    private static Texture2D ReadSvg(string full, string path, float scale, RasterCache? cache)
+    {
+        string text = File.ReadAllText(full);
+        if (cache?.TryLoad(text, scale, path) is { } stored) return stored;
+        var drawn = SvgRasterizer.Rasterize(text, path, scale);
+        cache?.Store(text, scale, drawn);
+        return drawn;
     }
 
     /// <summary>The whole image as a sprite, or null with an error logged.</summary>

@@ -55,7 +55,7 @@ public sealed class RasterCache
     public Task Store(string svgText, float scale, Texture2D texture)
     {
         string file = PathOf(svgText, scale);
-        byte[] pixels = (byte[])texture.RawData.Clone();
+        byte[] pixels = texture.Pixels.ToArray();
         int w = texture.Width, h = texture.Height;
         return Task.Run(() =>
         {

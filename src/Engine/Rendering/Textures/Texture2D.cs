@@ -5,10 +5,14 @@ namespace Engine;
 /// coordinates are; the bytes are stored top row first so they upload and encode without flipping.
 /// Changes become visible after <see cref="Apply()"/>; <see cref="Apply(RectInt)"/> publishes only a changed
 /// rectangle, so the desktop layer uploads just that part.
+/// A texture loaded from a file and never changed since can let its bytes go once they are on the GPU
+/// (<see cref="ReleasePixelsUntilNeeded"/>); any later read loads them from the file again.
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    [NonSerialized] private byte[] _data;
+    [NonSerialized] private byte[]? _data;
+    // Reads the pixels as they were loaded; null once anything may have changed them.
+    [NonSerialized] private Func<byte[]?>? _reload;
     [NonSerialized] private int _width;
     [NonSerialized] private int _height;
     // Rectangles changed since the uploader last took them; whole means everything changed.
@@ -42,8 +46,60 @@ public sealed class Texture2D : Texture
     public override int Width => _width;
     public override int Height => _height;
 
-    /// <summary>The RGBA bytes, top row first. Writers call <see cref="Apply"/> afterwards.</summary>
-    public byte[] RawData => _data;
+    /// <summary>The RGBA bytes, top row first, to change in place. Writers call <see cref="Apply"/> afterwards.</summary>
+    public byte[] RawData
+    {
+        get
+        {
+            var data = Data;
+            _reload = null;
+            return data;
+        }
+    }
+
+    /// <summary>The RGBA bytes, top row first, to read (uploading, encoding).</summary>
+    public ReadOnlySpan<byte> Pixels => Data;
+
+    /// <summary>True while the bytes are in memory (false after <see cref="ReleasePixelsUntilNeeded"/> until the next read).</summary>
+    public bool PixelsLoaded => _data is not null;
+
+    /// <summary>Marks the texture as its file's picture: its bytes may be let go and read again with <paramref name="reload"/>.</summary>
+    internal void KeepReloadable(Func<byte[]?> reload) => _reload = reload;
+
+    /// <summary>
+    /// Lets the bytes go when they can be read again from the texture's file (it was loaded from one and nothing
+    /// changed it since); true when they were let go. The desktop layer calls it once the pixels are on the GPU.
+    /// </summary>
+    public bool ReleasePixelsUntilNeeded()
+    {
+        if (_reload is null || _data is null) return false;
+        _data = null;
+        return true;
+    }
+
+    private byte[] Data => _data ??= Reloaded();
+
+    private byte[] Reloaded()
+    {
+        int bytes = _width * _height * 4;
+        byte[]? read = null;
+        try { read = _reload?.Invoke(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException) { read = null; }
+        if (read is not null && read.Length == bytes) return read;
+        Debug.LogWarning($"Texture {Name}: its file could not be read again; it shows transparent pixels");
+        _reload = null;
+        return new byte[bytes];
+    }
+
+    // Anything that writes pixels makes the texture its own picture, no longer its file's.
+    private byte[] Writable
+    {
+        get
+        {
+            _reload = null;
+            return Data;
+        }
+    }
 
     private int Offset(int x, int y) => ((_height - 1 - y) * _width + x) * 4;
 
@@ -55,7 +111,8 @@ public sealed class Texture2D : Texture
         x = WrapCoord(x, _width);
         y = WrapCoord(y, _height);
         int o = Offset(x, y);
-        return new Color32(_data[o], _data[o + 1], _data[o + 2], _data[o + 3]);
+        var data = Data;
+        return new Color32(data[o], data[o + 1], data[o + 2], data[o + 3]);
     }
 
     public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, color);
@@ -64,7 +121,8 @@ public sealed class Texture2D : Texture
     {
         if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
         int o = Offset(x, y);
-        _data[o] = c.R; _data[o + 1] = c.G; _data[o + 2] = c.B; _data[o + 3] = c.A;
+        var data = Writable;
+        data[o] = c.R; data[o + 1] = c.G; data[o + 2] = c.B; data[o + 3] = c.A;
     }
 
     /// <summary>Bilinear sample at texture coordinates u, v in 0..1 (bottom-left origin).</summary>
@@ -123,7 +181,9 @@ public sealed class Texture2D : Texture
     public void Fill(Color color)
     {
         Color32 c = color;
-        for (int o = 0; o < _data.Length; o += 4) { _data[o] = c.R; _data[o + 1] = c.G; _data[o + 2] = c.B; _data[o + 3] = c.A; }
+        _reload = null;
+        var data = _data ??= new byte[_width * _height * 4];
+        for (int o = 0; o < data.Length; o += 4) { data[o] = c.R; data[o + 1] = c.G; data[o + 2] = c.B; data[o + 3] = c.A; }
     }
 
     /// <summary>Resizes to a new size, dropping the pixels (they become transparent).</summary>
@@ -133,6 +193,7 @@ public sealed class Texture2D : Texture
         _width = width;
         _height = height;
         _data = new byte[width * height * 4];
+        _reload = null;
         Apply();
     }
 
@@ -159,6 +220,7 @@ public sealed class Texture2D : Texture
         _width = decoded.Width;
         _height = decoded.Height;
         _data = decoded.RawData;
+        _reload = null;
         Apply();
         return true;
     }
@@ -210,8 +272,9 @@ public sealed class Texture2D : Texture
         int row = r.Width * 4;
         if (dest.Length < row * r.Height) throw new ArgumentException("Destination too small for the rectangle", nameof(dest));
         int top = _height - r.Y - r.Height;
+        var data = Data;
         for (int j = 0; j < r.Height; j++)
-            _data.AsSpan(((top + j) * _width + r.X) * 4, row).CopyTo(dest.Slice(j * row, row));
+            data.AsSpan(((top + j) * _width + r.X) * 4, row).CopyTo(dest.Slice(j * row, row));
     }
 
     /// <summary>
