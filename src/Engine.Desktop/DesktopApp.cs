@@ -122,6 +122,7 @@ public static class DesktopApp
                 if (frame == StartupMark.IdleFrame && StartupMark.Tracing) StartupMark.Step("idle, " + renderer.Stats);
                 if (last) break;
             }
+            StartupMark.RunEnded(frame);
             if (!host.QuitRequested) { host.RequestQuit(); host.Step(0f); }
         }
         finally

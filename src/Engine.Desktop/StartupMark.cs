@@ -15,6 +15,9 @@ public static class StartupMark
     public const string TraceVariable = "WEMBO_TRACE_STARTUP";
     public const string Line = "first frame drawn";
 
+    /// <summary>Starts the line that tells, as a run ends, how many frames it drew.</summary>
+    public const string FramesLine = "frames drawn: ";
+
     private static readonly bool s_trace = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(TraceVariable));
 
     /// <summary>The frame whose trace line tells the memory of a settled first screen.</summary>
@@ -27,6 +30,14 @@ public static class StartupMark
         Step("first frame presented");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
         Console.Out.WriteLine(Line);
+        Console.Out.Flush();
+    }
+
+    /// <summary>With the mark on, tells how many frames the run drew (so a benchmark can tell the idle frame rate).</summary>
+    public static void RunEnded(int frames)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
+        Console.Out.WriteLine(FramesLine + frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Console.Out.Flush();
     }
 

@@ -15,6 +15,9 @@ public static class StartupBenchmark
 {
     private const double StartGoal = 2.0;
     private const double MemoryGoal = 1.5;
+    private const double FpsGoal = 1.1;
+    // The consent form's "Allow" button in a 1280x720 window.
+    private const string ConsentAllow = "793 500";
 
     public static int Run(string[] args)
     {
@@ -28,53 +31,78 @@ public static class StartupBenchmark
             if (Option(args, "--script") is { } script) return Session(game, data, Path.GetFullPath(script), DoubleOption(args, "--every", 5));
             string quit = Path.Combine(data, "idle.txt");
             File.WriteAllText(quit, $"at {idle:0.###} quit\n");
-            // One run of each first: a returning user's data folder and warm file caches.
-            Measure(Game(game, data, quit), idle);
+            // One run of each first: a returning user's data folder (the grown-ups' consent answered, so the runs
+            // idle on the home screen) and warm file caches.
+            string first = Path.Combine(data, "first.txt");
+            File.WriteAllText(first, string.Concat(new[] { 4, 5, 6, 7 }.Select(t => $"at {t} click {ConsentAllow}\n")) + $"at {Math.Max(idle, 8):0.###} quit\n");
+            Measure(Game(game, data, first), Math.Max(idle, 8));
             Measure(Bare(idle), idle);
             var gameRuns = new List<Sample>();
             var bareRuns = new List<Sample>();
+            var drawingRuns = new List<Sample>();
             for (int i = 0; i < runs; i++)
             {
                 gameRuns.Add(Measure(Game(game, data, quit), idle));
                 bareRuns.Add(Measure(Bare(idle), idle));
+                drawingRuns.Add(Measure(Bare(idle, drawing: true), idle));
             }
             double gameStart = Median(gameRuns.Select(r => r.FirstFrame)), bareStart = Median(bareRuns.Select(r => r.FirstFrame));
             double gamePeak = Median(gameRuns.Select(r => r.PeakMiB)), barePeak = Median(bareRuns.Select(r => r.PeakMiB));
+            double drawingPeak = Median(drawingRuns.Select(r => r.PeakMiB));
             double gameCpu = Median(gameRuns.Select(r => r.CpuCores)), bareCpu = Median(bareRuns.Select(r => r.CpuCores));
+            double gameFps = Median(gameRuns.Select(r => r.FramesPerSecond)), bareFps = Median(bareRuns.Select(r => r.FramesPerSecond));
             Console.WriteLine($"startup: medians of {runs} interleaved runs each, {idle:0.#} s idle after start");
             Console.WriteLine($"  first frame: game {gameStart:0.000} s, bare window {bareStart:0.000} s, ratio {gameStart / bareStart:0.00} (goal <= {StartGoal})");
             Console.WriteLine($"  peak memory: game {gamePeak:0.0} MiB, bare window {barePeak:0.0} MiB, ratio {gamePeak / barePeak:0.00} (goal <= {MemoryGoal})");
+            Console.WriteLine($"    beside a bare window that also draws a picture and a line of text: {drawingPeak:0.0} MiB, ratio {gamePeak / drawingPeak:0.00}");
+            Console.WriteLine($"  frames while idle: game {gameFps:0.0} a second, bare window {bareFps:0.0} (paced to the display: goal <= {FpsGoal} x the bare window)");
             Console.WriteLine($"  processor while idle: game {gameCpu:0.00} cores, bare window {bareCpu:0.00} cores");
             Console.WriteLine($"  game first frames: {string.Join(", ", gameRuns.Select(r => r.FirstFrame.ToString("0.000")))}");
-            bool ok = gameStart / bareStart <= StartGoal && gamePeak / barePeak <= MemoryGoal;
+            bool ok = gameStart / bareStart <= StartGoal && gamePeak / barePeak <= MemoryGoal && gameFps <= FpsGoal * bareFps;
             Console.WriteLine(ok ? "PASS" : "FAIL");
             return ok ? 0 : 1;
         }
         finally { Directory.Delete(data, recursive: true); }
     }
 
-    /// <summary>The bare window the game is compared with: opens, clears and presents at 60 frames a second.</summary>
+    /// <summary>
+    /// The bare window the game is compared with: opens, clears and presents at 60 frames a second. With
+    /// <c>--textured</c> it also draws a picture and a line of text each frame, which under a software renderer
+    /// costs a good part of what any drawing program pays (its compiled shaders).
+    /// </summary>
     public static int BareWindow(string[] args)
     {
         double seconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 5;
+        bool textured = args.Contains("--textured");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "bare window");
         Raylib.SetTargetFPS(60);
         var clock = Stopwatch.StartNew();
         bool first = true;
+        int frames = 0;
+        Texture2D texture = default;
+        if (textured)
+        {
+            var image = Raylib.GenImageChecked(512, 512, 32, 32, Color.Red, Color.Blue);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
         while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.RayWhite);
+            if (textured) { Raylib.DrawTexture(texture, 100, 100, new Color(255, 255, 255, 200)); Raylib.DrawText("Hello", 10, 10, 40, Color.Black); }
             Raylib.EndDrawing();
             if (first) { Console.Out.WriteLine(StartupMark.Line); Console.Out.Flush(); first = false; }
+            frames++;
         }
+        Console.Out.WriteLine(StartupMark.FramesLine + frames);
         Raylib.CloseWindow();
         return 0;
     }
 
-    private sealed record Sample(double FirstFrame, double PeakMiB, double CpuCores);
+    private sealed record Sample(double FirstFrame, double PeakMiB, double CpuCores, double FramesPerSecond);
 
     private static ProcessStartInfo Game(string game, string data, string script)
     {
@@ -84,11 +112,12 @@ public static class StartupBenchmark
         return start;
     }
 
-    private static ProcessStartInfo Bare(double seconds)
+    private static ProcessStartInfo Bare(double seconds, bool drawing = false)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { typeof(Program).Assembly.Location, "bare-window", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (drawing) start.ArgumentList.Add("--textured");
         return start;
     }
 
@@ -97,7 +126,14 @@ public static class StartupBenchmark
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
         double firstFrame = double.NaN;
-        process.OutputDataReceived += (_, e) => { if (e.Data == StartupMark.Line && double.IsNaN(firstFrame)) firstFrame = clock.Elapsed.TotalSeconds; };
+        double fps = double.NaN;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == StartupMark.Line && double.IsNaN(firstFrame)) firstFrame = clock.Elapsed.TotalSeconds;
+            else if (e.Data is { } line && line.StartsWith(StartupMark.FramesLine, StringComparison.Ordinal) && !double.IsNaN(firstFrame)
+                && int.TryParse(line.AsSpan(StartupMark.FramesLine.Length), out int frames) && frames > 1)
+                fps = (frames - 1) / (clock.Elapsed.TotalSeconds - firstFrame);
+        };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -122,7 +158,7 @@ public static class StartupBenchmark
         }
         process.WaitForExit();
         double cores = wallLast > wallAtFirst && wallAtFirst > 0 ? (cpuLast - cpuAtFirst).TotalSeconds / (wallLast - wallAtFirst) : double.NaN;
-        return new Sample(firstFrame, peak / (1024.0 * 1024.0), cores);
+        return new Sample(firstFrame, peak / (1024.0 * 1024.0), cores, fps);
     }
 
     // A scripted session: resident memory every few seconds, then the peak.
