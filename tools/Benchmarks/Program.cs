@@ -12,6 +12,7 @@ public static class Program
         ["tweens"] = TweenBenchmark.Run,
         ["particles"] = ParticleBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
+        ["alloc"] = AllocationBenchmark.Run,
         ["drawlist"] = DrawListBenchmark.Run,
         ["meshlist"] = MeshListBenchmark.Run,
         ["skinning"] = SkinningBenchmark.Run,

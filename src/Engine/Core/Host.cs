@@ -102,7 +102,7 @@ public sealed class Host : IDisposable
 
     /// <summary>The cell of a <see cref="HostLocal{T}"/> in this host, made with its initial value on first use.</summary>
     internal System.Runtime.CompilerServices.StrongBox<T> Local<T>(HostLocal<T> key, Func<T> initial) =>
-        (System.Runtime.CompilerServices.StrongBox<T>)_state.GetOrAdd(key, _ => new System.Runtime.CompilerServices.StrongBox<T>(initial()));
+        (System.Runtime.CompilerServices.StrongBox<T>)_state.GetOrAdd(key, static (_, make) => new System.Runtime.CompilerServices.StrongBox<T>(make()), initial);
 
     public T? FindSystem<T>() where T : class, IHostSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -69,7 +69,12 @@ public sealed class SceneSystem
     /// <summary>Runs a pending load; called by the host at the start of a frame.</summary>
     internal void ProcessPendingLoad()
     {
-        if (_pending is not { } p) return;
+        if (_pending is { } p) Load(p);
+    }
+
+    // Apart from the check above: its closures would otherwise be made on every frame, load or not.
+    private void Load((int index, AsyncOperation op) p)
+    {
         _pending = null;
         var old = _active;
         foreach (var root in old._roots.ToArray()) _host.Destroyer.DestroyNow(root);

@@ -26,7 +26,7 @@ public class BoxCollider2D : Collider2D
         }
         var h = new Vector2(MathF.Abs(_size.X), MathF.Abs(_size.Y)) * 0.5f;
         var o = _offset;
-        var pts = new[] { o + new Vector2(-h.X, -h.Y), o + new Vector2(h.X, -h.Y), o + new Vector2(h.X, h.Y), o + new Vector2(-h.X, h.Y) };
+        ReadOnlySpan<Vector2> pts = [o + new Vector2(-h.X, -h.Y), o + new Vector2(h.X, -h.Y), o + new Vector2(h.X, h.Y), o + new Vector2(-h.X, h.Y)];
         if (h.X < 1e-6f || h.Y < 1e-6f) ShapeBuilder2D.AddSegment(into, pts[0], pts[2], m, _edgeRadius * radiusScale);
         else ShapeBuilder2D.AddPolygon(into, pts, m, _edgeRadius * radiusScale);
     }

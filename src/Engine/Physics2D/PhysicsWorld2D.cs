@@ -222,6 +222,8 @@ public sealed partial class PhysicsWorld2D : IHostSystem
         bool rebuilt = c._shapeDirty || !Near(rel, c._relative);
         if (rebuilt)
         {
+            // Without a body the collider's pieces are its world pieces, referred to by nothing else.
+            if (body is null) ShapeBuilder2D.Recycle(c._local);
             c._local.Clear();
             var s = ShapeBuilder2D.AxisScale(rel);
             c.BuildPieces(rel, MathF.Max(s.X, s.Y), c._local);

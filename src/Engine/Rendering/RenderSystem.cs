@@ -22,13 +22,20 @@ public sealed class RenderSystem : IHostSystem
     private int[] _order = Array.Empty<int>();
     private DrawItem[] _scratch = Array.Empty<DrawItem>();
     private readonly TieBreaker _tieBreaker = new();
+    private readonly ScreenDrawList _screenList = new();
+    private readonly Comparison<int> _tieCompare;
     private readonly List<Renderer> _reordered = new();
     private readonly List<Camera> _orderedCameras = new();
     private int _orderStamp;
     private long _nextSequence = 1;
     private int _nextGroupId = 1;
 
-    public RenderSystem() { _context = new RenderContext(_groups); }
+    public RenderSystem()
+    {
+        _context = new RenderContext(_groups);
+        // Made once: sorting with the comparer object itself would make this delegate on every call.
+        _tieCompare = _tieBreaker.Compare;
+    }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Renderer> Renderers => _renderers;
@@ -234,9 +241,9 @@ public sealed class RenderSystem : IHostSystem
         SortItems(overlay.Items);
     }
 
-    private static void DrawCanvas(ICanvasDrawSource source, List<DrawItem> items, SortKey key, Host host)
+    private void DrawCanvas(ICanvasDrawSource source, List<DrawItem> items, SortKey key, Host host)
     {
-        var list = new ScreenDrawList(items, key);
+        var list = _screenList.Begin(items, key);
         try { source.Draw(list); }
         catch (Exception e) { host.ReportException(e, source as EngineObject); }
         list.CloseClips();
@@ -258,7 +265,7 @@ public sealed class RenderSystem : IHostSystem
         for (int start = 0, i = 1; i <= n; i++)
         {
             if (i < n && _packed[i] == _packed[start]) continue;
-            if (i - start > 1) Array.Sort(_order, start, i - start, _tieBreaker);
+            if (i - start > 1) _order.AsSpan(start, i - start).Sort(_tieCompare);
             start = i;
         }
         for (int i = 0; i < n; i++) span[i] = _scratch[_order[i]];

@@ -27,6 +27,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     [NonSerialized] private (string text, Vector2 size, int min, int max, float spacing, bool wrap, Font? font) _fitKey;
     [NonSerialized] private int _fitSize = -1;
+    [NonSerialized] private TextRun? _run;
 
     public Text() { color = new Color(0.196f, 0.196f, 0.196f, 1f); }
 
@@ -67,7 +68,7 @@ public sealed class Text : Graphic, ILayoutElement
         return best;
     }
 
-    /// <summary>The run this label draws this frame.</summary>
+    /// <summary>The run this label draws this frame: the last frame's run while nothing about it has changed.</summary>
     public TextRun BuildRun(Color drawColor)
     {
         var rt = RectTransform;
@@ -78,9 +79,16 @@ public sealed class Text : Graphic, ILayoutElement
         var size = r.Size * scale;
         var screenRect = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
         float rotation = MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
-        return new TextRun
+        string s = text ?? "";
+        var f = Font;
+        float fontSize = ResolvedFontSize * scale;
+        if (_run is { } last && last.Text == s && ReferenceEquals(last.Font, f) && last.FontSize == fontSize && last.Color == drawColor
+            && last.Alignment == alignment && last.Rect == screenRect && last.Wrap == Wraps && last.LineSpacing == lineSpacing
+            && last.Rotation == rotation && last.RightToLeft == rightToLeft)
+            return last;
+        return _run = new TextRun
         {
-            Text = text ?? "", Font = Font, FontSize = ResolvedFontSize * scale, Color = drawColor, Alignment = alignment,
+            Text = s, Font = f, FontSize = fontSize, Color = drawColor, Alignment = alignment,
             Rect = screenRect, Wrap = Wraps, LineSpacing = lineSpacing, Rotation = rotation, RightToLeft = rightToLeft,
         };
     }

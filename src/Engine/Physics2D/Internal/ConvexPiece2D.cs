@@ -29,6 +29,17 @@ internal sealed class ConvexPiece2D
 
     private ConvexPiece2D(int count) { Count = count; V = new Vector2[count]; N = new Vector2[count]; }
 
+    /// <summary>Makes this piece what <c>new ConvexPiece2D(vertices, radius)</c> would be; the vertex count must be this piece's.</summary>
+    public void Reset(ReadOnlySpan<Vector2> vertices, float radius)
+    {
+        vertices.CopyTo(V);
+        Radius = radius;
+        HasGhost0 = HasGhost1 = false;
+        Ghost0 = Ghost1 = default;
+        ComputeNormals();
+        ComputeBounds();
+    }
+
     public ConvexPiece2D CloneEmpty() => new(Count) { Radius = Radius, HasGhost0 = HasGhost0, HasGhost1 = HasGhost1 };
 
     /// <summary>Edge i runs from V[i] to V[i+1]; its outward normal is N[i]. A segment has both of its sides as edges.</summary>

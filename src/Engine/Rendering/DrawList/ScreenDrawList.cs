@@ -7,14 +7,19 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class ScreenDrawList
 {
-    private readonly List<DrawItem> _items;
-    private readonly SortKey _key;
+    private List<DrawItem> _items = new();
+    private SortKey _key;
     private int _clipDepth;
 
-    internal ScreenDrawList(List<DrawItem> items, SortKey key)
+    internal ScreenDrawList() { }
+
+    /// <summary>Starts one canvas's drawing into <paramref name="items"/>; the render system reuses one list for every canvas.</summary>
+    internal ScreenDrawList Begin(List<DrawItem> items, SortKey key)
     {
         _items = items;
         _key = key;
+        _clipDepth = 0;
+        return this;
     }
 
     public int Count => _items.Count;

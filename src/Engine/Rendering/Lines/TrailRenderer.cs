@@ -51,7 +51,11 @@ public sealed class TrailRenderer : Renderer
     protected override void LateUpdate()
     {
         double now = Host.Current.Time.GameTimeExact;
-        _points.RemoveAll(p => now - p.born > Time);
+        // In place rather than RemoveAll with a lambda, whose closure would be made every frame.
+        int kept = 0;
+        for (int i = 0; i < _points.Count; i++)
+            if (!(now - _points[i].born > Time)) _points[kept++] = _points[i];
+        _points.RemoveRange(kept, _points.Count - kept);
         if (!Emitting) return;
         var here = Transform.Position;
         if (_points.Count == 0 || Vector3.Distance(_points[^1].position, here) >= MinVertexDistance)

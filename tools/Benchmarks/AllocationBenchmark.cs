@@ -1,0 +1,131 @@
+using Content;
+using Engine;
+using Engine.Rendering;
+using KidsAppPlugin;
+using QuarnBase.Core.Scripts;
+using QuarnBase.MainApp;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Bytes allocated per frame in steady scenes of the real app, run headless with a fixed clock: the home screen,
+/// the category screen, a world's game screen and a few games (one with trails). Each scene is warmed for a few
+/// hundred frames, then measured over as many more: the host's step plus the draw list the desktop renderer is
+/// handed. The goal is no allocation at all. <c>--frames N</c> sets the measured frames, <c>--scene NAME</c> runs one.
+/// </summary>
+public static class AllocationBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private const int WarmupFrames = 300;
+
+    private sealed record SceneCase(string Name, Action<Host> Open);
+
+    private static readonly SceneCase[] s_scenes =
+    {
+        new("home", _ => { }),
+        new("selection", h => Switch(h, GameScenes.SelectionScene, "SelectionScene")),
+        new("arcade games", h =>
+        {
+            SelectionScenePreference.CategoryData = new SelectionSceneData.CategoryData { categoryName = "ArcadeCategory" };
+            Switch(h, GameScenes.SubSelectionScene, "SubSelectionScene");
+        }),
+        // The birds fly in with trails once the first tap has ended the tutorial.
+        new("birds (trails)", h => { OpenGame(h, "TapTheBirdsGame"); Tap(h, new Vector2(640, 290)); }),
+        new("whack a mole", h => OpenGame(h, "WhackAMoleGame")),
+        new("truck drive", h => OpenGame(h, "TruckDriveGame")),
+    };
+
+    public static int Run(string[] args)
+    {
+        int frames = Option(args, "--frames") is { } f ? int.Parse(f) : 600;
+        string? only = Option(args, "--scene");
+        Console.WriteLine($"alloc: bytes allocated per frame (step + draw list), {WarmupFrames} frames warm-up, {frames} measured, goal 0");
+        Console.WriteLine($"  {"scene",-16} {"this thread",12} {"all threads",12} {"frames with",12} {"worst frame",12}");
+        bool ok = true;
+        foreach (var scene in s_scenes)
+        {
+            if (only is not null && !scene.Name.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
+            var r = Measure(scene, frames);
+            bool pass = r.ThreadBytes == 0 && r.AllBytes == 0;
+            ok &= pass;
+            Console.WriteLine($"  {scene.Name,-16} {r.ThreadBytes / frames,12:0.#} {r.AllBytes / frames,12:0.#} {r.FramesAllocating,12} {r.WorstFrame,12}   {(pass ? "PASS" : "FAIL")}");
+        }
+        Console.WriteLine("  (bytes per frame on the stepping thread and on all threads; frames that allocated; bytes of the worst frame)");
+        Console.WriteLine(ok ? "PASS" : "FAIL");
+        return ok ? 0 : 1;
+    }
+
+    private sealed record Result(double ThreadBytes, double AllBytes, int FramesAllocating, long WorstFrame);
+
+    private static Result Measure(SceneCase scene, int frames)
+    {
+        using var host = new Host(HostOptions.Headless());
+        Content.Services.ServicesBuilder.KeepOffline();
+        ContentRoot.Register(host);
+        host.Scenes.LoadAsync(0);
+        Settle(host, "HomeScene");
+        scene.Open(host);
+        var render = host.GetSystem<RenderSystem>();
+        for (int i = 0; i < WarmupFrames; i++) Frame(host, render);
+
+        int allocating = 0;
+        long worst = 0, thread = 0;
+        long allBefore = GC.GetTotalAllocatedBytes(precise: true);
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame(host, render);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            thread += bytes;
+            if (bytes > 0) allocating++;
+            worst = Math.Max(worst, bytes);
+        }
+        long all = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
+        if (host.Log.ExceptionCount > 0) Console.WriteLine($"  {scene.Name}: {host.Log.ExceptionCount} exception(s) in the scene");
+        return new Result(thread, all, allocating, worst);
+    }
+
+    // What the desktop loop does each frame, short of the window: step, then build the frame's draw list.
+    private static void Frame(Host host, RenderSystem render)
+    {
+        host.Step(Dt);
+        render.BuildFrame();
+    }
+
+    private static void Switch(Host host, GameScenes scene, string name)
+    {
+        PluginManager.Instance!.SwitchSceneAndWait(scene, true, null, null);
+        Settle(host, name);
+    }
+
+    private static void OpenGame(Host host, string key)
+    {
+        SelectionScenePreference.CategoryData = new SelectionSceneData.CategoryData { categoryName = key };
+        SubSelectionScenePreference.GameIndex = -1;
+        Switch(host, GameScenes.GameScene, "GameScene");
+        host.Step(2, Dt);
+    }
+
+    private static void Settle(Host host, string name)
+    {
+        bool settled = host.RunUntil(() => SceneManager.GetActiveScene().Name == name
+            && PluginManager.Instance!.IsTouchEnabled() && !host.Scenes.IsLoading, 20f, Dt);
+        if (!settled) throw new InvalidOperationException($"alloc: the app did not settle in {name}:\n" + string.Join("\n", host.Log.Lines.TakeLast(10)));
+    }
+
+    private static void Tap(Host host, Vector2 screen)
+    {
+        host.Input.SetPointer(screen);
+        host.Step(1, Dt);
+        host.Input.SetButton(0, true);
+        host.Step(2, Dt);
+        host.Input.SetButton(0, false);
+        host.Step(2, Dt);
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
