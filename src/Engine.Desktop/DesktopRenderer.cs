@@ -23,6 +23,7 @@ public sealed class DesktopRenderer : IDisposable
     private readonly ShadowMap _shadow;
     private LightingEnvironment _environment = new();
     private readonly Dictionary<(int, int), (RenderTexture2D target, int lastUsed)> _maskTargets = new();
+    private readonly List<(int, int)> _unusedMaskSizes = new();
     private int _frame;
 
     public DesktopRenderer() : this(new TextShaper()) { }
@@ -102,8 +103,14 @@ public sealed class DesktopRenderer : IDisposable
     private void ReleaseUnusedMaskTargets()
     {
         _frame++;
-        foreach (var (size, (target, lastUsed)) in _maskTargets.ToArray())
-            if (_frame - lastUsed > 120) { Raylib.UnloadRenderTexture(target); _maskTargets.Remove(size); }
+        _unusedMaskSizes.Clear();
+        foreach (var (size, (_, lastUsed)) in _maskTargets)
+            if (_frame - lastUsed > 120) _unusedMaskSizes.Add(size);
+        foreach (var size in _unusedMaskSizes)
+        {
+            Raylib.UnloadRenderTexture(_maskTargets[size].target);
+            _maskTargets.Remove(size);
+        }
     }
 
     /// <summary>Saves what has been drawn this frame as a PNG.</summary>

@@ -11,12 +11,15 @@ namespace Benchmarks;
 /// Bytes allocated per frame in steady scenes of the real app, run headless with a fixed clock: the home screen,
 /// the category screen, a world's game screen and a few games (one with trails). Each scene is warmed for a few
 /// hundred frames, then measured over as many more: the host's step plus the draw list the desktop renderer is
-/// handed. The goal is no allocation at all. <c>--frames N</c> sets the measured frames, <c>--scene NAME</c> runs one.
+/// handed. The goal is no allocation at all. <c>--frames N</c> sets the measured frames, <c>--scene NAME</c> runs those
+/// whose name starts so, <c>--why</c> lists the first frames that allocated with the log lines written in them (a clue
+/// to what ran; for stacks, trace the run with the runtime's allocation events).
 /// </summary>
 public static class AllocationBenchmark
 {
     private const float Dt = 1f / 60f;
-    private const int WarmupFrames = 300;
+    // Long enough for the start-up services (consent, adverts) to give up offline and go quiet.
+    private const int WarmupFrames = 1200;
 
     private sealed record SceneCase(string Name, Action<Host> Open);
 
@@ -39,13 +42,14 @@ public static class AllocationBenchmark
     {
         int frames = Option(args, "--frames") is { } f ? int.Parse(f) : 600;
         string? only = Option(args, "--scene");
+        bool why = args.Contains("--why");
         Console.WriteLine($"alloc: bytes allocated per frame (step + draw list), {WarmupFrames} frames warm-up, {frames} measured, goal 0");
         Console.WriteLine($"  {"scene",-16} {"this thread",12} {"all threads",12} {"frames with",12} {"worst frame",12}");
         bool ok = true;
         foreach (var scene in s_scenes)
         {
             if (only is not null && !scene.Name.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
-            var r = Measure(scene, frames);
+            var r = Measure(scene, frames, why);
             bool pass = r.ThreadBytes == 0 && r.AllBytes == 0;
             ok &= pass;
             Console.WriteLine($"  {scene.Name,-16} {r.ThreadBytes / frames,12:0.#} {r.AllBytes / frames,12:0.#} {r.FramesAllocating,12} {r.WorstFrame,12}   {(pass ? "PASS" : "FAIL")}");
@@ -57,7 +61,7 @@ public static class AllocationBenchmark
 
     private sealed record Result(double ThreadBytes, double AllBytes, int FramesAllocating, long WorstFrame);
 
-    private static Result Measure(SceneCase scene, int frames)
+    private static Result Measure(SceneCase scene, int frames, bool why)
     {
         using var host = new Host(HostOptions.Headless());
         Content.Services.ServicesBuilder.KeepOffline();
@@ -70,6 +74,8 @@ public static class AllocationBenchmark
 
         int allocating = 0;
         long worst = 0, thread = 0;
+        var written = new List<string>();
+        if (why) host.Log.LineWritten += line => written.Add(line.Message);
         long allBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
@@ -77,6 +83,9 @@ public static class AllocationBenchmark
             Frame(host, render);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             thread += bytes;
+            if (bytes > 0 && why && allocating < 20)
+                Console.WriteLine($"    frame {i}: {bytes} bytes{(written.Count > 0 ? "; logged: " + string.Join(" | ", written) : "")}");
+            written.Clear();
             if (bytes > 0) allocating++;
             worst = Math.Max(worst, bytes);
         }

@@ -39,6 +39,7 @@ public static unsafe class DesktopAudio
     private static readonly Dictionary<AudioClip, ClipSounds> s_clips = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<int, Playing> s_playing = new();
     private static readonly HashSet<int> s_seen = new();
+    private static readonly List<int> s_gone = new();
     private static readonly List<ClipSounds> s_stale = new();
     private static bool s_ready;
 
@@ -81,8 +82,10 @@ public static unsafe class DesktopAudio
         s_frame++;
         s_seen.Clear();
         var voices = host.FindSystem<AudioSystem>()?.Voices ?? Array.Empty<AudioVoice>();
-        foreach (var voice in voices)
+        // By index and into kept lists: an interface's enumerator and a query would be made anew every frame.
+        for (int i = 0; i < voices.Count; i++)
         {
+            var voice = voices[i];
             if (voice.Clip.Samples == 0) continue;
             if (!s_playing.TryGetValue(voice.Id, out var p))
             {
@@ -94,7 +97,9 @@ public static unsafe class DesktopAudio
             p.Source.LastUsed = s_frame;
             Sync(p, voice);
         }
-        foreach (var id in s_playing.Keys.Where(id => !s_seen.Contains(id)).ToList())
+        s_gone.Clear();
+        foreach (var id in s_playing.Keys) if (!s_seen.Contains(id)) s_gone.Add(id);
+        foreach (var id in s_gone)
         {
             Release(s_playing[id]);
             s_playing.Remove(id);

@@ -24,6 +24,7 @@ internal sealed class GpuTextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _released = new();
     private int _frame;
 
     private readonly List<RectInt> _changed = new();
@@ -39,8 +40,11 @@ internal sealed class GpuTextureCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        foreach (var (key, e) in _entries.ToArray())
-            if (key.IsDestroyed || _frame - e.LastUsed > UnusedFramesBeforeRelease) { Release(e); _entries.Remove(key); }
+        // Into a kept list, not a copy of the whole table on every sweep.
+        _released.Clear();
+        foreach (var (key, e) in _entries)
+            if (key.IsDestroyed || _frame - e.LastUsed > UnusedFramesBeforeRelease) { Release(e); _released.Add(key); }
+        foreach (var key in _released) _entries.Remove(key);
     }
 
     /// <summary>The GPU texture to sample for an engine texture (uploading it if it changed).</summary>

@@ -22,6 +22,7 @@ internal sealed class TextTextureCache : IDisposable
 
     private readonly TextShaper _shaper;
     private readonly Dictionary<(TextLayoutKey, TextAnchor), Entry> _entries = new();
+    private readonly List<(TextLayoutKey, TextAnchor)> _released = new();
     private int _frame;
 
     public TextTextureCache(TextShaper shaper) { _shaper = shaper; }
@@ -33,8 +34,11 @@ internal sealed class TextTextureCache : IDisposable
     {
         _frame++;
         if (_frame % 60 != 0) return;
-        foreach (var (key, e) in _entries.ToArray())
-            if (_frame - e.LastUsed > UnusedFramesBeforeRelease) { Raylib.UnloadTexture(e.Texture); _entries.Remove(key); }
+        // Into a kept list, not a copy of the whole table on every sweep.
+        _released.Clear();
+        foreach (var (key, e) in _entries)
+            if (_frame - e.LastUsed > UnusedFramesBeforeRelease) { Raylib.UnloadTexture(e.Texture); _released.Add(key); }
+        foreach (var key in _released) _entries.Remove(key);
     }
 
     public Entry? Get(TextRun run)

@@ -13,6 +13,7 @@ public sealed class EventSystem : IHostSystem
     private readonly List<BaseRaycaster> _raycasters = new();
     private readonly List<RaycastResult> _results = new();
     private PointerEventData? _pointer;
+    private BaseEventData? _updateSelectedData;
     private GameObject? _selected;
     private GameObject? _lastPress;
     private bool _selecting;
@@ -108,7 +109,12 @@ public sealed class EventSystem : IHostSystem
         // The UI system (ordered before this one) has already refreshed for this frame's hit tests.
         ProcessPointer(host.Input);
         if (CurrentSelectedGameObject is { } sel)
-            ExecuteEvents.Execute(sel, new BaseEventData(this), ExecuteEvents.UpdateSelectedHandler);
+        {
+            // One event object for every frame's update of the selection, fresh each time.
+            var data = _updateSelectedData ??= new BaseEventData(this);
+            data.Reset();
+            ExecuteEvents.Execute(sel, data, ExecuteEvents.UpdateSelectedHandler);
+        }
     }
 
     public void SceneUnloaded(Host host, Scene scene)

@@ -4,8 +4,6 @@ public sealed partial class PhysicsWorld2D
 {
     private readonly List<Collider2D> _queryScratch = new();
 
-    private static readonly Comparer<Collider2D> s_depthComparer = Comparer<Collider2D>.Create((a, b) => s_byDepth!(a, b));
-
     private static readonly Comparison<Collider2D> s_byDepth = (a, b) =>
     {
         int z = a.Transform.Position.Z.CompareTo(b.Transform.Position.Z);
@@ -34,7 +32,7 @@ public sealed partial class PhysicsWorld2D
             foreach (var p in c._pieces)
                 if (ShapeQueries2D.Overlaps(shape, p)) { results.Add(c); break; }
         }
-        results.Sort(start, results.Count - start, s_depthComparer);
+        SortFrom(results, start, s_byDepth);
         return results.Count - start;
     }
 
@@ -69,7 +67,7 @@ public sealed partial class PhysicsWorld2D
             if (c._aabb.Contains(point))
                 foreach (var p in c._pieces)
                     if (ShapeQueries2D.ContainsPoint(p, point)) { results.Add(c); break; }
-        results.Sort(start, results.Count - start, s_depthComparer);
+        SortFrom(results, start, s_byDepth);
         return results.Count - start;
     }
 
@@ -83,7 +81,7 @@ public sealed partial class PhysicsWorld2D
             if (ReferenceEquals(c, collider)) continue;
             if (AnyOverlap(collider, c)) results.Add(c);
         }
-        results.Sort(start, results.Count - start, s_depthComparer);
+        SortFrom(results, start, s_byDepth);
         return results.Count - start;
     }
 
@@ -115,11 +113,7 @@ public sealed partial class PhysicsWorld2D
                 Point = castRadius > 0f && best > 0f ? centroid - normal * castRadius : centroid,
             });
         }
-        results.Sort(start, results.Count - start, Comparer<RaycastHit2D>.Create((a, b) =>
-        {
-            int f = a.Fraction.CompareTo(b.Fraction);
-            return f != 0 ? f : a.Collider!._instanceId.CompareTo(b.Collider!._instanceId);
-        }));
+        SortFrom(results, start, s_nearestFraction);
         return results.Count - start;
     }
 
@@ -147,7 +141,20 @@ public sealed partial class PhysicsWorld2D
                     break;
                 }
         }
-        results.Sort(start, results.Count - start, Comparer<RaycastHit2D>.Create((x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider!._instanceId.CompareTo(y.Collider!._instanceId)));
+        SortFrom(results, start, s_nearestFirst);
         return results.Count - start;
     }
+
+    // A span sort with a comparison made once: sorting a list with a comparer object makes a delegate on each call.
+    private static void SortFrom<T>(List<T> results, int start, Comparison<T> comparison) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(comparison);
+
+    private static readonly Comparison<RaycastHit2D> s_nearestFraction = (a, b) =>
+    {
+        int f = a.Fraction.CompareTo(b.Fraction);
+        return f != 0 ? f : a.Collider!._instanceId.CompareTo(b.Collider!._instanceId);
+    };
+
+    private static readonly Comparison<RaycastHit2D> s_nearestFirst = (x, y) =>
+        x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider!._instanceId.CompareTo(y.Collider!._instanceId);
 }

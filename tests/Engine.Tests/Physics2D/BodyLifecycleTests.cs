@@ -25,6 +25,26 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void Colliders_without_a_body_moved_every_frame_are_found_where_they_are_now_and_keep_their_own_shapes()
+    {
+        // Moving such a collider rebuilds its shape from reused pieces; a box and a circle side by side must not trade them.
+        using var f = new PhysicsFixture();
+        var box = PhysicsFixture.Box("box", Vector2.Zero, new Vector2(1f, 0.2f));
+        var circle = PhysicsFixture.Circle("circle", new Vector2(0f, 3f), 0.5f);
+        for (int i = 1; i <= 30; i++)
+        {
+            box.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
+            circle.Transform.Position = new Vector3(-i * 0.1f, 3f, 0f);
+            f.Host.Step(1);
+            Assert.Same(box, Engine.Physics2D.OverlapPoint(new Vector2(i * 0.1f + 0.45f, 0f)));
+            Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(i * 0.1f, 0.15f)));
+            Assert.Same(circle, Engine.Physics2D.OverlapPoint(new Vector2(-i * 0.1f, 3.45f)));
+            Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(-i * 0.1f + 0.4f, 3.4f)));
+        }
+        Assert.Null(Engine.Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
     public void A_body_that_is_not_simulated_stays_put_and_is_not_found()
     {
         using var f = new PhysicsFixture();

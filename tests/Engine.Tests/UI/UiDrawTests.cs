@@ -31,6 +31,41 @@ public class UiDrawTests
         Assert.Contains(new Vector2(cornerX, cornerY), poly);
     }
 
+    [Theory]
+    [InlineData("text")]
+    [InlineData("colour")]
+    [InlineData("size")]
+    [InlineData("alignment")]
+    [InlineData("moved")]
+    [InlineData("direction")]
+    public void A_label_draws_its_last_run_until_something_in_it_changes(string change)
+    {
+        using var host = new Host(HostOptions.Headless());
+        var canvas = UiKit.Canvas();
+        var label = UiKit.Rect(canvas.Transform, "Label", Vector2.Zero, new Vector2(200, 40)).GameObject.AddComponent<Text>();
+        label.text = "Hello";
+        host.Step(1);
+        var first = label.BuildRun(Color.White);
+        Assert.Same(first, label.BuildRun(Color.White));
+
+        var drawColour = Color.White;
+        switch (change)
+        {
+            case "text": label.text = "Hello!"; break;
+            case "colour": drawColour = Color.Red; break;
+            case "size": label.fontSize = 30; break;
+            case "alignment": label.alignment = TextAnchor.MiddleCenter; break;
+            case "moved": label.RectTransform.AnchoredPosition = new Vector2(50, 0); host.Step(1); break;
+            case "direction": label.rightToLeft = true; break;
+        }
+        var next = label.BuildRun(drawColour);
+
+        Assert.NotSame(first, next);
+        Assert.Equal(next, label.BuildRun(drawColour) with { });
+        Assert.Equal(change == "text" ? "Hello!" : "Hello", next.Text);
+        Assert.Equal(drawColour, next.Color);
+    }
+
     [Fact]
     public void Canvases_draw_back_to_front_faded_by_groups_and_clipped_by_masks()
     {

@@ -83,8 +83,11 @@ public class DSLManager : Behaviour
         float x = _rearWheelGraphics.Position.X;
         // Clockwise (negative about the view axis) when moving right.
         float turn = -(x - _lastX) * 90f;
-        foreach (var graphics in new[] { _rearWheelGraphics, _frontWheelGraphics })
-            graphics.LocalEulerAngles = new Vector3(0, 0, graphics.LocalEulerAngles.Z + turn);
+        Turn(_rearWheelGraphics, turn);
+        Turn(_frontWheelGraphics, turn);
         _lastX = x;
     }
+
+    private static void Turn(Transform graphics, float degrees) =>
+        graphics.LocalEulerAngles = new Vector3(0, 0, graphics.LocalEulerAngles.Z + degrees);
 }
