@@ -1,5 +1,6 @@
 using Content;
 using Engine;
+using Engine.Desktop;
 using Engine.Rendering;
 using KidsAppPlugin;
 using QuarnBase.Core.Scripts;
@@ -13,7 +14,8 @@ namespace Benchmarks;
 /// hundred frames, then measured over as many more: the host's step plus the draw list the desktop renderer is
 /// handed. The goal is no allocation at all. <c>--frames N</c> sets the measured frames, <c>--scene NAME</c> runs those
 /// whose name starts so, <c>--why</c> lists the first frames that allocated with the log lines written in them (a clue
-/// to what ran; for stacks, trace the run with the runtime's allocation events).
+/// to what ran; for stacks, trace the run with the runtime's allocation events). <c>--desktop</c> draws each frame in a
+/// real window with the desktop renderer, as the game does (needs a display: run it under xvfb-run).
 /// </summary>
 public static class AllocationBenchmark
 {
@@ -42,14 +44,30 @@ public static class AllocationBenchmark
     {
         int frames = Option(args, "--frames") is { } f ? int.Parse(f) : 600;
         string? only = Option(args, "--scene");
-        bool why = args.Contains("--why");
-        Console.WriteLine($"alloc: bytes allocated per frame (step + draw list), {WarmupFrames} frames warm-up, {frames} measured, goal 0");
+        bool why = args.Contains("--why"), desktop = args.Contains("--desktop");
+        if (desktop)
+        {
+            if (DisplayCheck.Missing() is { } noDisplay) { Console.WriteLine(noDisplay); return 1; }
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            Raylib_cs.Raylib.InitWindow(1280, 720, "alloc");
+        }
+        try { return Measure(frames, only, why, desktop); }
+        finally
+        {
+            if (desktop) { DesktopAudio.Shutdown(); Raylib_cs.Raylib.CloseWindow(); }
+        }
+    }
+
+    private static int Measure(int frames, string? only, bool why, bool desktop)
+    {
+        string what = desktop ? "step + drawing in the window" : "step + draw list";
+        Console.WriteLine($"alloc: bytes allocated per frame ({what}), {WarmupFrames} frames warm-up, {frames} measured, goal 0");
         Console.WriteLine($"  {"scene",-16} {"this thread",12} {"all threads",12} {"frames with",12} {"worst frame",12}");
         bool ok = true;
         foreach (var scene in s_scenes)
         {
             if (only is not null && !scene.Name.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
-            var r = Measure(scene, frames, why);
+            var r = Measure(scene, frames, why, desktop);
             bool pass = r.ThreadBytes == 0 && r.AllBytes == 0;
             ok &= pass;
             Console.WriteLine($"  {scene.Name,-16} {r.ThreadBytes / frames,12:0.#} {r.AllBytes / frames,12:0.#} {r.FramesAllocating,12} {r.WorstFrame,12}   {(pass ? "PASS" : "FAIL")}");
@@ -61,7 +79,7 @@ public static class AllocationBenchmark
 
     private sealed record Result(double ThreadBytes, double AllBytes, int FramesAllocating, long WorstFrame);
 
-    private static Result Measure(SceneCase scene, int frames, bool why)
+    private static Result Measure(SceneCase scene, int frames, bool why, bool desktop)
     {
         using var host = new Host(HostOptions.Headless());
         Content.Services.ServicesBuilder.KeepOffline();
@@ -69,8 +87,11 @@ public static class AllocationBenchmark
         host.Scenes.LoadAsync(0);
         Settle(host, "HomeScene");
         scene.Open(host);
+        using var window = desktop ? new DesktopRenderer() : null;
+        if (desktop) DesktopAudio.Init(host);
         var render = host.GetSystem<RenderSystem>();
-        for (int i = 0; i < WarmupFrames; i++) Frame(host, render);
+        Action frame = window is null ? () => Frame(host, render) : () => Frame(host, window);
+        for (int i = 0; i < WarmupFrames; i++) frame();
 
         int allocating = 0;
         long worst = 0, thread = 0;
@@ -80,7 +101,7 @@ public static class AllocationBenchmark
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Frame(host, render);
+            frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             thread += bytes;
             if (bytes > 0 && why && allocating < 20)
@@ -99,6 +120,18 @@ public static class AllocationBenchmark
     {
         host.Step(Dt);
         render.BuildFrame();
+    }
+
+    // What the desktop loop does each frame: the window's size and input, the step, then drawing.
+    private static void Frame(Host host, DesktopRenderer window)
+    {
+        host.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        DesktopInput.Feed(host);
+        host.Step(Dt);
+        DesktopAudio.Update(host);
+        Raylib_cs.Raylib.BeginDrawing();
+        window.Render(host);
+        Raylib_cs.Raylib.EndDrawing();
     }
 
     private static void Switch(Host host, GameScenes scene, string name)

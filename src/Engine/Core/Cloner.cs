@@ -18,6 +18,11 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, FieldCopier[]> s_fields = new();
     private static readonly ConcurrentDictionary<Type, Func<object>> s_factories = new();
 
+    // The remap tables and copy lists of finished copies, kept for the next copy: a game that spawns a piece every
+    // few seconds would otherwise make a large table each time. A stack, as a copy's wake may start another copy.
+    [ThreadStatic] private static Stack<(Dictionary<object, object> map, List<(Component, Component)> pairs)>? t_spare;
+    private const int MaxSpareEntries = 4096;
+
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
     {
         if (!EngineObject.IsAlive(original)) throw new ArgumentException("The object to instantiate is null or destroyed");
@@ -25,10 +30,20 @@ internal static class Cloner
         switch (original)
         {
             case GameObject go:
-                return (T)(EngineObject)CloneTree(host, go, parent, position, rotation, worldPositionStays, out _);
+            {
+                var tables = Rent();
+                var root = CloneTree(host, go, parent, position, rotation, worldPositionStays, tables);
+                Return(tables);
+                return (T)(EngineObject)root;
+            }
             case Component c:
-                CloneTree(host, c.GameObject, parent, position, rotation, worldPositionStays, out var map);
-                return (T)map[c];
+            {
+                var tables = Rent();
+                CloneTree(host, c.GameObject, parent, position, rotation, worldPositionStays, tables);
+                var found = (T)tables.map[c];
+                Return(tables);
+                return found;
+            }
             default:
                 var copy = (EngineObject)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
                 CopyFields(original, copy, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
@@ -37,12 +52,23 @@ internal static class Cloner
         }
     }
 
-    private static GameObject CloneTree(Host host, GameObject source, Transform? parent, Vector3? position, Quaternion? rotation,
-        bool worldPositionStays, out Dictionary<object, object> map)
+    private static (Dictionary<object, object> map, List<(Component, Component)> pairs) Rent() =>
+        t_spare is { Count: > 0 } spare ? spare.Pop() : (new Dictionary<object, object>(256, ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+
+    // Emptied at once, so a kept table holds no object alive; one grown very large is let go.
+    private static void Return((Dictionary<object, object> map, List<(Component, Component)> pairs) tables)
     {
-        map = new Dictionary<object, object>(256, ReferenceEqualityComparer.Instance);
+        if (tables.map.Count > MaxSpareEntries) return;
+        tables.map.Clear();
+        tables.pairs.Clear();
+        (t_spare ??= new()).Push(tables);
+    }
+
+    private static GameObject CloneTree(Host host, GameObject source, Transform? parent, Vector3? position, Quaternion? rotation,
+        bool worldPositionStays, (Dictionary<object, object> map, List<(Component, Component)> pairs) tables)
+    {
+        var (map, pairs) = tables;
         var scene = parent?.GameObject.Scene is { IsTemplateStore: false } ps ? ps : host.Scenes.ActiveScene;
-        var pairs = new List<(Component from, Component to)>();
         var root = CreateCopies(source, scene, map, pairs);
         root.Name = source.Name + "(Clone)";
         foreach (var (from, to) in pairs) CopyFields(from, to, map);
