@@ -120,6 +120,39 @@ public class SpriteGeometryTests
         Assert.Equal(0, trail.PositionCount);
     }
 
+    [Fact]
+    public void A_trail_made_after_another_was_destroyed_starts_empty_and_the_destroyed_one_shares_nothing()
+    {
+        // Destroyed trails hand their lists and meshes on to the next trail made.
+        using var host = new Host(HostOptions.Headless());
+        var first = new GameObject("first").AddComponent<TrailRenderer>();
+        for (int i = 0; i < 5; i++) { first.Transform.Position = new Vector3(i, 0, 0); host.Step(0.1f); }
+        Assert.Equal(5, first.PositionCount);
+        EngineObject.Destroy(first.GameObject);
+        host.Step(0.1f);
+
+        var second = new GameObject("second").AddComponent<TrailRenderer>();
+        second.Transform.Position = new Vector3(0, 3, 0);
+        host.Step(0.1f);
+        second.Transform.Position = new Vector3(1, 3, 0);
+        host.Step(0.1f);
+
+        Assert.Equal(2, second.PositionCount);
+        Assert.Equal(new Vector3(0, 3, 0), second.GetPosition(0));
+        Assert.Equal(0, first.PositionCount);
+        first.Clear();
+        Assert.Equal(2, second.PositionCount);
+        var mesh = host.GetSystem<RenderSystem>().BuildPass(NewCamera()).Items.Single(i => i.Source == (object)second).Mesh!;
+        Assert.All(mesh.Positions, p => Assert.InRange(p.Y, 2.9f, 3.1f));
+    }
+
+    private static Camera NewCamera()
+    {
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        return camera;
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f, 0f, 1f)]
     [InlineData(0.5f, 0.5f, 0f, 0.5f, 0.5f)]
