@@ -13,7 +13,7 @@ namespace Benchmarks;
 /// the category screen, a world's game screen and a few games (one with trails). Each scene is warmed for a few
 /// hundred frames, then measured over as many more: the host's step plus the draw list the desktop renderer is
 /// handed. The goal is no allocation at all. <c>--frames N</c> sets the measured frames, <c>--scene NAME</c> runs those
-/// whose name starts so, <c>--why</c> lists the first frames that allocated with the log lines written in them (a clue
+/// whose name starts so, <c>--game KEY</c> measures that game instead, <c>--why</c> lists the first frames that allocated with the log lines written in them (a clue
 /// to what ran; for stacks, trace the run with the runtime's allocation events). <c>--desktop</c> draws each frame in a
 /// real window with the desktop renderer, as the game does (needs a display: run it under xvfb-run).
 /// </summary>
@@ -64,7 +64,8 @@ public static class AllocationBenchmark
         Console.WriteLine($"alloc: bytes allocated per frame ({what}), {WarmupFrames} frames warm-up, {frames} measured, goal 0");
         Console.WriteLine($"  {"scene",-16} {"this thread",12} {"all threads",12} {"frames with",12} {"worst frame",12}");
         bool ok = true;
-        foreach (var scene in s_scenes)
+        var scenes = Option(Environment.GetCommandLineArgs(), "--game") is { } key ? [new SceneCase(key, h => OpenGame(h, key))] : s_scenes;
+        foreach (var scene in scenes)
         {
             if (only is not null && !scene.Name.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
             var r = Measure(scene, frames, why, desktop);

@@ -55,32 +55,56 @@ public sealed class SplineComputer : Behaviour
     public List<Vector3> WorldControlPoints()
     {
         var world = new List<Vector3>(Math.Max(points.Count, controlPoints.Count));
+        WorldControlPoints(world);
+        return world;
+    }
+
+    /// <summary>The control points in world space written into <paramref name="into"/> (emptied first).</summary>
+    public void WorldControlPoints(List<Vector3> into)
+    {
+        into.Clear();
         if (controlPoints.Count > 0)
         {
             foreach (var t in controlPoints)
-                if (t) world.Add(t.Position);
+                if (t) into.Add(t.Position);
         }
-        else foreach (var p in points) world.Add(Transform.TransformPoint(p));
-        return world;
+        else foreach (var p in points) into.Add(Transform.TransformPoint(p));
     }
 
     /// <summary>The curve in world space as a polyline, for followers and drawing; a closed curve ends where it starts.</summary>
     public List<Vector3> WorldPolyline()
     {
-        var world = WorldControlPoints();
-        if (!closed || world.Count < 3) return CatmullRom.Smooth(world, smoothness);
-        var line = new List<Vector3>(world.Count * smoothness + 1);
+        var line = new List<Vector3>();
+        WorldPolyline(line);
+        return line;
+    }
+
+    /// <summary>The polyline written into <paramref name="into"/> (emptied first), for callers that follow or draw a moving curve every frame.</summary>
+    public void WorldPolyline(List<Vector3> into)
+    {
+        var world = ControlScratch();
+        if (!closed || world.Count < 3) { CatmullRom.Smooth(world, smoothness, into); return; }
+        into.Clear();
         int steps = Math.Max(1, smoothness);
         for (int i = 0; i < world.Count; i++)
-            for (int s = 0; s < steps; s++) line.Add(SpanPoint(world, i, s / (float)steps));
-        line.Add(world[0]);
-        return line;
+            for (int s = 0; s < steps; s++) into.Add(SpanPoint(world, i, s / (float)steps));
+        into.Add(world[0]);
+    }
+
+    // The world control points in a list kept between calls; valid until the next call.
+    [NonSerialized] private List<Vector3>? _controlScratch;
+
+    private List<Vector3> ControlScratch()
+    {
+        var world = _controlScratch ??= new List<Vector3>();
+        WorldControlPoints(world);
+        return world;
     }
 
     /// <summary>The world point at parameter <paramref name="t"/> (0..1; a closed curve wraps).</summary>
     public Vector3 EvaluatePosition(float t)
     {
-        var world = WorldControlPoints();
+        var world = ControlScratch();
         if (world.Count == 0) return Transform.Position;
         if (world.Count == 1) return world[0];
         var (span, u) = Locate(world.Count, t);
@@ -90,7 +114,7 @@ public sealed class SplineComputer : Behaviour
     /// <summary>The unit direction of travel at parameter <paramref name="t"/>, in world space.</summary>
     public Vector3 EvaluateTangent(float t)
     {
-        var world = WorldControlPoints();
+        var world = ControlScratch();
         if (world.Count < 2) return Transform.Forward;
         var (span, u) = Locate(world.Count, t);
         const float h = 1e-3f;

@@ -22,6 +22,8 @@ public class SplineFollower : Behaviour
     // Settings of a template: a copy keeps its curve (remapped into the copy) and its place along it.
     private SplineComputer? _spline;
     [NonSerialized] private List<Vector3>? _path;
+    // The path's storage, kept when the path is reset so a live shape rebuilt every frame reuses it.
+    [NonSerialized] private List<Vector3>? _pathStore;
     private float _distance;
     [NonSerialized] private bool _ended;
     [NonSerialized] private int _builtVersion;
@@ -124,7 +126,8 @@ public class SplineFollower : Behaviour
 
     private void BuildPath()
     {
-        var curve = _spline!.WorldPolyline();
+        var curve = _pathStore ??= new List<Vector3>();
+        _spline!.WorldPolyline(curve);
         if (startFromCurrentPosition) curve.Insert(0, Transform.Position);
         _path = curve;
         _builtVersion = _spline.Version;

@@ -9,6 +9,8 @@ public sealed class SplineLineRenderer : Behaviour
     /// <summary>Also refresh after every frame by itself; off when an owner refreshes it at a moment of its choosing.</summary>
     public bool refreshEveryFrame;
 
+    [NonSerialized] private List<Vector3>? _line;
+
     protected override void Awake() => lineRenderer ??= GetComponent<LineRenderer>();
 
     protected override void LateUpdate()
@@ -20,6 +22,8 @@ public sealed class SplineLineRenderer : Behaviour
     {
         if (spline is null || !spline || lineRenderer is null || !lineRenderer) return;
         lineRenderer.UseWorldSpace = true;
-        lineRenderer.SetPositions(spline.WorldPolyline());
+        var line = _line ??= new List<Vector3>();
+        spline.WorldPolyline(line);
+        lineRenderer.SetPositions(line);
     }
 }

@@ -17,19 +17,26 @@ public static class CatmullRom
     public static List<Vector3> Smooth(IReadOnlyList<Vector3> points, int smoothness)
     {
         var result = new List<Vector3>();
-        if (points.Count == 0) return result;
+        Smooth(points, smoothness, result);
+        return result;
+    }
+
+    /// <summary>The same line written into <paramref name="into"/> (emptied first; not <paramref name="points"/> itself), for callers that smooth every frame.</summary>
+    public static void Smooth(IReadOnlyList<Vector3> points, int smoothness, List<Vector3> into)
+    {
+        into.Clear();
+        if (points.Count == 0) return;
         if (points.Count < 3 || smoothness <= 1)
         {
-            result.AddRange(points);
-            return result;
+            for (int i = 0; i < points.Count; i++) into.Add(points[i]);
+            return;
         }
         for (int i = 0; i < points.Count - 1; i++)
         {
             var (p0, p1, p2, p3) = Span(points, i);
-            for (int s = 0; s < smoothness; s++) result.Add(Point(p0, p1, p2, p3, s / (float)smoothness));
+            for (int s = 0; s < smoothness; s++) into.Add(Point(p0, p1, p2, p3, s / (float)smoothness));
         }
-        result.Add(points[^1]);
-        return result;
+        into.Add(points[^1]);
     }
 
     /// <summary>The four control points of span <paramref name="i"/>; the ends are mirrored so the curve starts and ends on them.</summary>

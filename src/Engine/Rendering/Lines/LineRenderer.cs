@@ -57,6 +57,14 @@ public sealed class LineRenderer : Renderer
 
     public void SetPositions(IEnumerable<Vector3> positions) => _positions = positions.ToList();
 
+    /// <summary>Copies the points into the line's own list (no new list, for lines refilled every frame).</summary>
+    public void SetPositions(IReadOnlyList<Vector3> positions)
+    {
+        if (ReferenceEquals(positions, _positions)) return;
+        _positions.Clear();
+        for (int i = 0; i < positions.Count; i++) _positions.Add(positions[i]);
+    }
+
     public Vector3[] GetPositions() => _positions.ToArray();
 
     public float WidthAt(float t) => (WidthCurve is { Length: > 0 } curve ? curve.Evaluate(t) : StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
