@@ -48,27 +48,46 @@ public abstract class EventSlotBase
 
     protected void InvokeBound(object? eventArgument, bool hasArgument)
     {
-        foreach (var l in bound.ToArray())
+        if (bound.Count == 0) return;
+        // A snapshot, so listeners may bind and unbind while the event runs; borrowed, as events may come every frame.
+        int n = bound.Count;
+        var listeners = System.Buffers.ArrayPool<BoundListener>.Shared.Rent(n);
+        bound.CopyTo(listeners);
+        try
         {
-            if (!EngineObject.IsAlive(l.target) || string.IsNullOrEmpty(l.method)) continue;
-            object? arg = l.useFixedArgument ? l.argument : hasArgument ? eventArgument : null;
-            try
+            for (int i = 0; i < n; i++)
             {
-                if (!MethodCall.TryInvoke(l.target!, l.method, arg))
-                    Debug.LogError($"Event listener {l.target!.GetType().Name}.{l.method} not found");
+                var l = listeners[i];
+                if (!EngineObject.IsAlive(l.target) || string.IsNullOrEmpty(l.method)) continue;
+                object? arg = l.useFixedArgument ? l.argument : hasArgument ? eventArgument : null;
+                try
+                {
+                    if (!MethodCall.TryInvoke(l.target!, l.method, arg))
+                        Debug.LogError($"Event listener {l.target!.GetType().Name}.{l.method} not found");
+                }
+                catch (Exception e) { Host.Current.ReportException(e, l.target); }
             }
-            catch (Exception e) { Host.Current.ReportException(e, l.target); }
         }
+        finally { System.Buffers.ArrayPool<BoundListener>.Shared.Return(listeners, clearArray: true); }
     }
 
-    protected static void InvokeCode<TDelegate>(List<TDelegate> listeners, Action<TDelegate> call) where TDelegate : Delegate
+    /// <summary>Calls every code listener with the event's arguments (<paramref name="args"/>, passed on to a static <paramref name="call"/>, so no closure is made).</summary>
+    protected static void InvokeCode<TDelegate, TArgs>(List<TDelegate> listeners, TArgs args, Action<TDelegate, TArgs> call) where TDelegate : Delegate
     {
         if (listeners.Count == 0) return;
-        foreach (var d in listeners.ToArray())
+        int n = listeners.Count;
+        var snapshot = System.Buffers.ArrayPool<TDelegate>.Shared.Rent(n);
+        listeners.CopyTo(snapshot);
+        try
         {
-            try { call(d); }
-            catch (Exception e) { Host.Current.ReportException(e, d.Target as EngineObject); }
+            for (int i = 0; i < n; i++)
+            {
+                var d = snapshot[i];
+                try { call(d, args); }
+                catch (Exception e) { Host.Current.ReportException(e, d.Target as EngineObject); }
+            }
         }
+        finally { System.Buffers.ArrayPool<TDelegate>.Shared.Return(snapshot, clearArray: true); }
     }
 
     /// <summary>A copy for an instantiated template: bound listeners are copied (then remapped), code listeners are not.</summary>
@@ -95,7 +114,7 @@ public class EventSlot : EventSlotBase
     public void Invoke()
     {
         InvokeBound(null, false);
-        InvokeCode(_listeners, static a => a());
+        InvokeCode(_listeners, 0, static (a, _) => a());
     }
 }
 
@@ -112,7 +131,7 @@ public class EventSlot<T> : EventSlotBase
     public void Invoke(T value)
     {
         InvokeBound(value, true);
-        InvokeCode(_listeners, a => a(value));
+        InvokeCode(_listeners, value, static (a, v) => a(v));
     }
 }
 
@@ -130,6 +149,6 @@ public class EventSlot<T1, T2> : EventSlotBase
     public void Invoke(T1 a, T2 b)
     {
         InvokeBound(a, true);
-        InvokeCode(_listeners, l => l(a, b));
+        InvokeCode(_listeners, (a, b), static (l, v) => l(v.a, v.b));
     }
 }

@@ -40,7 +40,17 @@ public sealed partial class PhysicsWorld2D
     private static void SendTo(GameObject go, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
     {
         if (!go.ActiveInHierarchy || !HasHandler(go, c.IsSensor)) return;
-        foreach (var comp in go._components.ToArray())
+        // A snapshot (handlers may add or remove components), borrowed: contacts that stay report every step.
+        int n = go._components.Count;
+        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        go._components.CopyTo(components);
+        try { SendTo(components.AsSpan(0, n), c, own, other, phase, ref collision); }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+    }
+
+    private static void SendTo(ReadOnlySpan<Component> components, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
+    {
+        foreach (var comp in components)
         {
             if (comp is not Behaviour { IsActiveAndEnabled: true } b) continue;
             try
@@ -75,7 +85,13 @@ public sealed partial class PhysicsWorld2D
         bool ownIsA = ReferenceEquals(own, c.A);
         var relative = ownIsA ? c.RelativeVelocity : -c.RelativeVelocity;
         if (phase == Phase.Exit) return new Collision2D(other, own, relative, Array.Empty<ContactPoint2D>());
-        var points = new List<ContactPoint2D>(2);
+        // Counted first, so the points go straight into an array of their size.
+        int count = 0;
+        foreach (var m in c.Manifolds)
+            for (int i = 0; i < m.PointCount; i++)
+                if (Reported(m.Points[i])) count++;
+        var points = count == 0 ? Array.Empty<ContactPoint2D>() : new ContactPoint2D[count];
+        int k = 0;
         foreach (var m in c.Manifolds)
         {
             // The manifold normal runs from A to B; the receiver wants it pointing from the other towards itself.
@@ -83,15 +99,17 @@ public sealed partial class PhysicsWorld2D
             for (int i = 0; i < m.PointCount; i++)
             {
                 ref var p = ref m.Points[i];
-                if (p.Separation > Geometry2D.LinearSlop && p.MaxNormalImpulse <= 0f) continue;
-                points.Add(new ContactPoint2D
+                if (!Reported(p)) continue;
+                points[k++] = new ContactPoint2D
                 {
                     Point = p.Point, Normal = normal, Separation = p.Separation,
                     NormalImpulse = p.NormalImpulse, TangentImpulse = p.TangentImpulse,
                     RelativeVelocity = relative, Collider = other, OtherCollider = own,
-                });
+                };
             }
         }
-        return new Collision2D(other, own, relative, points.ToArray());
+        return new Collision2D(other, own, relative, points);
     }
+
+    private static bool Reported(in ManifoldPoint2D p) => !(p.Separation > Geometry2D.LinearSlop && p.MaxNormalImpulse <= 0f);
 }
