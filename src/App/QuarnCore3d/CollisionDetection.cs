@@ -16,6 +16,9 @@ public class CollisionDetection : Behaviour
     /// <summary>True while this volume belongs to a drop target (it carries the contact body).</summary>
     [NonSerialized] public bool HasBody;
 
+    // Refilled on every bounds check (each pair, each fixed step), so it is kept rather than made each time.
+    [NonSerialized] private readonly List<Renderer> _renderers = new();
+
     protected override void OnEnable() => s_all.Value.Add(this);
 
     protected override void OnDisable()
@@ -43,11 +46,14 @@ public class CollisionDetection : Behaviour
             var owner = Transform.Parent ?? Transform;
             bool any = false;
             var b = new Bounds(owner.Position, Vector3.Zero);
-            foreach (var r in owner.GameObject.GetComponentsInChildren<Renderer>())
+            _renderers.Clear();
+            owner.GameObject.GetComponentsInChildren(_renderers);
+            foreach (var r in _renderers)
             {
                 if (!r.Enabled) continue;
                 if (!any) { b = r.Bounds; any = true; } else b.Encapsulate(r.Bounds);
             }
+            _renderers.Clear();
             return b;
         }
     }
