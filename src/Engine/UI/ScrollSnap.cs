@@ -83,9 +83,11 @@ public sealed class ScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private void Layout()
     {
         if (Content is null) return;
-        int i = 0;
-        foreach (var panel in Content.Children)
+        // By index: walking the children through their interface would make an enumerator every frame.
+        var panels = Content.Children;
+        for (int i = 0; i < panels.Count; i++)
         {
+            var panel = panels[i];
             float d = i - _offset;
             var p = panel.LocalPosition;
             panel.LocalPosition = new Vector3(d * Spacing, p.Y, p.Z);
@@ -96,7 +98,6 @@ public sealed class ScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, IEn
                 float s = 1f + (CentredScale - 1f) * Math.Clamp(1f - MathF.Abs(d), 0f, 1f);
                 panel.LocalScale = new Vector3(s, s, panel.LocalScale.Z);
             }
-            i++;
         }
     }
 
