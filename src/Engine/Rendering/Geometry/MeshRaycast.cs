@@ -10,8 +10,11 @@ public static class MeshRaycast
     {
         hit = default;
         bool found = false;
-        foreach (var r in Host.Current.GetSystem<RenderSystem>().Renderers)
+        // By index: the pointer casts every frame, and an interface's enumerator would be made each time.
+        var renderers = Host.Current.GetSystem<RenderSystem>().Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!new LayerMask(layerMask).Contains(r.GameObject.Layer)) continue;
             if (!TryGetMesh(r, out var mesh, out var world)) continue;
             if (!Geometry3D.RaycastMesh(ray, mesh, world, out var h, maxDistance)) continue;
