@@ -20,6 +20,8 @@ internal sealed class BroadPhase2D
     }
 
     private readonly Dictionary<CellKey, List<int>> _cells = new();
+    private readonly Stack<List<int>> _spareCells = new();
+    private const int MaxSpareCells = 256;
 
     // A long's own hash folds x into y, which puts whole diagonals of cells in one bucket; this one mixes them.
     private readonly struct CellKey : IEquatable<CellKey>
@@ -91,7 +93,7 @@ internal sealed class BroadPhase2D
             for (int y = p.Y0; y <= p.Y1; y++)
             {
                 var k = Key(x, y);
-                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = new List<int>(4);
+                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = _spareCells.Count > 0 ? _spareCells.Pop() : new List<int>(4);
                 list.Add(id);
             }
     }
@@ -106,7 +108,10 @@ internal sealed class BroadPhase2D
                 var k = Key(x, y);
                 if (!_cells.TryGetValue(k, out var list)) continue;
                 list.Remove(id);
-                if (list.Count == 0) _cells.Remove(k);
+                if (list.Count > 0) continue;
+                _cells.Remove(k);
+                // Moving bodies empty and fill cells all the time; their lists are kept for the next cell filled.
+                if (_spareCells.Count < MaxSpareCells) _spareCells.Push(list);
             }
     }
 
