@@ -10,7 +10,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// Bytes allocated per frame in steady scenes of the real app, run headless with a fixed clock: the home screen,
-/// the category screen, a world's game screen and a few games (one with trails). Each scene is warmed for a few
+/// the category screen, a world's game screen and a few games (trails, lines, 2D contacts, 3D). Each scene is warmed for a few
 /// hundred frames, then measured over as many more: the host's step plus the draw list the desktop renderer is
 /// handed. The goal is no allocation at all. <c>--frames N</c> sets the measured frames, <c>--scene NAME</c> runs those
 /// whose name starts so, <c>--game KEY</c> measures that game instead, <c>--why</c> lists the first frames that allocated with the log lines written in them (a clue
@@ -38,6 +38,10 @@ public static class AllocationBenchmark
         new("birds (trails)", h => { OpenGame(h, "TapTheBirdsGame"); Tap(h, new Vector2(640, 290)); }),
         new("whack a mole", h => OpenGame(h, "WhackAMoleGame")),
         new("truck drive", h => OpenGame(h, "TruckDriveGame")),
+        // A line drawn along a moving curve, bodies resting on each other, and a 3D scene under a mesh-picking pointer.
+        new("fishing (lines)", h => OpenGame(h, "FishingGame")),
+        new("bounce friends", h => OpenGame(h, "BounceFriendsToy")),
+        new("toy workshop", h => OpenGame(h, "Kit3DDemo")),
     };
 
     public static int Run(string[] args)
