@@ -5,12 +5,21 @@ public enum CullMode { Off, Front, Back }
 
 public enum BlendMode { Opaque, Alpha }
 
-public struct RenderState
+public struct RenderState : IEquatable<RenderState>
 {
     public bool DepthTest;
     public bool DepthWrite;
     public CullMode Cull;
     public BlendMode Blend;
+
+    // Compared for every mesh drawn; the default struct equality would box both and walk the fields by reflection.
+    public readonly bool Equals(RenderState other) =>
+        DepthTest == other.DepthTest && DepthWrite == other.DepthWrite && Cull == other.Cull && Blend == other.Blend;
+
+    public override readonly bool Equals(object? obj) => obj is RenderState other && Equals(other);
+    public override readonly int GetHashCode() => HashCode.Combine(DepthTest, DepthWrite, Cull, Blend);
+    public static bool operator ==(RenderState a, RenderState b) => a.Equals(b);
+    public static bool operator !=(RenderState a, RenderState b) => !a.Equals(b);
 
     public static RenderState Opaque => new() { DepthTest = true, DepthWrite = true, Cull = CullMode.Back, Blend = BlendMode.Opaque };
     public static RenderState Transparent => new() { DepthTest = true, DepthWrite = false, Cull = CullMode.Back, Blend = BlendMode.Alpha };
