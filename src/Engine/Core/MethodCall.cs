@@ -38,9 +38,9 @@ internal static class MethodCall
     {
         var type = target.GetType();
         var m1 = argument is not null ? FindFor(type, name, argument.GetType()) : null;
-        if (m1 is not null && (argument is null || m1.GetParameters()[0].ParameterType.IsInstanceOfType(argument) || IsConvertible(argument, m1)))
+        if (m1 is not null && (argument is null || ParameterType(m1).IsInstanceOfType(argument) || IsConvertible(argument, m1)))
         {
-            Call(target, m1, new[] { Convert(argument, m1.GetParameters()[0].ParameterType) });
+            Call(target, m1, new[] { Convert(argument, ParameterType(m1)) });
             return true;
         }
         var m0 = Find(type, name, 0);
@@ -48,14 +48,19 @@ internal static class MethodCall
         if (argument is null)
         {
             var m = Find(type, name, 1);
-            if (m is not null && m.GetParameters()[0].ParameterType.IsClass) { Call(target, m, new object?[] { null }); return true; }
+            if (m is not null && ParameterType(m).IsClass) { Call(target, m, new object?[] { null }); return true; }
         }
         return false;
     }
 
+    // GetParameters copies the method's parameter array on every call; an event raised each frame would pay for it.
+    private static readonly ConcurrentDictionary<MethodInfo, Type> s_parameterTypes = new();
+
+    private static Type ParameterType(MethodInfo m) => s_parameterTypes.GetOrAdd(m, static m => m.GetParameters()[0].ParameterType);
+
     private static bool IsConvertible(object? argument, MethodInfo m)
     {
-        var p = m.GetParameters()[0].ParameterType;
+        var p = ParameterType(m);
         return argument is IConvertible && (p.IsPrimitive || p.IsEnum || p == typeof(string));
     }
 
