@@ -18,8 +18,16 @@ public sealed class RatingTests : ShellTestBase
     private PlindorRateUsHandler StarRow => Dialogs.rateUsDialogs[0].GetComponent<PlindorRateUsHandler>()!;
     private List<string> Opened => ((RecordingPlatform)host.Platform).OpenedUrls;
 
-    private string LastAction() =>
-        AnalyticsHandler.EventQueue.Last(e => e.EventName == "custom_rateus_popup").Parameters.Single().ToString();
+    // The dialog's actions, as sent once analytics has started (it may start while the test runs; the queue is
+    // replayed into the sent events then).
+    private readonly List<string> _sentActions = new();
+
+    public RatingTests() =>
+        AnalyticsService.EventCollected += (name, ps) => { if (name == "custom_rateus_popup") _sentActions.Add(ps.Single(p => p.Name != "user_type").ToString()); };
+
+    private string LastAction() => _sentActions.Count > 0
+        ? _sentActions[^1]
+        : AnalyticsHandler.EventQueue.Last(e => e.EventName == "custom_rateus_popup").Parameters.Single().ToString();
 
     private void TypeYear(int age)
     {
