@@ -3,7 +3,10 @@ using Engine;
 
 namespace Benchmarks;
 
-/// <summary>Frame cost of idle behaviours and the cost of instantiating a template of 100 objects and 300 components.</summary>
+/// <summary>
+/// Frame cost of idle behaviours, the cost of instantiating a template of 100 objects and 300 components, and the
+/// frame cost of idle behaviours at growing counts, which must stay the same per behaviour.
+/// </summary>
 public static class CoreBenchmark
 {
     private sealed class EmptyUpdate : Behaviour
@@ -20,6 +23,14 @@ public static class CoreBenchmark
     }
 
     public static int Run(string[] args)
+    {
+        Figures();
+        bool ok = ScalingRun.Run("frames of behaviours with an empty update", "behaviours", EmptyUpdates);
+        Console.WriteLine(ok ? "PASS" : "FAIL");
+        return ok ? 0 : 1;
+    }
+
+    private static void Figures()
     {
         using var host = new Host(HostOptions.Headless());
         for (int i = 0; i < 10_000; i++) new GameObject("b" + i).AddComponent<EmptyUpdate>();
@@ -53,6 +64,14 @@ public static class CoreBenchmark
             EngineObject.DestroyImmediate(copy);
         }
         Console.WriteLine($"instantiate 100 objects with {components} components: {make.Elapsed.TotalMilliseconds / copies:0.000} ms (goal 1)");
-        return 0;
+    }
+
+    /// <summary>Median frame time of <paramref name="count"/> behaviours that override an empty update.</summary>
+    private static double EmptyUpdates(int count)
+    {
+        using var host = new Host(HostOptions.Headless());
+        for (int i = 0; i < count; i++) new GameObject("b" + i).AddComponent<EmptyUpdate>();
+        host.Step(0.016f);
+        return ScalingRun.Median(() => host.Step(0.016f), ScalingRun.RunsFor(count), warmup: Math.Max(50, ScalingRun.RunsFor(count) / 4));
     }
 }

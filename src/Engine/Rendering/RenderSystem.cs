@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Rendering;
 
 /// <summary>
@@ -18,23 +16,15 @@ public sealed class RenderSystem : IHostSystem
     private readonly List<DrawPass> _passPool = new();
     private readonly DrawFrame _frame = new();
     private readonly RenderContext _context;
-    private ulong[] _packed = Array.Empty<ulong>();
-    private int[] _order = Array.Empty<int>();
-    private DrawItem[] _scratch = Array.Empty<DrawItem>();
-    private readonly TieBreaker _tieBreaker = new();
     private readonly ScreenDrawList _screenList = new();
-    private readonly Comparison<int> _tieCompare;
-    private readonly List<Renderer> _reordered = new();
+    private readonly DrawItemSorter _itemSorter = new();
     private readonly List<Camera> _orderedCameras = new();
-    private int _orderStamp;
     private long _nextSequence = 1;
     private int _nextGroupId = 1;
 
     public RenderSystem()
     {
         _context = new RenderContext(_groups);
-        // Made once: sorting with the comparer object itself would make this delegate on every call.
-        _tieCompare = _tieBreaker.Compare;
     }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -194,7 +184,8 @@ public sealed class RenderSystem : IHostSystem
         pass.CameraPosition = camera.Transform.Position;
         var mask = camera.CullingMask;
         AddLights(pass, mask);
-        _context.Begin(camera, pass, FrameStamp);
+        var emitted = _itemSorter.Emitted;
+        _context.Begin(camera, pass, emitted, FrameStamp);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -207,9 +198,9 @@ public sealed class RenderSystem : IHostSystem
             if (!ReferenceEquals(source.DrawCamera, camera)) continue;
             float d = source.PlaneDistance;
             var key = new SortKey { Layer = SortingLayer.GetLayerValueFromName(source.SortingLayerName), Order = source.SortingOrder, OuterDistance = d, Distance = d, Sequence = sequence << 20 };
-            DrawCanvas(source, pass.Items, key, host);
+            DrawCanvas(source, emitted, key, host);
         }
-        if (SortItems(pass.Items) && ReferenceEquals(renderers, _renderers)) FollowDrawOrder(pass.Items);
+        _itemSorter.SortInto(pass.Items, pass.LastOrder);
         _meshSorter.Sort(pass.Opaque, pass.Transparent);
     }
 
@@ -236,9 +227,9 @@ public sealed class RenderSystem : IHostSystem
         {
             if (source.DrawCamera is { } cam && cam.IsActiveAndEnabled) continue;
             var key = new SortKey { Layer = SortingLayer.GetLayerValueFromName(source.SortingLayerName), Order = source.SortingOrder, Sequence = sequence << 20 };
-            DrawCanvas(source, overlay.Items, key, host);
+            DrawCanvas(source, _itemSorter.Emitted, key, host);
         }
-        SortItems(overlay.Items);
+        _itemSorter.SortInto(overlay.Items, overlay.LastOrder);
     }
 
     private void DrawCanvas(ICanvasDrawSource source, List<DrawItem> items, SortKey key, Host host)
@@ -247,71 +238,5 @@ public sealed class RenderSystem : IHostSystem
         try { source.Draw(list); }
         catch (Exception e) { host.ReportException(e, source as EngineObject); }
         list.CloseClips();
-    }
-
-    // Layer, order and outer distance packed in one number sort as primitives; runs of equal numbers are then
-    // settled by the full key. Each item is moved once, after the order is known.
-    /// <summary>Sorts the items; false when they already were in order (no work done).</summary>
-    private bool SortItems(List<DrawItem> items)
-    {
-        var span = CollectionsMarshal.AsSpan(items);
-        int n = span.Length;
-        if (n < 2 || IsSorted(span)) return false;
-        if (_packed.Length < n) { _packed = new ulong[n * 2]; _order = new int[n * 2]; _scratch = new DrawItem[n * 2]; }
-        for (int i = 0; i < n; i++) { _packed[i] = Pack(span[i].Key); _order[i] = i; }
-        span.CopyTo(_scratch);
-        Array.Sort(_packed, _order, 0, n);
-        _tieBreaker.Items = _scratch;
-        for (int start = 0, i = 1; i <= n; i++)
-        {
-            if (i < n && _packed[i] == _packed[start]) continue;
-            if (i - start > 1) _order.AsSpan(start, i - start).Sort(_tieCompare);
-            start = i;
-        }
-        for (int i = 0; i < n; i++) span[i] = _scratch[_order[i]];
-        Array.Clear(_scratch, 0, n);
-        return true;
-    }
-
-    /// <summary>
-    /// Puts the renderers in the order they were just drawn, so the next frame emits its items already sorted
-    /// and skips sorting while nothing changes order.
-    /// </summary>
-    private void FollowDrawOrder(List<DrawItem> sorted)
-    {
-        int stamp = ++_orderStamp;
-        _reordered.Clear();
-        foreach (var item in sorted)
-            if (item.Source is Renderer r && r._orderStamp != stamp && r._registryIndex >= 0) { r._orderStamp = stamp; _reordered.Add(r); }
-        foreach (var r in _renderers)
-            if (r._orderStamp != stamp) { r._orderStamp = stamp; _reordered.Add(r); }
-        if (_reordered.Count != _renderers.Count) return;
-        _renderers.Clear();
-        _renderers.AddRange(_reordered);
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i]._registryIndex = i;
-        _reordered.Clear();
-    }
-
-    private static bool IsSorted(ReadOnlySpan<DrawItem> items)
-    {
-        for (int i = 1; i < items.Length; i++)
-            if (items[i - 1].Key.CompareTo(items[i].Key) > 0) return false;
-        return true;
-    }
-
-    /// <summary>Clamping only makes packed numbers equal, never reversed, so the full key settles those ties.</summary>
-    private static ulong Pack(in SortKey key)
-    {
-        ulong layer = (ulong)Math.Clamp(key.Layer, 0, 255);
-        ulong order = (ulong)(Math.Clamp(key.Order, short.MinValue, short.MaxValue) - short.MinValue);
-        uint bits = BitConverter.SingleToUInt32Bits(key.OuterDistance);
-        uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
-        return layer << 56 | order << 40 | (ulong)~ascending << 8;
-    }
-
-    private sealed class TieBreaker : IComparer<int>
-    {
-        public DrawItem[] Items = Array.Empty<DrawItem>();
-        public int Compare(int a, int b) => Items[a].Key.CompareTo(Items[b].Key);
     }
 }

@@ -48,6 +48,44 @@ public class DrawOrderTests
         _ = d;
     }
 
+    // Each frame changes this many sprites (order, layer, depth, on/off): none, a few, and so many that the order
+    // remembered from the last frame is of no use. Half the sprites share a depth, so the full key settles ties.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(40)]
+    [InlineData(300)]
+    public void Frames_of_changing_sprites_come_out_in_key_order_every_time(int changesPerFrame)
+    {
+        using var host = new Host(HostOptions.Headless());
+        RenderFixtures.MainCamera();
+        var rand = new Random(changesPerFrame + 1);
+        string[] layers = { "Background", SortingLayer.DefaultName, "Foreground" };
+        var sprites = Enumerable.Range(0, 400)
+            .Select(i => RenderFixtures.Renderer("s" + i, layers[i % 3], i % 7, new Vector3(0, 0, i % 2 == 0 ? 0 : rand.Next(5))))
+            .ToArray();
+        var rs = host.GetSystem<RenderSystem>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            for (int k = 0; k < changesPerFrame; k++)
+            {
+                var s = sprites[rand.Next(sprites.Length)];
+                switch (rand.Next(4))
+                {
+                    case 0: s.SortingOrder = rand.Next(7); break;
+                    case 1: s.SortingLayerName = layers[rand.Next(3)]; break;
+                    case 2: s.Transform.Position = new Vector3(0, 0, rand.Next(5)); break;
+                    default: s.Enabled = !s.Enabled; break;
+                }
+            }
+            var items = rs.BuildFrame().Passes[0].Items;
+
+            Assert.Equal(sprites.Where(s => s.Enabled).Select(s => s.Name).Order(), items.Select(i => i.Source!.Name).Order());
+            for (int i = 1; i < items.Count; i++)
+                Assert.True(items[i - 1].Key.CompareTo(items[i].Key) < 0, $"frame {frame}: item {i} ({items[i].Source!.Name}) drawn out of order");
+        }
+    }
+
     [Fact]
     public void Sorting_group_draws_its_children_together_at_the_groups_place()
     {

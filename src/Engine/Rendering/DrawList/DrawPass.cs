@@ -35,6 +35,9 @@ public sealed class DrawPass
     /// <summary>Meshes that cast shadows, in view or not (a shadow can fall from outside the view).</summary>
     public readonly List<ShadowCaster> ShadowCasters = new();
 
+    /// <summary>How <see cref="Items"/> were sorted last frame, tried first on the next.</summary>
+    internal readonly DrawOrderMemory LastOrder = new();
+
     public bool HasMeshes => Opaque.Count > 0 || Transparent.Count > 0;
 
     /// <summary>

@@ -11,6 +11,7 @@ public sealed class RenderContext
     private Vector3 _cameraForward;
     private Frustum _frustum;
     private DrawPass _pass = null!;
+    private List<DrawItem> _items = null!;
     private SortKey _key;
     private int _sub;
     private int _stamp;
@@ -22,8 +23,10 @@ public sealed class RenderContext
     /// <summary>Grows once per built frame, so work shared by all cameras (skinning) runs once.</summary>
     public int FrameStamp => _stamp;
 
-    internal void Begin(Camera camera, DrawPass pass, int frameStamp)
+    /// <summary>Starts a camera's pass; sprite items go to <paramref name="items"/> (sorted into the pass afterwards).</summary>
+    internal void Begin(Camera camera, DrawPass pass, List<DrawItem> items, int frameStamp)
     {
+        _items = items;
         Camera = camera;
         _cameraPosition = camera.Transform.Position;
         _cameraForward = camera.Transform.Forward;
@@ -60,7 +63,7 @@ public sealed class RenderContext
     /// <summary>Appends an item keyed for the current renderer and returns it to fill in (valid until the next add).</summary>
     public ref DrawItem NewItem(Renderer source)
     {
-        var items = _pass.Items;
+        var items = _items;
         items.Add(default);
         ref var item = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
         item.Key = _key;
@@ -78,7 +81,7 @@ public sealed class RenderContext
         item.Source = source;
         item.MaskInteraction = source.MaskInteraction;
         item.Material ??= source.Material;
-        _pass.Items.Add(item);
+        _items.Add(item);
     }
 
     public void AddMask(DrawItem item, Renderer source)

@@ -16,7 +16,6 @@ public abstract class Renderer : Behaviour
     [NonSerialized] internal int _layerValue;
     [NonSerialized] internal int _registryIndex = -1;
     [NonSerialized] internal long _sequence;
-    [NonSerialized] internal int _orderStamp;
     [NonSerialized] internal int _visibleStamp = -1;
 
     public string SortingLayerName

@@ -1,0 +1,166 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Sorts a pass's items by <see cref="SortKey"/>. Renderers emit in the order they were enabled (roughly the order
+/// their objects lie in memory, so emitting walks memory forwards); the order found last frame is tried first, and
+/// when a few items changed place only those are sorted and merged back. A full sort runs only when much changed.
+/// Every key is distinct (the sequence ends it), so whichever path is taken the result is the one sorted order.
+/// </summary>
+internal sealed class DrawItemSorter
+{
+    // More displaced items than this share of the list: a full sort is cheaper than sorting them and merging.
+    private const int MaxDisplacedShare = 8;
+    private const int LookAhead = 3;
+
+    private ulong[] _packed = Array.Empty<ulong>();
+    private SortKey[] _keys = Array.Empty<SortKey>();
+    private int[] _order = Array.Empty<int>();
+    private int[] _merged = Array.Empty<int>();
+    private int[] _displaced = Array.Empty<int>();
+    private ulong[] _sortedPacked = Array.Empty<ulong>();
+    // A cached delegate: sorting with it allocates nothing.
+    private readonly Comparison<int> _compare;
+
+    public DrawItemSorter() { _compare = Compare; }
+
+    /// <summary>Where a pass's items are emitted, in emission order, before <see cref="SortInto"/> moves them to the pass.</summary>
+    public List<DrawItem> Emitted { get; } = new();
+
+    /// <summary>
+    /// Appends the emitted items to <paramref name="target"/> in sorted order and empties <see cref="Emitted"/>;
+    /// <paramref name="last"/> holds the order of the pass's previous frame and receives this one's.
+    /// </summary>
+    public void SortInto(List<DrawItem> target, DrawOrderMemory last)
+    {
+        var span = CollectionsMarshal.AsSpan(Emitted);
+        int n = span.Length;
+        try
+        {
+            if (n < 2 || Sort(span, last) is not { } order) { target.AddRange(span); return; }
+            int start = target.Count;
+            CollectionsMarshal.SetCount(target, start + n);
+            var to = CollectionsMarshal.AsSpan(target)[start..];
+            // Each item is read from where it was emitted and written once, in place order.
+            for (int i = 0; i < n; i++) to[i] = span[order[i]];
+        }
+        finally { Emitted.Clear(); }
+    }
+
+    /// <summary>The sorted order (place → emitted index), or null when the items came in order.</summary>
+    private int[]? Sort(Span<DrawItem> span, DrawOrderMemory last)
+    {
+        int n = span.Length;
+        Grow(n);
+        // Keys are copied into compact arrays: the comparisons below jump around, and items are large.
+        for (int i = 0; i < n; i++) { _keys[i] = span[i].Key; _packed[i] = Pack(_keys[i]); }
+
+        if (InEmittedOrder(n)) { last.Count = 0; return null; }
+        if (last.Count == n && (InOrder(last.Order, n) || Repair(last.Order, n))) return last.Order;
+        FullSort(n);
+        last.Keep(_order, n);
+        return last.Order;
+    }
+
+    private void Grow(int n)
+    {
+        if (_packed.Length >= n) return;
+        int size = n * 2;
+        _packed = new ulong[size];
+        _keys = new SortKey[size];
+        _sortedPacked = new ulong[size];
+        _order = new int[size];
+        _merged = new int[size];
+        _displaced = new int[size];
+    }
+
+    private bool InEmittedOrder(int n)
+    {
+        for (int i = 1; i < n; i++)
+            if (Compare(i - 1, i) > 0) return false;
+        return true;
+    }
+
+    private bool InOrder(int[] order, int n)
+    {
+        for (int i = 1; i < n; i++)
+            if (Compare(order[i - 1], order[i]) > 0) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps the items of last frame's order that still stand in order, sorts the rest (the ones that moved, and
+    /// a neighbour or two) and merges them back. False, with the order untouched, when too many moved.
+    /// </summary>
+    private bool Repair(int[] order, int n)
+    {
+        int kept = 0, displaced = 0, limit = n / MaxDisplacedShare;
+        for (int i = 0; i < n; i++)
+        {
+            int x = order[i];
+            // One smaller than the last kept moved forward; one bigger than any of the next few moved back (looking
+            // a few ahead, so that neighbours that moved back together do not make everything after them look moved).
+            bool fits = kept == 0 || Compare(_merged[kept - 1], x) <= 0;
+            for (int j = i + 1; fits && j < n && j <= i + LookAhead; j++) fits = Compare(x, order[j]) <= 0;
+            if (fits) _merged[kept++] = x;
+            else if (displaced == limit) return false;
+            else _displaced[displaced++] = x;
+        }
+        _displaced.AsSpan(0, displaced).Sort(_compare);
+        int a = 0, b = 0, o = 0;
+        while (a < kept && b < displaced)
+            order[o++] = Compare(_merged[a], _displaced[b]) <= 0 ? _merged[a++] : _displaced[b++];
+        while (a < kept) order[o++] = _merged[a++];
+        while (b < displaced) order[o++] = _displaced[b++];
+        return true;
+    }
+
+    // Layer, order and outer distance packed in one number sort as primitives; runs of equal numbers are then
+    // settled by the full key.
+    private void FullSort(int n)
+    {
+        for (int i = 0; i < n; i++) _order[i] = i;
+        var packed = _sortedPacked;
+        Array.Copy(_packed, packed, n);
+        Array.Sort(packed, _order, 0, n);
+        for (int start = 0, i = 1; i <= n; i++)
+        {
+            if (i < n && packed[i] == packed[start]) continue;
+            if (i - start > 1) _order.AsSpan(start, i - start).Sort(_compare);
+            start = i;
+        }
+    }
+
+    private int Compare(int a, int b)
+    {
+        ulong pa = _packed[a], pb = _packed[b];
+        if (pa != pb) return pa < pb ? -1 : 1;
+        return _keys[a].CompareTo(_keys[b]);
+    }
+
+    /// <summary>Clamping only makes packed numbers equal, never reversed, so the full key settles those ties.</summary>
+    private static ulong Pack(in SortKey key)
+    {
+        ulong layer = (ulong)Math.Clamp(key.Layer, 0, 255);
+        ulong order = (ulong)(Math.Clamp(key.Order, short.MinValue, short.MaxValue) - short.MinValue);
+        uint bits = BitConverter.SingleToUInt32Bits(key.OuterDistance);
+        uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return layer << 56 | order << 40 | (ulong)~ascending << 8;
+    }
+}
+
+/// <summary>A pass's sorted order of the last frame (place → emitted index), tried first on the next.</summary>
+internal sealed class DrawOrderMemory
+{
+    public int[] Order = Array.Empty<int>();
+    /// <summary>Items in the remembered order; 0 when there is none (or the items came already sorted).</summary>
+    public int Count;
+
+    public void Keep(int[] order, int n)
+    {
+        if (Order.Length < n) Order = new int[order.Length];
+        Array.Copy(order, Order, n);
+        Count = n;
+    }
+}
