@@ -94,7 +94,10 @@ public static class Physics2DBenchmark
         for (int i = 0; i < QueryCount; i++) points[i] = new Vector2((float)rand.NextDouble() * 100f, (float)rand.NextDouble() * 100f);
         Physics2D.SyncTransforms();
         int hits = 0;
-        for (int warm = 0; warm < 20; warm++) foreach (var p in points) if (Physics2D.OverlapPoint(p) is not null) hits++;
+        // Warm up long enough for the runtime to finish optimising the query path: measured batches that still ran
+        // unoptimised code (or shared the processor with the compiler) made one run in five miss the goal.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1.0) foreach (var p in points) if (Physics2D.OverlapPoint(p) is not null) hits++;
         var runs = new double[100];
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (int r = 0; r < runs.Length; r++)

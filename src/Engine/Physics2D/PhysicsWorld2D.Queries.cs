@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 public sealed partial class PhysicsWorld2D
@@ -40,24 +42,42 @@ public sealed partial class PhysicsWorld2D
     internal Collider2D? OverlapPointFirst(Vector2 point, in ContactFilter2D filter)
     {
         EnsureSynced();
-        Collider2D? best = null; float bestZ = 0f;
-        // The proxy's box is tested first, so colliders that miss are never touched.
+        var found = new PointHit();
+        // The proxy's box is tested first, then a one-piece shape kept beside it, so colliders that miss are never touched.
         if (_broad.CellAt(point) is { } cell)
-            foreach (int id in cell)
-                if (_broad.BoxContains(id, point)) Consider(_broad.OwnerOf(id), point, filter, ref best, ref bestZ);
-        foreach (int id in _broad.Oversize)
-            if (_broad.BoxContains(id, point)) Consider(_broad.OwnerOf(id), point, filter, ref best, ref bestZ);
-        return best;
+            foreach (int id in CollectionsMarshal.AsSpan(cell)) ConsiderProxy(id, point, filter, ref found);
+        foreach (int id in CollectionsMarshal.AsSpan(_broad.Oversize)) ConsiderProxy(id, point, filter, ref found);
+        return found.Best;
     }
 
-    private static void Consider(Collider2D c, Vector2 point, in ContactFilter2D filter, ref Collider2D? best, ref float bestZ)
+    private void ConsiderProxy(int id, Vector2 point, in ContactFilter2D filter, ref PointHit found)
     {
-        if (!c._aabb.Contains(point) || !c.IsLive || !filter.Accepts(c)) return;
-        bool inside = false;
-        foreach (var p in c._pieces) if (ShapeQueries2D.ContainsPoint(p, point)) { inside = true; break; }
-        if (!inside) return;
+        if (!_broad.BoxContains(id, point)) return;
+        var piece = _broad.PieceOf(id);
+        if (piece is not null && !ShapeQueries2D.ContainsPoint(piece, point)) return;
+        Consider(_broad.OwnerOf(id), point, filter, ref found, shapeTested: piece is not null);
+    }
+
+    /// <summary>The best collider so far at a point; its z is read only once a second one competes.</summary>
+    private struct PointHit
+    {
+        public Collider2D? Best;
+        public float BestZ;
+        public bool HasZ;
+    }
+
+    // Cheapest tests first: the shape (the collider's own data) before the filter (its object) and depth (its transform).
+    private static void Consider(Collider2D c, Vector2 point, in ContactFilter2D filter, ref PointHit found, bool shapeTested)
+    {
+        if (!c._aabb.Contains(point) || !c.IsLive) return;
+        bool inside = shapeTested;
+        if (!inside)
+            foreach (var p in CollectionsMarshal.AsSpan(c._pieces)) if (ShapeQueries2D.ContainsPoint(p, point)) { inside = true; break; }
+        if (!inside || !filter.Accepts(c)) return;
+        if (found.Best is null) { found.Best = c; found.HasZ = false; return; }
+        if (!found.HasZ) { found.BestZ = found.Best.Transform.Position.Z; found.HasZ = true; }
         float z = c.Transform.Position.Z;
-        if (best is null || z < bestZ || (z == bestZ && c._instanceId < best._instanceId)) { best = c; bestZ = z; }
+        if (z < found.BestZ || (z == found.BestZ && c._instanceId < found.Best._instanceId)) { found.Best = c; found.BestZ = z; }
     }
 
     internal int OverlapPoint(Vector2 point, in ContactFilter2D filter, List<Collider2D> results)

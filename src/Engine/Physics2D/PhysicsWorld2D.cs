@@ -255,6 +255,7 @@ public sealed partial class PhysicsWorld2D : IHostSystem
         c._aabb = box;
         if (c._proxy < 0) { c._proxy = _broad.Create(box.Fattened(margin), c); ProxyMoved(c); }
         else if (!_broad.GetBox(c._proxy).Contains(box)) { _broad.Move(c._proxy, box.Fattened(margin)); ProxyMoved(c); }
+        _broad.SetPiece(c._proxy, c._pieces.Count == 1 ? c._pieces[0] : null);
     }
 
     private static void ComputeMass(Rigidbody2D b)

@@ -109,6 +109,52 @@ public class OverlapQueryTests
     }
 
     [Fact]
+    public void Point_queries_see_a_shape_changed_in_place()
+    {
+        using var f = new PhysicsFixture();
+        var circle = PhysicsFixture.Circle("c", Vector2.Zero, 0.5f);
+        Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(0.8f, 0f)));
+        circle.Radius = 1f;
+        Assert.Same(circle, Engine.Physics2D.OverlapPoint(new Vector2(0.8f, 0f)));
+
+        // A square becomes an L of two pieces: its notch is empty now, its arms still hit.
+        var poly = PhysicsFixture.Make("poly", new Vector2(10f, 0f)).AddComponent<PolygonCollider2D>();
+        poly.Points = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 2), new Vector2(0, 2) };
+        Assert.Same(poly, Engine.Physics2D.OverlapPoint(new Vector2(11.5f, 1.5f)));
+        poly.Points = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1), new Vector2(1, 2), new Vector2(0, 2) };
+        Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(11.5f, 1.5f)));
+        Assert.Same(poly, Engine.Physics2D.OverlapPoint(new Vector2(10.5f, 1.5f)));
+        Assert.Same(poly, Engine.Physics2D.OverlapPoint(new Vector2(11.5f, 0.5f)));
+    }
+
+    // The quick tests in front of the exact distance must never change its answer, least of all right at a rim.
+    [Theory]
+    [InlineData(1, 0.75f)]   // circle
+    [InlineData(2, 0.2f)]    // capsule core
+    [InlineData(4, 0f)]      // sharp box
+    [InlineData(4, 0.15f)]   // rounded box
+    [InlineData(3, 0.05f)]   // rounded triangle
+    public void Point_containment_agrees_with_the_signed_distance(int corners, float radius)
+    {
+        var rand = new Random(corners * 100 + (int)(radius * 100));
+        Span<Vector2> v = stackalloc Vector2[corners];
+        for (int i = 0; i < corners; i++)
+        {
+            float a = 0.4f + i * MathF.Tau / corners;
+            v[i] = new Vector2(40f + MathF.Cos(a) * 1.3f, -7f + MathF.Sin(a) * 0.9f);
+        }
+        var piece = new ConvexPiece2D(v, radius);
+        for (int k = 0; k < 4000; k++)
+        {
+            var p = new Vector2(40f + (rand.NextSingle() - 0.5f) * 4f, -7f + (rand.NextSingle() - 0.5f) * 4f);
+            // Half the points are pulled onto the rim (to within rounding) to probe the edge of each quick test.
+            if (k % 2 == 0 && ShapeQueries2D.PointDistance(piece, p, out var surface, out _) is var d && !float.IsNaN(d))
+                p = surface + (p - surface) * (rand.NextSingle() * 2e-6f);
+            Assert.Equal(ShapeQueries2D.PointDistance(piece, p, out _, out _) <= 0f, ShapeQueries2D.ContainsPoint(piece, p));
+        }
+    }
+
+    [Fact]
     public void Raycasts_and_circle_casts_report_the_nearest_hit()
     {
         using var f = new PhysicsFixture();

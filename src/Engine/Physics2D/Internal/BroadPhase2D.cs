@@ -14,6 +14,8 @@ internal sealed class BroadPhase2D
     {
         public Aabb2D Box;
         public Collider2D? Owner;
+        /// <summary>The owner's only piece when it has one: point queries test it without touching the collider.</summary>
+        public ConvexPiece2D? Piece;
         public int X0, Y0, X1, Y1;
         public bool Oversize;
         public int Stamp;
@@ -136,6 +138,11 @@ internal sealed class BroadPhase2D
     public Collider2D OwnerOf(int id) => _proxies[id].Owner!;
 
     public bool BoxContains(int id, Vector2 p) => _proxies[id].Box.Contains(p);
+
+    /// <summary>Remembers the owner's piece when it has exactly one (null otherwise); see <see cref="PieceOf"/>.</summary>
+    public void SetPiece(int id, ConvexPiece2D? piece) => _proxies[id].Piece = piece;
+
+    public ConvexPiece2D? PieceOf(int id) => _proxies[id].Piece;
 
     /// <summary>Colliders whose boxes contain a point: one cell and the oversized list, no dedupe needed.</summary>
     public void QueryPoint(Vector2 p, List<Collider2D> results)

@@ -77,11 +77,24 @@ internal static class ShapeQueries2D
         return dist - p.Radius;
     }
 
+    /// <summary>Whether the point lies in the piece (on its surface counts): the sign of <see cref="PointDistance"/>, found with less work.</summary>
     public static bool ContainsPoint(ConvexPiece2D p, Vector2 c)
     {
         if (!p.Bounds.Contains(c)) return false;
+        if (p.Count == 1) return (c - p.V[0]).Length() <= p.Radius;
+        if (p.Count >= 3)
+        {
+            float maxS = float.MinValue;
+            for (int i = 0; i < p.Count; i++) maxS = MathF.Max(maxS, Vector2.Dot(p.N[i], c - p.V[i]));
+            if (maxS <= 0f) return true;
+            // Outside a face by more than the radius is outside the piece; the margin covers rounding, so only
+            // points right at the rounded rim take the exact distance below.
+            if (maxS > p.Radius + RimMargin * (1f + MathF.Abs(c.X) + MathF.Abs(c.Y))) return false;
+        }
         return PointDistance(p, c, out _, out _) <= 0f;
     }
+
+    private const float RimMargin = 1e-5f;
 
     /// <summary>Signed distance between two pieces (negative when overlapping), the closest points and the normal from a to b.</summary>
     public static float Distance(ConvexPiece2D a, ConvexPiece2D b, out Vector2 pa, out Vector2 pb, out Vector2 normal)
