@@ -104,7 +104,6 @@ public sealed class RenderSystem : IHostSystem
         _frame.ScreenHeight = host.Screen.Height;
         _frame.Passes.Clear();
         _frame.OverOverlayPasses.Clear();
-        _frame.Overlay.Items.Clear();
         _frame.Overlay.PixelRect = new Rect(0, 0, host.Screen.Width, host.Screen.Height);
 
         _orderedCameras.Clear();
@@ -186,7 +185,8 @@ public sealed class RenderSystem : IHostSystem
         AddLights(pass, mask);
         var emitted = _itemSorter.Emitted;
         _context.Begin(camera, pass, emitted, FrameStamp);
-        for (int i = 0; i < renderers.Count; i++)
+        int count = renderers.Count;
+        for (int i = 0; i < count; i++)
         {
             var r = renderers[i];
             if (!mask.Contains(r.GameObject.Layer)) continue;

@@ -29,7 +29,7 @@ internal sealed class DrawItemSorter
     public List<DrawItem> Emitted { get; } = new();
 
     /// <summary>
-    /// Appends the emitted items to <paramref name="target"/> in sorted order and empties <see cref="Emitted"/>;
+    /// Replaces <paramref name="target"/>'s items with the emitted ones in sorted order and empties <see cref="Emitted"/>;
     /// <paramref name="last"/> holds the order of the pass's previous frame and receives this one's.
     /// </summary>
     public void SortInto(List<DrawItem> target, DrawOrderMemory last)
@@ -38,15 +38,22 @@ internal sealed class DrawItemSorter
         int n = span.Length;
         try
         {
-            if (n < 2 || Sort(span, last) is not { } order) { target.AddRange(span); return; }
-            int start = target.Count;
-            CollectionsMarshal.SetCount(target, start + n);
-            var to = CollectionsMarshal.AsSpan(target)[start..];
+            // Every place is written below, so the last frame's items are overwritten rather than cleared first.
+            CollectionsMarshal.SetCount(target, n);
+            var to = CollectionsMarshal.AsSpan(target);
+            if (n < 2 || Sort(span, last) is not { } order) { span.CopyTo(to); return; }
             // Each item is read from where it was emitted and written once, in place order.
-            for (int i = 0; i < n; i++) to[i] = span[order[i]];
+            for (int i = 0; i < n; i++)
+            {
+                if (i + PrefetchDistance < n) CacheHint.Prefetch(ref span[order[i + PrefetchDistance]]);
+                to[i] = span[order[i]];
+            }
         }
         finally { Emitted.Clear(); }
     }
+
+    // Items read this far ahead are on their way from memory by the time the copy reaches them.
+    private const int PrefetchDistance = 16;
 
     /// <summary>The sorted order (place → emitted index), or null when the items came in order.</summary>
     private int[]? Sort(Span<DrawItem> span, DrawOrderMemory last)

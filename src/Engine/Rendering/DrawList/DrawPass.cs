@@ -73,7 +73,8 @@ public sealed class DrawPass
 
     internal void Clear()
     {
-        Items.Clear(); Masks.Clear(); Opaque.Clear(); Transparent.Clear(); Lights.Clear(); ShadowCasters.Clear();
+        // Items are not cleared: the sorter overwrites them when the pass is filled.
+        Masks.Clear(); Opaque.Clear(); Transparent.Clear(); Lights.Clear(); ShadowCasters.Clear();
         ShadowLight = -1;
     }
 
