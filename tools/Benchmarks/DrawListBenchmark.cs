@@ -77,19 +77,11 @@ public static class DrawListBenchmark
         host.Step(1f / 60f);
         var renderers = system.Renderers.OfType<SpriteRenderer>().ToArray();
         int changes = count * changesPer1000 / 1000;
-        int runs = ScalingRun.RunsFor(count);
-        var times = new double[runs];
-        var sw = new Stopwatch();
-        for (int f = -Math.Max(20, runs / 4); f < runs; f++)
-        {
-            ChangeOrders(renderers, rand, changes);
-            sw.Restart();
-            int items = system.BuildFrame().Passes[0].Items.Count;
-            if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
-            if (items != count) throw new InvalidOperationException($"{items} items drawn of {count}");
-        }
-        Array.Sort(times);
-        return times[runs / 2];
+        int items = 0;
+        double ms = ScalingRun.Median(() => items = system.BuildFrame().Passes[0].Items.Count,
+            ScalingRun.RunsFor(count), warmup: Math.Max(20, ScalingRun.RunsFor(count) / 4), before: () => ChangeOrders(renderers, rand, changes));
+        if (items != count) throw new InvalidOperationException($"{items} items drawn of {count}");
+        return ms;
     }
 
     private static void ChangeOrders(SpriteRenderer[] renderers, Random rand, int changes)

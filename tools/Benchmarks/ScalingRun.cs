@@ -37,20 +37,36 @@ public static class ScalingRun
         return ok;
     }
 
-    /// <summary>Median of <paramref name="runs"/> timings of <paramref name="work"/> (after <paramref name="warmup"/> untimed runs).</summary>
-    public static double Median(Action work, int runs, int warmup)
+    /// <summary>
+    /// Median time of <paramref name="work"/> over <paramref name="runs"/> runs (after at least <paramref name="warmup"/>
+    /// untimed ones), taken in three blocks apart in time; the lowest block median counts, so a burst of other work on the
+    /// machine (which hurts large sizes most, by taking the shared cache) does not decide the ratio.
+    /// <paramref name="before"/>, when given, runs untimed before each run.
+    /// </summary>
+    public static double Median(Action work, int runs, int warmup, Action? before = null)
     {
-        for (int i = 0; i < warmup; i++) work();
-        var times = new double[runs];
+        // At least that many runs and a third of a second, so the runtime has optimised the measured code.
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || warm.Elapsed.TotalSeconds < 0.33; i++) { before?.Invoke(); work(); }
+        const int blocks = 3;
+        int perBlock = Math.Max(5, runs / blocks);
+        var times = new double[perBlock];
         var sw = new Stopwatch();
-        for (int i = 0; i < runs; i++)
+        double best = double.MaxValue;
+        for (int b = 0; b < blocks; b++)
         {
-            sw.Restart();
-            work();
-            times[i] = sw.Elapsed.TotalMilliseconds;
+            for (int i = 0; i < perBlock; i++)
+            {
+                before?.Invoke();
+                sw.Restart();
+                work();
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            Array.Sort(times);
+            best = Math.Min(best, times[perBlock / 2]);
+            Thread.Sleep(20);
         }
-        Array.Sort(times);
-        return times[runs / 2];
+        return best;
     }
 
     /// <summary>Enough runs for a steady median without letting large sizes take long: ten million items' worth, 15 to 600.</summary>

@@ -11,8 +11,13 @@ namespace Engine;
 internal static class CacheHint
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    /// <summary>Starts loading every cache line that <paramref name="at"/> spans (a large struct spans several).</summary>
     public static unsafe void Prefetch<T>(ref T at)
     {
-        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref at));
+        if (!Sse.IsSupported) return;
+        byte* start = (byte*)Unsafe.AsPointer(ref at);
+        int size = Unsafe.SizeOf<T>();
+        for (int offset = 0; offset < size; offset += 64) Sse.Prefetch0(start + offset);
+        Sse.Prefetch0(start + size - 1);
     }
 }

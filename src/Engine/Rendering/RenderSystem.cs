@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -184,7 +186,12 @@ public sealed class RenderSystem : IHostSystem
         var mask = camera.CullingMask;
         AddLights(pass, mask);
         var emitted = _itemSorter.Emitted;
-        _context.Begin(camera, pass, emitted, FrameStamp);
+        // A pass that emits what it emitted last frame writes each item straight to its place then (canvases
+        // build their lists by index, so a pass drawing one does not).
+        var last = pass.LastOrder;
+        bool place = last.Count > 0 && ReferenceEquals(renderers, _renderers) && !DrawsCanvas(camera);
+        if (place) CollectionsMarshal.SetCount(pass.Items, last.Count);
+        _context.Begin(camera, pass, emitted, FrameStamp, place ? pass.Items : null, place ? last : null);
         int count = renderers.Count;
         for (int i = 0; i < count; i++)
         {
@@ -200,8 +207,19 @@ public sealed class RenderSystem : IHostSystem
             var key = new SortKey { Layer = SortingLayer.GetLayerValueFromName(source.SortingLayerName), Order = source.SortingOrder, OuterDistance = d, Distance = d, Sequence = sequence << 20 };
             DrawCanvas(source, emitted, key, host);
         }
-        _itemSorter.SortInto(pass.Items, pass.LastOrder);
+        if (_context.IsPlaced && _context.PlacedCount == last.Count) _itemSorter.SettlePlaced(pass.Items, last);
+        else
+        {
+            _context.StopPlacing();
+            _itemSorter.SortInto(pass.Items, last);
+        }
         _meshSorter.Sort(pass.Opaque, pass.Transparent);
+    }
+
+    private bool DrawsCanvas(Camera camera)
+    {
+        foreach (var (source, _) in _canvases) if (ReferenceEquals(source.DrawCamera, camera)) return true;
+        return false;
     }
 
     // Lights whose mask shares a layer with the camera's; the brightest shadowed directional light casts the shadow map.

@@ -4,9 +4,11 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Sorts a pass's items by <see cref="SortKey"/>. Renderers emit in the order they were enabled (roughly the order
-/// their objects lie in memory, so emitting walks memory forwards); the order found last frame is tried first, and
-/// when a few items changed place only those are sorted and merged back. A full sort runs only when much changed.
-/// Every key is distinct (the sequence ends it), so whichever path is taken the result is the one sorted order.
+/// their objects lie in memory, so emitting walks memory forwards). While a pass emits what it emitted last frame,
+/// each item is written straight to the place it had then (<see cref="RenderContext"/>'s placed mode) and only
+/// checked here; when a few items changed place only those are sorted and merged back; a full sort runs only when
+/// much changed. Every key is distinct (the sequence ends it), so whichever path is taken the result is the one
+/// sorted order.
 /// </summary>
 internal sealed class DrawItemSorter
 {
@@ -20,6 +22,8 @@ internal sealed class DrawItemSorter
     private int[] _merged = Array.Empty<int>();
     private int[] _displaced = Array.Empty<int>();
     private ulong[] _sortedPacked = Array.Empty<ulong>();
+    private int[] _moved = Array.Empty<int>();
+    private int _moveStamp;
     // A cached delegate: sorting with it allocates nothing.
     private readonly Comparison<int> _compare;
 
@@ -63,11 +67,53 @@ internal sealed class DrawItemSorter
         // Keys are copied into compact arrays: the comparisons below jump around, and items are large.
         for (int i = 0; i < n; i++) { _keys[i] = span[i].Key; _packed[i] = Pack(_keys[i]); }
 
-        if (InEmittedOrder(n)) { last.Count = 0; return null; }
-        if (last.Count == n && (InOrder(last.Order, n) || Repair(last.Order, n))) return last.Order;
+        if (InEmittedOrder(n)) { last.KeepIdentity(n); return null; }
+        if (last.Count == n && InOrder(last.Order, n)) return last.Order;
+        if (last.Count == n && Repair(last.Order, n)) { last.Keep(last.Order, n); return last.Order; }
         FullSort(n);
         last.Keep(_order, n);
         return last.Order;
+    }
+
+    /// <summary>
+    /// Finishes a pass whose items were written to last frame's places: nothing to do when they are still in order;
+    /// otherwise the few that moved are sorted and merged back (or, when many moved, all are sorted) in place.
+    /// </summary>
+    public void SettlePlaced(List<DrawItem> target, DrawOrderMemory last)
+    {
+        var items = CollectionsMarshal.AsSpan(target);
+        int n = items.Length;
+        Grow(n);
+        for (int i = 0; i < n; i++) { _keys[i] = items[i].Key; _packed[i] = Pack(_keys[i]); }
+        if (InEmittedOrder(n)) return;
+        // The items stand in last frame's order, so that order is the identity here: repair it, or sort afresh.
+        for (int i = 0; i < n; i++) _order[i] = i;
+        if (!Repair(_order, n)) FullSort(n);
+        Move(items, _order);
+        // What is now at place p was at place _order[p], and was emitted as item last.Order[_order[p]].
+        for (int p = 0; p < n; p++) _merged[p] = last.Order[_order[p]];
+        last.Keep(_merged, n);
+    }
+
+    /// <summary>Puts item <c>order[i]</c> at place i, each item moved once, following the permutation's cycles.</summary>
+    private void Move(Span<DrawItem> items, int[] order)
+    {
+        int stamp = ++_moveStamp;
+        if (stamp == int.MaxValue) { Array.Clear(_moved); _moveStamp = stamp = 1; }
+        for (int start = 0; start < items.Length; start++)
+        {
+            if (_moved[start] == stamp || order[start] == start) continue;
+            var held = items[start];
+            int to = start;
+            while (true)
+            {
+                _moved[to] = stamp;
+                int from = order[to];
+                if (from == start) { items[to] = held; break; }
+                items[to] = items[from];
+                to = from;
+            }
+        }
     }
 
     private void Grow(int n)
@@ -77,6 +123,8 @@ internal sealed class DrawItemSorter
         _packed = new ulong[size];
         _keys = new SortKey[size];
         _sortedPacked = new ulong[size];
+        _moved = new int[size];
+        _moveStamp = 0;
         _order = new int[size];
         _merged = new int[size];
         _displaced = new int[size];
@@ -157,17 +205,38 @@ internal sealed class DrawItemSorter
     }
 }
 
-/// <summary>A pass's sorted order of the last frame (place → emitted index), tried first on the next.</summary>
+/// <summary>
+/// A pass's sorted order of the last frame: <see cref="Order"/> maps a place to the index its item was emitted at,
+/// <see cref="Slot"/> the other way. The next frame tries it first, and emits straight to <see cref="Slot"/>'s places.
+/// </summary>
 internal sealed class DrawOrderMemory
 {
     public int[] Order = Array.Empty<int>();
-    /// <summary>Items in the remembered order; 0 when there is none (or the items came already sorted).</summary>
+    public int[] Slot = Array.Empty<int>();
+    /// <summary>Items in the remembered order; 0 when there is none.</summary>
     public int Count;
 
     public void Keep(int[] order, int n)
     {
-        if (Order.Length < n) Order = new int[order.Length];
-        Array.Copy(order, Order, n);
+        Reserve(n);
+        if (!ReferenceEquals(order, Order)) Array.Copy(order, Order, n);
+        for (int p = 0; p < n; p++) Slot[Order[p]] = p;
         Count = n;
+    }
+
+    public void KeepIdentity(int n)
+    {
+        Reserve(n);
+        for (int i = 0; i < n; i++) Order[i] = Slot[i] = i;
+        Count = n;
+    }
+
+    private void Reserve(int n)
+    {
+        if (Order.Length >= n) return;
+        var order = new int[n * 2];
+        Array.Copy(Order, order, Count);
+        Order = order;
+        Slot = new int[n * 2];
     }
 }

@@ -12,6 +12,11 @@ public sealed class RenderContext
     private Frustum _frustum;
     private DrawPass _pass = null!;
     private List<DrawItem> _items = null!;
+    // Placed mode: item k of this pass goes straight to _placedIn[_slots[k]], the place it had last frame.
+    private List<DrawItem>? _placedIn;
+    private int[] _slots = Array.Empty<int>();
+    private int _placedCount;
+    private int _placedLimit;
     private SortKey _key;
     private int _sub;
     private int _stamp;
@@ -23,10 +28,17 @@ public sealed class RenderContext
     /// <summary>Grows once per built frame, so work shared by all cameras (skinning) runs once.</summary>
     public int FrameStamp => _stamp;
 
-    /// <summary>Starts a camera's pass; sprite items go to <paramref name="items"/> (sorted into the pass afterwards).</summary>
-    internal void Begin(Camera camera, DrawPass pass, List<DrawItem> items, int frameStamp)
+    /// <summary>
+    /// Starts a camera's pass. Items go to <paramref name="items"/> in emission order, or, when <paramref name="placed"/>
+    /// is given, straight to the places of last frame's order in <paramref name="placedIn"/> for as long as they fit.
+    /// </summary>
+    internal void Begin(Camera camera, DrawPass pass, List<DrawItem> items, int frameStamp, List<DrawItem>? placedIn = null, DrawOrderMemory? placed = null)
     {
         _items = items;
+        _placedIn = placedIn;
+        _slots = placed?.Slot ?? Array.Empty<int>();
+        _placedLimit = placed?.Count ?? 0;
+        _placedCount = 0;
         Camera = camera;
         _cameraPosition = camera.Transform.Position;
         _cameraForward = camera.Transform.Forward;
@@ -63,9 +75,7 @@ public sealed class RenderContext
     /// <summary>Appends an item keyed for the current renderer and returns it to fill in (valid until the next add).</summary>
     public ref DrawItem NewItem(Renderer source)
     {
-        var items = _items;
-        items.Add(default);
-        ref var item = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
+        ref var item = ref Next();
         item.Key = _key;
         item.Key.Sequence += _sub++;
         item.Source = source;
@@ -81,7 +91,44 @@ public sealed class RenderContext
         item.Source = source;
         item.MaskInteraction = source.MaskInteraction;
         item.Material ??= source.Material;
-        _items.Add(item);
+        Next() = item;
+    }
+
+    /// <summary>True while every item so far went to its place of last frame.</summary>
+    internal bool IsPlaced => _placedIn is not null;
+
+    /// <summary>Items emitted in placed mode.</summary>
+    internal int PlacedCount => _placedCount;
+
+    /// <summary>Leaves placed mode: the items placed so far are copied to the emission list, in emission order.</summary>
+    internal void StopPlacing()
+    {
+        if (_placedIn is not { } placedIn) return;
+        var from = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(placedIn);
+        for (int k = 0; k < _placedCount; k++) _items.Add(from[_slots[k]]);
+        _placedIn = null;
+    }
+
+    private const int PrefetchDistance = 8;
+
+    private ref DrawItem Next()
+    {
+        if (_placedIn is { } placedIn)
+        {
+            if (_placedCount < _placedLimit)
+            {
+                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(placedIn);
+                // The places jump around a list too big for the cache: ask for one a little ahead of time.
+                if (_placedCount + PrefetchDistance < _placedLimit) CacheHint.Prefetch(ref span[_slots[_placedCount + PrefetchDistance]]);
+                ref var placed = ref span[_slots[_placedCount++]];
+                placed = default;
+                return ref placed;
+            }
+            StopPlacing();
+        }
+        var items = _items;
+        items.Add(default);
+        return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
     }
 
     public void AddMask(DrawItem item, Renderer source)
