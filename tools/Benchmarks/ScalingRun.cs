@@ -9,7 +9,7 @@ namespace Benchmarks;
 public static class ScalingRun
 {
     /// <summary>The sizes every scaling run uses.</summary>
-    public static readonly int[] Sizes = Environment.GetEnvironmentVariable("SIZES") is { } e ? e.Split(',').Select(int.Parse).ToArray() : new[] { 1_000, 5_000, 12_500, 25_000, 50_000 };
+    public static readonly int[] Sizes = { 1_000, 5_000, 12_500, 25_000, 50_000 };
 
     /// <summary>
     /// <paramref name="medianMs"/> builds the scene for a size and returns the median time of the measured work in
