@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine;
 
@@ -53,28 +53,66 @@ internal sealed class PropertyAccessor
             return new PropertyAccessor(typeof(bool), o => new Vector4(((GameObject)o).ActiveSelf ? 1f : 0f, 0, 0, 0),
                 (o, v) => ((GameObject)o).SetActive(v.X > 0.5f), null);
         var info = FindMember(type, member);
-        if (info is null) return null;
+        if (info is null || type.IsValueType) return null;
         var valueType = info is FieldInfo f ? f.FieldType : ((PropertyInfo)info).PropertyType;
-        var target = Expression.Parameter(typeof(object), "target");
-        var access = Expression.MakeMemberAccess(Expression.Convert(target, type), info);
-        bool writable = info is FieldInfo fi ? !fi.IsInitOnly : ((PropertyInfo)info).SetMethod is not null;
+        bool writable = info is FieldInfo fi ? !fi.IsInitOnly : info is PropertyInfo { SetMethod: not null, GetMethod: not null };
         if (!writable) return null;
 
         var toChannels = typeof(ChannelConvert).GetMethod(nameof(ChannelConvert.ToChannels), new[] { valueType });
         var fromChannels = typeof(ChannelConvert).GetMethod("To" + valueType.Name, BindingFlags.Public | BindingFlags.Static);
-        var value = Expression.Parameter(typeof(Vector4), "value");
         if (toChannels is not null && fromChannels is not null && fromChannels.ReturnType == valueType)
         {
-            var get = Expression.Lambda<Func<object, Vector4>>(Expression.Call(toChannels, access), target).Compile();
-            var set = Expression.Lambda<Action<object, Vector4>>(Expression.Assign(access, Expression.Call(fromChannels, value)), target, value).Compile();
+            // target => ToChannels(((T)target).member)
+            var get = Compile<Func<object, Vector4>>("Get_" + member, typeof(Vector4), [typeof(object)], il =>
+            {
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                EmitRead(il, info);
+                il.Emit(OpCodes.Call, toChannels);
+            });
+            // (target, value) => ((T)target).member = FromChannels(value)
+            var set = Compile<Action<object, Vector4>>("Set_" + member, null, [typeof(object), typeof(Vector4)], il =>
+            {
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Call, fromChannels);
+                EmitWrite(il, info);
+            });
             return new PropertyAccessor(valueType, get, set, null);
         }
         if (valueType.IsValueType) return null;
-        var obj = Expression.Parameter(typeof(object), "value");
-        var setObject = Expression.Lambda<Action<object, object?>>(
-            Expression.Assign(access, Expression.Condition(Expression.TypeIs(obj, valueType), Expression.Convert(obj, valueType), Expression.Constant(null, valueType))),
-            target, obj).Compile();
+        // (target, value) => ((T)target).member = value as TValue
+        var setObject = Compile<Action<object, object?>>("SetObject_" + member, null, [typeof(object), typeof(object)], il =>
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Isinst, valueType);
+            EmitWrite(il, info);
+        });
         return new PropertyAccessor(valueType, null, null, setObject);
+    }
+
+    private static TDelegate Compile<TDelegate>(string name, Type? returns, Type[] parameters, Action<ILGenerator> body) where TDelegate : Delegate
+    {
+        var method = new DynamicMethod(name, returns, parameters, typeof(PropertyAccessor).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        body(il);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<TDelegate>();
+    }
+
+    private static void EmitRead(ILGenerator il, MemberInfo member)
+    {
+        if (member is FieldInfo f) il.Emit(OpCodes.Ldfld, f);
+        else il.Emit(OpCodes.Callvirt, ((PropertyInfo)member).GetMethod!);
+    }
+
+    private static void EmitWrite(ILGenerator il, MemberInfo member)
+    {
+        if (member is FieldInfo f) il.Emit(OpCodes.Stfld, f);
+        else il.Emit(OpCodes.Callvirt, ((PropertyInfo)member).SetMethod!);
     }
 
     // Exact name first, then any case, so both "LocalPosition" and an app component's "color" field resolve.

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine;
 
@@ -12,11 +12,13 @@ namespace Engine;
 /// </summary>
 internal static class Cloner
 {
-    /// <summary>Copies one field: plain values straight across (no boxing), others through <see cref="CopyValue"/>.</summary>
-    private sealed record FieldCopier(FieldInfo Field, Func<object, object?> Get, Action<object, object?> Set, Action<object, object>? CopyPlain);
+    /// <summary>
+    /// How one type's fields are copied: its plain values (numbers, enums, strings, vectors, colours) straight across
+    /// in one compiled step, without boxing; the other fields one by one through <see cref="CopyValue"/>.
+    /// </summary>
+    private sealed record TypeCopier(Action<object, object>? CopyPlain, FieldInfo[] Deep);
 
-    private static readonly ConcurrentDictionary<Type, FieldCopier[]> s_fields = new();
-    private static readonly ConcurrentDictionary<Type, Func<object>> s_factories = new();
+    private static readonly ConcurrentDictionary<Type, TypeCopier> s_fields = new();
 
     // The remap tables and copy lists of finished copies, kept for the next copy: a game that spawns a piece every
     // few seconds would otherwise make a large table each time. A stack, as a copy's wake may start another copy.
@@ -134,56 +136,55 @@ internal static class Cloner
         return copy;
     }
 
-    private static FieldCopier[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    private static TypeCopier FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
     {
-        var list = new List<FieldCopier>();
+        var plain = new List<FieldInfo>();
+        var deep = new List<FieldInfo>();
         for (var cur = t; cur is not null && cur != typeof(EngineObject) && cur != typeof(object); cur = cur.BaseType)
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 if (cur == typeof(Component)) continue;
-                list.Add(MakeCopier(f));
+                (IsPlain(f.FieldType) && !f.IsInitOnly && !t.IsValueType ? plain : deep).Add(f);
             }
         }
-        return list.ToArray();
+        return new TypeCopier(plain.Count == 0 ? null : CompilePlainCopy(t, plain), deep.ToArray());
     });
 
-    private static FieldCopier MakeCopier(FieldInfo f)
+    private static bool IsPlain(Type type) =>
+        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Vector2) || type == typeof(Vector3) ||
+        type == typeof(Quaternion) || type == typeof(Color) || type == typeof(Rect);
+
+    // (from, to) => { to.a = from.a; to.b = from.b; ... } for the plain fields of one class.
+    private static Action<object, object> CompilePlainCopy(Type type, List<FieldInfo> fields)
     {
-        var obj = Expression.Parameter(typeof(object));
-        var val = Expression.Parameter(typeof(object));
-        var owner = f.DeclaringType!;
-        var getter = Expression.Lambda<Func<object, object?>>(
-            Expression.Convert(Expression.Field(Expression.Convert(obj, owner), f), typeof(object)), obj).Compile();
-        Action<object, object?> setter;
-        if (f.IsInitOnly || owner.IsValueType) setter = f.SetValue;
-        else
-            setter = Expression.Lambda<Action<object, object?>>(
-                Expression.Assign(Expression.Field(Expression.Convert(obj, owner), f), Expression.Convert(val, f.FieldType)), obj, val).Compile();
-        bool plain = f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string) ||
-                     f.FieldType == typeof(Vector2) || f.FieldType == typeof(Vector3) || f.FieldType == typeof(Quaternion) ||
-                     f.FieldType == typeof(Color) || f.FieldType == typeof(Rect);
-        Action<object, object>? copyPlain = null;
-        if (plain && !f.IsInitOnly && !owner.IsValueType)
+        var method = new DynamicMethod("CopyPlain_" + type.Name, null, [typeof(object), typeof(object)], typeof(Cloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var from = il.DeclareLocal(type);
+        var to = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, to);
+        foreach (var f in fields)
         {
-            var src = Expression.Parameter(typeof(object));
-            var dst = Expression.Parameter(typeof(object));
-            copyPlain = Expression.Lambda<Action<object, object>>(
-                Expression.Assign(Expression.Field(Expression.Convert(dst, owner), f), Expression.Field(Expression.Convert(src, owner), f)),
-                src, dst).Compile();
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
         }
-        else if (plain) copyPlain = (from, to) => f.SetValue(to, f.GetValue(from));
-        return new FieldCopier(f, getter, setter, copyPlain);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
     }
 
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var fc in FieldsOf(from.GetType()))
-        {
-            if (fc.CopyPlain is not null) fc.CopyPlain(from, to);
-            else fc.Set(to, CopyValue(fc.Get(from), map));
-        }
+        var copier = FieldsOf(from.GetType());
+        copier.CopyPlain?.Invoke(from, to);
+        foreach (var f in copier.Deep) f.SetValue(to, CopyValue(f.GetValue(from), map));
     }
 
     private static object? CopyValue(object? value, Dictionary<object, object> map)
@@ -220,7 +221,7 @@ internal static class Cloner
             }
             case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)s_factories.GetOrAdd(type, static t => Expression.Lambda<Func<object>>(Expression.New(t)).Compile())();
+                var copy = (IList)Activator.CreateInstance(type)!;
                 map[value] = copy;
                 foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
