@@ -152,9 +152,10 @@ public static partial class LocalNotifications
 
     public static void CancelAllDisplayedNotifications()
     {
-        var presenter = FindPresenter();
         Change(s =>
         {
+            // The desktop's notification service is reached only when there is something to withdraw.
+            var presenter = s.Displayed.Count > 0 ? FindPresenter() : null;
             foreach (var n in s.Displayed) presenter?.Withdraw(n.Id);
             s.Displayed.Clear();
         });
@@ -175,11 +176,11 @@ public static partial class LocalNotifications
     public static IReadOnlyList<ScheduledNotification> DeliverDue()
     {
         var now = Now();
-        var presenter = FindPresenter();
         var due = new List<ScheduledNotification>();
         Change(s =>
         {
             due.AddRange(s.Scheduled.Where(n => n.FireTime <= now));
+            var presenter = due.Count > 0 ? FindPresenter() : null;
             foreach (var n in due)
             {
                 s.Scheduled.Remove(n);
