@@ -23,6 +23,7 @@ public static class Program
         ["navigation"] = NavigationBenchmark.Run,
         ["cameras"] = VirtualCameraBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["session"] = SessionBenchmark.Run,
         ["bare-window"] = StartupBenchmark.BareWindow,
     };
 

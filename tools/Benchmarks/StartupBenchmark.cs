@@ -104,7 +104,7 @@ public static class StartupBenchmark
 
     private sealed record Sample(double FirstFrame, double PeakMiB, double CpuCores, double FramesPerSecond);
 
-    private static ProcessStartInfo Game(string game, string data, string script)
+    internal static ProcessStartInfo Game(string game, string data, string script)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { game, "--data-dir", data, "--script", script }) start.ArgumentList.Add(a);
@@ -186,7 +186,7 @@ public static class StartupBenchmark
         return process.ExitCode;
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "WemboPlayground.slnx"))) return dir.FullName;
@@ -199,7 +199,7 @@ public static class StartupBenchmark
         return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;

@@ -7,7 +7,8 @@ public sealed class ScriptFormatException(string message) : Exception(message);
 
 /// <summary>
 /// Parses timed input scripts, one command a line:
-/// <c>at T click X Y</c>, <c>at T drag X1 Y1 X2 Y2 DURATION</c>, <c>at T key NAME</c>, <c>at T shot FILE</c>, <c>at T quit</c>.
+/// <c>at T click X Y</c>, <c>at T drag X1 Y1 X2 Y2 DURATION</c>, <c>at T key NAME</c>, <c>at T shot FILE</c>,
+/// <c>at T mark LABEL</c>, <c>at T quit</c>.
 /// Blank lines and lines starting with # are ignored.
 /// </summary>
 public static class InputScript
@@ -60,6 +61,7 @@ public static class InputScript
                 if (key is null or nameof(KeyCode.None)) throw Bad($"unknown key '{w[3]}'");
                 return new ScriptCommand(at, ScriptAction.Key, Argument: key, Line: number);
             case "shot": Count(4); return new ScriptCommand(at, ScriptAction.Shot, Argument: w[3], Line: number);
+            case "mark": Count(4); return new ScriptCommand(at, ScriptAction.Mark, Argument: w[3], Line: number);
             case "quit": Count(3); return new ScriptCommand(at, ScriptAction.Quit, Line: number);
             default: throw Bad($"unknown command '{w[2]}'");
         }

@@ -28,7 +28,8 @@ public sealed record LaunchOptions
           --frames N            quit after N frames
           --screenshot FILE     save the last frame as PNG before quitting
           --script FILE         timed input: 'at T click X Y', 'at T drag X1 Y1 X2 Y2 DURATION',
-                                'at T key NAME', 'at T shot FILE', 'at T quit' (window pixels, game seconds)
+                                'at T key NAME', 'at T shot FILE', 'at T mark LABEL' (logs memory), 'at T quit'
+                                (window pixels, game seconds)
           --scene NAME          open the scene (or engine sample) of that name instead of the first scene
           --fail-on-exception   exit with code 70 if any behaviour threw
           --help                show this text

@@ -78,6 +78,9 @@ public sealed class ScriptPlayer
                 case ScriptAction.Shot:
                     host.RequestScreenshot(c.Argument);
                     break;
+                case ScriptAction.Mark:
+                    host.Log.Write(LogLevel.Info, MemoryMark.Line(c.Argument), frame);
+                    break;
                 case ScriptAction.Quit:
                     host.RequestQuit();
                     break;

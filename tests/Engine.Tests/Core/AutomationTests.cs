@@ -14,11 +14,26 @@ public class AutomationTests
             at 0.5 key Escape
             at 3 drag 10 20 30 40 0.5
             at 4 shot out/home.png
+            at 4.5 mark cycle-1
             at 5 quit
             """);
-        Assert.Equal(new[] { ScriptAction.Key, ScriptAction.Click, ScriptAction.Drag, ScriptAction.Shot, ScriptAction.Quit }, cmds.Select(c => c.Action));
+        Assert.Equal(new[] { ScriptAction.Key, ScriptAction.Click, ScriptAction.Drag, ScriptAction.Shot, ScriptAction.Mark, ScriptAction.Quit }, cmds.Select(c => c.Action));
         Assert.Equal(0.5f, cmds[2].Duration);
         Assert.Equal("out/home.png", cmds[3].Argument);
+        Assert.Equal("cycle-1", cmds[4].Argument);
+    }
+
+    [Fact]
+    public void A_mark_logs_the_memory_line_a_session_benchmark_reads_back()
+    {
+        using var host = new Host(HostOptions.Headless());
+        new ScriptPlayer(InputScript.Parse("at 0.1 mark cycle-3")).Attach(host);
+        host.RunFor(0.2f, 0.02f);
+        var line = host.Log.Lines.Single(l => l.Message.StartsWith(MemoryMark.Prefix, StringComparison.Ordinal)).Message;
+        Assert.True(MemoryMark.TryParse("[info] " + line, out var label, out var resident, out var managed, out _), line);
+        Assert.Equal("cycle-3", label);
+        Assert.True(resident > managed && managed > 0, line);
+        Assert.False(MemoryMark.TryParse("mark cycle-3 resident", out _, out _, out _, out _));
     }
 
     [Theory]
@@ -30,6 +45,7 @@ public class AutomationTests
     [InlineData("at 1 key 99999", "unknown key")]
     [InlineData("at 1 key 1", "unknown key")]
     [InlineData("at 1 drag 1 2 3 4 -1", "negative")]
+    [InlineData("at 1 mark", "takes 1 arguments")]
     public void Malformed_lines_are_refused_with_the_line_named(string line, string expected)
     {
         var e = Assert.Throws<ScriptFormatException>(() => InputScript.Parse(line, "walk.txt"));
