@@ -19,10 +19,11 @@ public static class ContentRoot
             Shell.ServiceObject.Build();
             Menus.SplashScene.Build(scene);
         });
-        host.Scenes.Register("HomeScene", Menus.MenuScenes.Home);
-        host.Scenes.Register("SelectionScene", Menus.MenuScenes.Selection);
-        host.Scenes.Register("SubSelectionScene", Menus.MenuScenes.SubSelection);
-        host.Scenes.Register("GameScene", Menus.MenuScenes.Game);
+        // The menus' art stays loaded: a child goes back to these screens all the time.
+        host.Scenes.Register("HomeScene", Common.Art.Keeping(Menus.MenuScenes.Home));
+        host.Scenes.Register("SelectionScene", Common.Art.Keeping(Menus.MenuScenes.Selection));
+        host.Scenes.Register("SubSelectionScene", Common.Art.Keeping(Menus.MenuScenes.SubSelection));
+        host.Scenes.Register("GameScene", Common.Art.Keeping(Menus.MenuScenes.Game));
         host.Scenes.Register("ReservedScene", Menus.MenuScenes.Placeholder);
         host.Scenes.Register("MoreAppsScene", CrossPromotion.MoreAppsScreens.Scene);
         Menus.MenuContent.Register();

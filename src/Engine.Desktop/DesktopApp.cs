@@ -89,9 +89,7 @@ public static class DesktopApp
         DesktopAudio.Init(host);
         StartupMark.Step("audio ready");
         using var renderer = new DesktopRenderer(prepared.Shaper ?? new TextShaper());
-        int collectAt = -1;
-        host.Scenes.SceneLoaded += (_, _) => collectAt = host.Time.FrameCount + CollectFramesAfterLoad;
-        host.Scenes.SceneUnloaded += _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var sceneMemory = new SceneMemory(host);
         StartupMark.Step("renderer ready");
         try
         {
@@ -117,8 +115,7 @@ public static class DesktopApp
                 if (last && options.ScreenshotPath is { } final && !Save(renderer, final, host)) failedShots++;
                 Raylib.EndDrawing();
                 if (frame == 1) StartupMark.FirstFrameDrawn();
-                // A settled scene is a good moment to hand back what its load left behind.
-                if (host.Time.FrameCount == collectAt) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                sceneMemory.AfterFrame();
                 if (frame == StartupMark.IdleFrame && StartupMark.Tracing) StartupMark.Step("idle, " + renderer.Stats);
                 if (last) break;
             }
@@ -134,9 +131,6 @@ public static class DesktopApp
         if (why is not null) Console.Error.WriteLine(why);
         return code;
     }
-
-    // Frames after a scene load at which memory is collected: once its first frames have uploaded its pictures.
-    private const int CollectFramesAfterLoad = 3;
 
     private sealed record Prepared(Host Host, TextShaper? Shaper, string? Refused);
 

@@ -29,6 +29,8 @@ public sealed class AssetCatalogHelper
     public static AssetCatalogHelper Init(IReadOnlyList<(string label, Type type)> labelAndTypes)
     {
         s_asyncOperationHandlesList.Value = new List<AssetHandle>();
+        // Once per host, however often the loader starts afresh.
+        SceneManager.SceneUnloaded -= OnSceneUnloaded;
         SceneManager.SceneUnloaded += OnSceneUnloaded;
         var wait = WaitForInit = new WaitForAssetCatalogHelper();
         return s_instance.Value = new AssetCatalogHelper(labelAndTypes, wait);

@@ -17,7 +17,7 @@ internal static class MenuContent
         foreach (var category in GameCatalog.ShownCategories)
         {
             var c = category;
-            AssetCatalog.RegisterTemplate($"Assets/GamePrefabs/Categories/{c.Key}.prefab", root => MenuScenes.CategoryScreen(root, c), GamePrefabs);
+            AssetCatalog.RegisterTemplate($"Assets/GamePrefabs/Categories/{c.Key}.prefab", root => Common.Art.Keeping(() => MenuScenes.CategoryScreen(root, c)), GamePrefabs);
         }
     }
 }

@@ -147,6 +147,17 @@ internal sealed class Lifecycle
         _pendingStarts.RemoveAll(b => b._started || b._destroyed);
     }
 
+    /// <summary>
+    /// Drops the behaviours that stopped from the per-frame lists at once. Dropping is lazy otherwise, and a few
+    /// stopped behaviours of a scene that was left would keep its whole tree reachable for a long while.
+    /// </summary>
+    public void DropStopped()
+    {
+        _updates.CompactNow();
+        _lateUpdates.CompactNow();
+        _fixedUpdates.CompactNow();
+    }
+
     public void RunUpdates() => RunPhase(_updates, BehaviourHooks.Update);
 
     public void RunLateUpdates() => RunPhase(_lateUpdates, BehaviourHooks.LateUpdate);
@@ -214,9 +225,15 @@ internal sealed class Lifecycle
             if (_adds.Count > 0) { _items.AddRange(_adds); _adds.Clear(); }
         }
 
-        private void Compact()
+        /// <summary>Drops every behaviour that no longer runs now, however few (not during a walk).</summary>
+        public void CompactNow()
         {
-            if (_removed * 4 < _items.Count && _removed < 64) return;
+            if (_removed > 0 && !_walking) Compact(force: true);
+        }
+
+        private void Compact(bool force = false)
+        {
+            if (!force && _removed * 4 < _items.Count && _removed < 64) return;
             _items.RemoveAll(Drop);
             _adds.RemoveAll(Drop);
             _removed = 0;

@@ -79,6 +79,7 @@ public sealed class SceneSystem
         var old = _active;
         foreach (var root in old._roots.ToArray()) _host.Destroyer.DestroyNow(root);
         old._roots.Clear();
+        _host.Lifecycle.DropStopped();
         old.IsLoaded = false;
         if (old.BuildIndex >= 0 || old.RootCount > 0 || old.Name != "Untitled") SafeRaise(() => SceneUnloaded?.Invoke(old));
         _host.NotifySceneUnloaded(old);

@@ -60,6 +60,8 @@ public sealed class PaintSystem : IHostSystem
                 s.PressFromInput(position);
             s.InputSwitchedOnWhileHeld = false;
         }
+        // Emptied after the walk, so a surface destroyed later is not kept by it.
+        _walk.Clear();
     }
 }
 

@@ -76,6 +76,11 @@ public sealed partial class PhysicsWorld2D : IHostSystem
         if (c._proxy >= 0) { _broad.Destroy(c._proxy); c._proxy = -1; }
         SwapRemove(_colliders, c._index, static (x, i) => x._index = i);
         c._index = -1;
+        // The scratch lists keep the last query's colliders; a removed one must not stay reachable through them
+        // (a destroyed game would be kept whole until the next query).
+        if (c._inMoveBuffer) { _moved.Remove(c); c._inMoveBuffer = false; }
+        _queryScratch.Clear();
+        _candidates.Clear();
         if (c._body is { } b) { b._colliders.Remove(c); b._massDirty = true; c._body = null; }
         _dirty = true;
     }

@@ -27,6 +27,8 @@ internal sealed class LayoutPass
         foreach (var (c, _) in _ordered) Guard(c, static c => ((ILayoutController)c).SetLayoutHorizontal());
         for (int i = _ordered.Count - 1; i >= 0; i--) if (_ordered[i].c is LayoutGroup g) Guard(g, static g => ((LayoutGroup)g).CalculateLayoutInputVertical());
         foreach (var (c, _) in _ordered) Guard(c, static c => ((ILayoutController)c).SetLayoutVertical());
+        // Emptied after use: kept, the last pass's controllers would hold a destroyed screen.
+        _ordered.Clear();
     }
 
     private static void Guard(Component c, Action<Component> call)

@@ -55,6 +55,17 @@ public sealed class ArtLoadingTests : ShellTestBase
         GC.KeepAlive(first);
     }
 
+    [Fact]
+    public void Art_a_menu_screen_asks_for_stays_loaded_after_the_screen_is_gone()
+    {
+        WeakReference<Sprite>? kept = null;
+        Art.Keeping(() => kept = LoadAndDrop("sprites/games/basket/orange.svg", 0.43f));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.True(kept!.TryGetTarget(out var alive));
+        Assert.Same(alive, Art.File("sprites/games/basket/orange.svg", 0.43f));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<Sprite> LoadAndDrop(string path, float scale) => new(Art.File(path, scale)!);
 }
