@@ -17,8 +17,6 @@ public static class SessionBenchmark
     private const double FlatGoal = 0.02;
     private const int SettledCycle = 6;
 
-    private sealed record Mark(string Label, double Resident, double Managed, double Other);
-
     public static int Run(string[] args)
     {
         string folder = Path.Combine(StartupBenchmark.RepositoryRoot(), "tools/Benchmarks/sessions");
@@ -38,7 +36,7 @@ public static class SessionBenchmark
         string name = Path.GetFileName(script);
         Console.WriteLine($"session {name}:");
         string data = Directory.CreateTempSubdirectory("session-bench-").FullName;
-        var marks = new List<Mark>();
+        var marks = new List<MemoryMark.Reading>();
         var visits = new List<string>();
         var errors = new List<string>();
         int exit;
@@ -53,11 +51,11 @@ public static class SessionBenchmark
                 if (e.Data is not { } line) return;
                 lock (marks)
                 {
-                    if (MemoryMark.TryParse(line, out var label, out var resident, out var managed, out var other))
+                    if (MemoryMark.TryParse(line, out var m))
                     {
-                        marks.Add(new Mark(label, resident, managed, other));
+                        marks.Add(m);
                         // As they come: a session runs for minutes.
-                        Console.WriteLine($"  {label,-9} resident {resident,7:0.0} MiB   managed {managed,6:0.0} MiB   other {other,7:0.0} MiB");
+                        Console.WriteLine($"  {m.Label,-9} resident {m.Resident,7:0.0} MiB   managed {m.Managed,6:0.0} MiB   other {m.Other,7:0.0} MiB   collector paused {m.PausedMs,6:0} ms");
                     }
                     else if (line.StartsWith("Loading Prefab: ", StringComparison.Ordinal)) visits.Add(line["Loading Prefab: ".Length..].Trim());
                     else if (line.StartsWith("[error]", StringComparison.Ordinal) || line.StartsWith("[exception]", StringComparison.Ordinal)) errors.Add(line);
@@ -82,10 +80,12 @@ public static class SessionBenchmark
         foreach (var e in errors.Take(5)) Console.WriteLine($"  {e}");
         if (marks.Count < SettledCycle + 1) { Console.WriteLine($"  too few marks (need at least {SettledCycle + 1})"); return false; }
 
-        Mark a = marks[0], b = marks[SettledCycle - 1], z = marks[^1];
+        MemoryMark.Reading a = marks[0], b = marks[SettledCycle - 1], z = marks[^1];
         Console.WriteLine($"  after {a.Label}: {a.Resident:0.0} MiB; after {b.Label}: {b.Resident:0.0} MiB; after {z.Label}: {z.Resident:0.0} MiB");
         Console.WriteLine($"  growth {a.Label} to {z.Label}: resident {Growth(a.Resident, z.Resident)}, managed {Growth(a.Managed, z.Managed)}, other {Growth(a.Other, z.Other)}");
         Console.WriteLine($"  growth {b.Label} to {z.Label}: resident {Growth(b.Resident, z.Resident)}, managed {Growth(b.Managed, z.Managed)}, other {Growth(b.Other, z.Other)}");
+        int full = z.FullCollections - a.FullCollections;
+        Console.WriteLine($"  collector paused {z.PausedMs - a.PausedMs:0} ms from {a.Label} to {z.Label} (all generations), {full} full collections, at most {(z.PausedMs - a.PausedMs) / Math.Max(1, full):0.0} ms each");
         bool grown = z.Resident / a.Resident - 1 <= GrowthGoal;
         bool flat = z.Resident / b.Resident - 1 <= FlatGoal;
         bool ok = exit == 0 && visitsOk && grown && flat;

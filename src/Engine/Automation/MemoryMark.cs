@@ -11,7 +11,7 @@ public static class MemoryMark
 {
     public const string Prefix = "mark ";
 
-    /// <summary>"mark LABEL: resident R MiB, managed M MiB, managed committed C MiB, other O MiB".</summary>
+    /// <summary>"mark LABEL: resident R MiB, managed M MiB, managed committed C MiB, other O MiB, collector paused P ms in N full collections".</summary>
     public static string Line(string label)
     {
         long resident = Environment.WorkingSet;
@@ -19,21 +19,23 @@ public static class MemoryMark
         long managed = GC.GetTotalMemory(forceFullCollection: false);
         long committed = gc.TotalCommittedBytes;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Prefix}{label}: resident {MiB(resident):0.0} MiB, managed {MiB(managed):0.0} MiB, managed committed {MiB(committed):0.0} MiB, other {MiB(resident - committed):0.0} MiB");
+            $"{Prefix}{label}: resident {MiB(resident):0.0} MiB, managed {MiB(managed):0.0} MiB, managed committed {MiB(committed):0.0} MiB, other {MiB(resident - committed):0.0} MiB, collector paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in {GC.CollectionCount(2)} full collections");
     }
 
     private static readonly Regex s_pattern = new(
-        @"mark (?<label>\S+): resident (?<resident>[0-9.]+) MiB, managed (?<managed>[0-9.]+) MiB, managed committed [0-9.]+ MiB, other (?<other>-?[0-9.]+) MiB",
+        @"mark (?<label>\S+): resident (?<resident>[0-9.]+) MiB, managed (?<managed>[0-9.]+) MiB, managed committed [0-9.]+ MiB, other (?<other>-?[0-9.]+) MiB, collector paused (?<paused>[0-9]+) ms in (?<full>[0-9]+) full",
         RegexOptions.CultureInvariant);
 
-    /// <summary>Reads a mark line back: its label and resident, managed and other memory in MiB; false for any other line.</summary>
-    public static bool TryParse(string line, out string label, out double resident, out double managed, out double other)
+    /// <summary>One mark read back: memory in MiB, the collector's total pause and its full collections so far.</summary>
+    public readonly record struct Reading(string Label, double Resident, double Managed, double Other, double PausedMs, int FullCollections);
+
+    /// <summary>Reads a mark line back; false for any other line.</summary>
+    public static bool TryParse(string line, out Reading reading)
     {
         var m = s_pattern.Match(line);
-        label = m.Success ? m.Groups["label"].Value : "";
-        resident = m.Success ? Num(m, "resident") : 0;
-        managed = m.Success ? Num(m, "managed") : 0;
-        other = m.Success ? Num(m, "other") : 0;
+        reading = m.Success
+            ? new Reading(m.Groups["label"].Value, Num(m, "resident"), Num(m, "managed"), Num(m, "other"), Num(m, "paused"), (int)Num(m, "full"))
+            : default;
         return m.Success;
     }
 

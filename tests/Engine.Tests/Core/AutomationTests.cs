@@ -30,10 +30,10 @@ public class AutomationTests
         new ScriptPlayer(InputScript.Parse("at 0.1 mark cycle-3")).Attach(host);
         host.RunFor(0.2f, 0.02f);
         var line = host.Log.Lines.Single(l => l.Message.StartsWith(MemoryMark.Prefix, StringComparison.Ordinal)).Message;
-        Assert.True(MemoryMark.TryParse("[info] " + line, out var label, out var resident, out var managed, out _), line);
-        Assert.Equal("cycle-3", label);
-        Assert.True(resident > managed && managed > 0, line);
-        Assert.False(MemoryMark.TryParse("mark cycle-3 resident", out _, out _, out _, out _));
+        Assert.True(MemoryMark.TryParse("[info] " + line, out var m), line);
+        Assert.Equal("cycle-3", m.Label);
+        Assert.True(m.Resident > m.Managed && m.Managed > 0 && m.PausedMs >= 0, line);
+        Assert.False(MemoryMark.TryParse("mark cycle-3 resident", out _));
     }
 
     [Theory]
