@@ -12,7 +12,7 @@ public sealed class SceneMemoryTests
     }
 
     [Fact]
-    public void A_scene_switch_collects_as_the_old_scene_goes_and_once_the_new_one_settled_freeing_what_the_old_held()
+    public void A_scene_switch_collects_as_the_old_scene_goes_and_once_the_new_one_settled_by_when_what_the_old_held_is_freed()
     {
         using var host = new Host(HostOptions.Headless());
         WeakReference? held = null;
@@ -26,9 +26,9 @@ public sealed class SceneMemoryTests
         host.Step(1, 0.02f);
         memory.AfterFrame();
         Assert.Equal(1, memory.Collections); // as the old scene went
-        Assert.False(held!.IsAlive);
         for (int i = 0; i < SceneMemory.FramesAfterLoad; i++) { host.Step(1, 0.02f); memory.AfterFrame(); }
         Assert.Equal(2, memory.Collections);
+        Assert.False(held!.IsAlive);
         for (int i = 0; i < SceneMemory.FramesAfterLoad * 2; i++) { host.Step(1, 0.02f); memory.AfterFrame(); }
         Assert.Equal(2, memory.Collections); // no switch, no collection
     }
