@@ -88,7 +88,7 @@ public static class DesktopApp
         int failedShots = 0;
         DesktopAudio.Init(host);
         StartupMark.Step("audio ready");
-        using var renderer = new DesktopRenderer(prepared.Shaper ?? new TextShaper());
+        using var renderer = new DesktopRenderer(prepared.Shaper!);
         var sceneMemory = new SceneMemory(host);
         StartupMark.Step("renderer ready");
         try
@@ -132,6 +132,7 @@ public static class DesktopApp
         return code;
     }
 
+    // The shaper is made only for a run that goes on to draw (no refused scene).
     private sealed record Prepared(Host Host, TextShaper? Shaper, string? Refused);
 
     // The host, its content, the named or first scene and the script; then, unless the run stops before drawing, the

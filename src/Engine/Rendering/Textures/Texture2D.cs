@@ -47,15 +47,7 @@ public sealed class Texture2D : Texture
     public override int Height => _height;
 
     /// <summary>The RGBA bytes, top row first, to change in place. Writers call <see cref="Apply"/> afterwards.</summary>
-    public byte[] RawData
-    {
-        get
-        {
-            var data = Data;
-            _reload = null;
-            return data;
-        }
-    }
+    public byte[] RawData => Writable;
 
     /// <summary>The RGBA bytes, top row first, to read (uploading, encoding).</summary>
     public ReadOnlySpan<byte> Pixels => Data;
