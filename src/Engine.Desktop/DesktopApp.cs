@@ -58,6 +58,7 @@ public static class DesktopApp
         }
 
         StartupMark.Step("main");
+        SceneMemory.LimitHeapArenas();
         // The window and its drawing context open on this thread while a worker makes the host and builds the first
         // frame's scene, which needs no window: the first picture waits for the slower of the two, not for both.
         string? noDisplay = DisplayCheck.Missing();

@@ -53,6 +53,22 @@ internal sealed partial class SceneMemory
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _cannotTrim = true; }
     }
 
+    /// <summary>
+    /// Caps the C heap at two arenas. By default glibc gives each thread that allocates while another does its own
+    /// arena (up to eight per core), and every worker, socket and decoder thread then keeps a megabyte or so of
+    /// its own free blocks; the game's native allocations are few and short, so sharing costs it nothing.
+    /// </summary>
+    public static void LimitHeapArenas()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        const int arenaMax = -8; // M_ARENA_MAX
+        try { MallOpt(arenaMax, 2); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { /* not glibc */ }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }

@@ -20,15 +20,9 @@ public sealed class ApplicationInfo
             _ => o.DataDirectory,
         };
         StreamingAssetsPath = o.PackagedDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets");
-        var culture = CultureInfo.CurrentUICulture;
-        LanguageCode = (o.Language ?? (culture.TwoLetterISOLanguageName is "iv" or "" ? "en" : culture.TwoLetterISOLanguageName)).ToLowerInvariant();
-        RegionCode = (o.Region ?? SystemRegion()).ToUpperInvariant();
-    }
-
-    private static string SystemRegion()
-    {
-        try { return RegionInfo.CurrentRegion.TwoLetterISORegionName is { Length: 2 } r ? r : "US"; }
-        catch (ArgumentException) { return "US"; }
+        var (language, region) = o.Language is null || o.Region is null ? SystemLocale.Read() : (null, null);
+        LanguageCode = (o.Language ?? language ?? "en").ToLowerInvariant();
+        RegionCode = (o.Region ?? region ?? "US").ToUpperInvariant();
     }
 
     public string ProductName { get; set; } = "Wembo Playground";
