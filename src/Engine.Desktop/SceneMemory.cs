@@ -6,9 +6,9 @@ namespace Engine.Desktop;
 /// Hands the memory of a screen that was left back to the system. When a scene is unloaded a full compacting
 /// collection runs, so its garbage is gone before the next one is built; a few frames after the next one loaded
 /// (the templates and art only the old one held are released, the garbage of building the new one can go too, and
-/// so can the bytes of pictures now on the GPU) another runs, the picture library's caches of decoded images are emptied and the C heap gives its free pages
-/// back. Without them the collector keeps the garbage of many visits for a long while and a session's resident
-/// memory climbs with every game.
+/// so can the bytes of pictures now on the GPU) another runs, the picture library's caches of decoded images are emptied
+/// (when it drew anything in this process) and the C heap gives its free pages back. Without them the collector
+/// keeps the garbage of many visits for a long while and a session's resident memory climbs with every game.
 /// </summary>
 internal sealed partial class SceneMemory
 {
@@ -35,9 +35,13 @@ internal sealed partial class SceneMemory
         if (_host.Time.FrameCount != _collectAt) return;
         _collectAt = -1;
         Collect();
-        SkiaSharp.SKGraphics.PurgeResourceCache();
+        if (SvgRasterizer.HasRun) PurgePictureLibraryCaches();
         TrimNativeHeap();
     }
+
+    // Its own method, so the picture library is loaded only by a process that drew a picture with it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void PurgePictureLibraryCaches() => SkiaSharp.SKGraphics.PurgeResourceCache();
 
     private void Collect()
     {

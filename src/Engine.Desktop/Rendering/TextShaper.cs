@@ -1,6 +1,4 @@
 using Engine.Rendering;
-using SkiaSharp;
-using SkiaSharp.HarfBuzz;
 
 namespace Engine.Desktop.Rendering;
 
@@ -12,7 +10,10 @@ internal sealed class TextShaper : ITextMeasurer, IDisposable
 {
     private const int MaxCachedLayouts = 512;
 
-    private readonly Dictionary<string, (SKTypeface typeface, SKShaper shaper)> _fonts = new();
+    // The font each asked-for path is drawn with (its own file or the fallback), and every file opened (null: unusable).
+    private readonly Dictionary<string, ShapingFont> _fonts = new();
+    private readonly Dictionary<string, ShapingFont?> _files = new();
+    private readonly HarfBuzzSharp.Buffer _buffer = new();
     private readonly Dictionary<TextLayoutKey, TextLayout> _layouts = new();
     private readonly Queue<TextLayoutKey> _order = new();
 
@@ -37,84 +38,95 @@ internal sealed class TextShaper : ITextMeasurer, IDisposable
 
     private TextLayout Build(TextLayoutKey key)
     {
-        if (FontFor(key.FontPath) is not var (typeface, shaper)) return new TextLayout { Font = new SKFont(), Lines = new() };
-        var font = new SKFont(typeface, key.Size) { Subpixel = true, Edging = SKFontEdging.Antialias };
-        var metrics = font.Metrics;
+        if (FontFor(key.FontPath) is not { } font) return new TextLayout { Lines = new(), Size = key.Size };
         var lines = new List<ShapedLine>();
         foreach (var paragraph in key.Text.Replace("\r\n", "\n").Split('\n'))
         {
             bool rtl = key.RightToLeft || DirectionalRuns.StartsRightToLeft(paragraph);
-            if (key.WrapWidth <= 0) { lines.Add(Shape(shaper, font, paragraph, rtl)); continue; }
+            if (key.WrapWidth <= 0) { lines.Add(Shape(font, key.Size, paragraph, rtl)); continue; }
             var words = paragraph.Split(' ');
             string current = "";
             ShapedLine? currentShape = null;
             foreach (var word in words)
             {
                 string candidate = current.Length == 0 ? word : current + " " + word;
-                var shaped = Shape(shaper, font, candidate, rtl);
+                var shaped = Shape(font, key.Size, candidate, rtl);
                 if (shaped.Width > key.WrapWidth && current.Length > 0)
                 {
                     lines.Add(currentShape!);
                     current = word;
-                    currentShape = Shape(shaper, font, word, rtl);
+                    currentShape = Shape(font, key.Size, word, rtl);
                 }
                 else { current = candidate; currentShape = shaped; }
             }
-            lines.Add(currentShape ?? Shape(shaper, font, "", rtl));
+            lines.Add(currentShape ?? Shape(font, key.Size, "", rtl));
         }
-        float ascent = -metrics.Ascent;
-        float lineHeight = (metrics.Descent - metrics.Ascent + metrics.Leading) * key.LineSpacing;
-        return new TextLayout { Font = font, Lines = lines, Ascent = ascent, LineHeight = lineHeight };
+        var (ascent, descent, gap) = font.Extents(key.Size);
+        float lineHeight = (ascent + descent + gap) * key.LineSpacing;
+        return new TextLayout { Font = font, Size = key.Size, Lines = lines, Ascent = ascent, Descent = descent, LineHeight = lineHeight };
     }
 
     /// <summary>Shapes each directional run with its own direction and places the runs in visual order.</summary>
-    private ShapedLine Shape(SKShaper shaper, SKFont font, string text, bool rightToLeft)
+    private ShapedLine Shape(ShapingFont font, float size, string text, bool rightToLeft)
     {
         ShapeCount++;
-        if (text.Length == 0) return new ShapedLine(Array.Empty<ushort>(), Array.Empty<SKPoint>(), 0);
-        var glyphs = new List<ushort>();
-        var points = new List<SKPoint>();
+        if (text.Length == 0) return new ShapedLine([], [], 0);
+        var glyphs = new List<uint>();
+        var points = new List<Vector2>();
         float x = 0;
         foreach (var run in DirectionalRuns.Split(text, rightToLeft))
         {
             if (run.Length == 0) continue;
-            using var buffer = new HarfBuzzSharp.Buffer();
-            buffer.AddUtf16(text.AsSpan(run.Start, run.Length));
-            buffer.GuessSegmentProperties();
-            buffer.Direction = run.RightToLeft ? HarfBuzzSharp.Direction.RightToLeft : HarfBuzzSharp.Direction.LeftToRight;
-            var result = shaper.Shape(buffer, font);
-            for (int i = 0; i < result.Codepoints.Length; i++)
+            _buffer.ClearContents();
+            _buffer.AddUtf16(text.AsSpan(run.Start, run.Length));
+            _buffer.GuessSegmentProperties();
+            _buffer.Direction = run.RightToLeft ? HarfBuzzSharp.Direction.RightToLeft : HarfBuzzSharp.Direction.LeftToRight;
+            font.Shape(_buffer, size);
+            var infos = _buffer.GetGlyphInfoSpan();
+            var positions = _buffer.GetGlyphPositionSpan();
+            // Pen positions in 1/64 pixels; the font's y points up, the picture's down.
+            int pen = 0;
+            for (int i = 0; i < infos.Length; i++)
             {
-                glyphs.Add((ushort)result.Codepoints[i]);
-                points.Add(new SKPoint(result.Points[i].X + x, result.Points[i].Y));
+                glyphs.Add(infos[i].Codepoint);
+                points.Add(new Vector2(x + (pen + positions[i].XOffset) / ShapingFont.UnitsPerPixel, -positions[i].YOffset / ShapingFont.UnitsPerPixel));
+                pen += positions[i].XAdvance;
             }
-            x += result.Width;
+            x += pen / ShapingFont.UnitsPerPixel;
         }
         return new ShapedLine(glyphs.ToArray(), points.ToArray(), x);
     }
 
-    private (SKTypeface, SKShaper)? FontFor(string path)
+    private ShapingFont? FontFor(string path)
     {
         if (_fonts.TryGetValue(path, out var f)) return f;
-        // The font asked for, else the bundled one, else the system's sans-serif: the first that really has glyphs.
-        var direct = Usable(path);
-        var found = direct ?? Usable(Engine.Font.Default.Path) ?? Usable(SKFontManager.Default.MatchFamily("DejaVu Sans"))
-            ?? Usable(SKFontManager.Default.MatchFamily("sans-serif")) ?? SystemFontFile();
+        // The font asked for, else the bundled one, else a system font: the first that really has glyphs.
+        var direct = Opened(path);
+        var found = direct ?? Opened(Engine.Font.Default.Path) ?? SystemFontFile();
         if (found is null)
         {
             if (!_noFontReported) Debug.LogError($"No usable font (not {path}, nor a system font): text is not drawn");
             _noFontReported = true;
             return null;
         }
-        if (direct is null) Debug.LogWarning($"Font {path} could not be loaded; using {found.Value.typeface.FamilyName}");
-        _fonts[path] = found.Value;
+        if (direct is null) Debug.LogWarning($"Font {path} could not be loaded; using {found.Name}");
+        _fonts[path] = found;
         return found;
     }
 
     private bool _noFontReported;
 
-    // The graphics library is built without a font service on Linux, so the usual font folders are looked through.
-    private static (SKTypeface typeface, SKShaper shaper)? SystemFontFile()
+    // One file opened once, whichever paths fall back to it.
+    private ShapingFont? Opened(string path)
+    {
+        if (_files.TryGetValue(path, out var known)) return known;
+        var font = ShapingFont.Open(path);
+        _files[path] = font;
+        return font;
+    }
+
+    // Fonts are looked for in the usual font folders.
+    private ShapingFont? SystemFontFile()
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string[] folders =
@@ -128,30 +140,17 @@ internal sealed class TextShaper : ITextMeasurer, IDisposable
             {
                 if (folder.Length == 0 || !Directory.Exists(folder)) continue;
                 foreach (string file in Directory.EnumerateFiles(folder, pattern, options).Take(20))
-                    if (Usable(file) is { } usable) return usable;
+                    if (Opened(file) is { } usable) return usable;
             }
         return null;
     }
 
-    private static (SKTypeface typeface, SKShaper shaper)? Usable(string path)
-    {
-        try { return File.Exists(path) ? Usable(SKTypeface.FromFile(path)) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
-    }
-
-    // A damaged file can give a typeface without glyphs or without font data, which the shaper cannot take.
-    private static (SKTypeface typeface, SKShaper shaper)? Usable(SKTypeface? typeface)
-    {
-        if (typeface is null || typeface.GlyphCount == 0) return null;
-        using (var data = typeface.OpenStream()) if (data is null || data.Length == 0) return null;
-        try { return (typeface, new SKShaper(typeface)); }
-        catch (ArgumentException) { return null; }
-    }
-
     public void Dispose()
     {
-        foreach (var (typeface, shaper) in _fonts.Values) { shaper.Dispose(); typeface.Dispose(); }
+        foreach (var font in _files.Values) font?.Dispose();
+        _files.Clear();
         _fonts.Clear();
         _layouts.Clear();
+        _buffer.Dispose();
     }
 }

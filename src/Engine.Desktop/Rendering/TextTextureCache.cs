@@ -1,11 +1,10 @@
 using Engine.Rendering;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Text runs rasterized by Skia into white-on-clear textures (tinted when drawn), cached by content and size,
+/// Text runs rasterized from their glyph outlines into white-on-clear textures (tinted when drawn), cached by content and size,
 /// so colour changes and steady frames cost no rasterizing. Unused entries are released after a while.
 /// </summary>
 internal sealed class TextTextureCache : IDisposable
@@ -25,7 +24,19 @@ internal sealed class TextTextureCache : IDisposable
     private readonly List<(TextLayoutKey, TextAnchor)> _released = new();
     private int _frame;
 
-    public TextTextureCache(TextShaper shaper) { _shaper = shaper; }
+    /// <summary>Coverage is raised to this power before it becomes alpha: a little below 1 keeps thin strokes from looking faint.</summary>
+    public const float CoverageGamma = 0.8f;
+
+    // Kept between texts: the coverage buffer, the pen the outlines are drawn with and the pixels uploaded.
+    private readonly GlyphRasterizer _rasterizer = new();
+    private readonly GlyphOutlines.Pen _pen;
+    private byte[] _pixels = [];
+
+    public TextTextureCache(TextShaper shaper)
+    {
+        _shaper = shaper;
+        _pen = new GlyphOutlines.Pen(_rasterizer);
+    }
 
     public int RasterizeCount { get; private set; }
     public string Stats => $"{_entries.Count} ({_entries.Values.Sum(e => (long)e.Width * e.Height * 4) / 1048576.0:0.0} MiB)";
@@ -61,33 +72,40 @@ internal sealed class TextTextureCache : IDisposable
         int w = (int)MathF.Ceiling(layout.Width) + 2, h = (int)MathF.Ceiling(layout.Height) + 2;
         if (layout.Width <= 0 || h <= 2) return null;
         RasterizeCount++;
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
-        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        Draw(layout, alignment, _rasterizer, _pen);
+        int bytes = w * h * 4;
+        if (_pixels.Length < bytes) _pixels = new byte[bytes];
+        _rasterizer.WriteWhiteRgba(_pixels, CoverageGamma);
+        fixed (byte* pixels = _pixels)
         {
-            canvas.Clear(SKColors.Transparent);
-            float baseline = layout.Ascent + 1;
-            foreach (var line in layout.Lines)
-            {
-                float x = 1 + Horizontal(alignment) * (layout.Width - line.Width);
-                if (line.Glyphs.Length > 0)
-                {
-                    using var builder = new SKTextBlobBuilder();
-                    var run = builder.AllocatePositionedRun(layout.Font, line.Glyphs.Length);
-                    line.Glyphs.CopyTo(run.Glyphs);
-                    line.Positions.CopyTo(run.Positions);
-                    using var blob = builder.Build();
-                    if (blob is not null) canvas.DrawText(blob, x, baseline, paint);
-                }
-                baseline += layout.LineHeight;
-            }
+            var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Entry { Texture = texture, Width = w, Height = h, Layout = layout };
         }
-        var pixels = bitmap.GetPixels();
-        var image = new Image { Data = (void*)pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry { Texture = texture, Width = w, Height = h, Layout = layout };
+    }
+
+    /// <summary>
+    /// Fills the rasterizer with the layout's glyphs at their exact pen positions: a picture one pixel wider than the
+    /// text on every side, the first baseline at the ascent plus that pixel, each line placed by the alignment.
+    /// </summary>
+    internal static void Draw(TextLayout layout, TextAnchor alignment, GlyphRasterizer rasterizer, GlyphOutlines.Pen pen)
+    {
+        int w = (int)MathF.Ceiling(layout.Width) + 2, h = (int)MathF.Ceiling(layout.Height) + 2;
+        rasterizer.Begin(w, h);
+        if (layout.Font is not { } font) return;
+        float baseline = layout.Ascent + 1;
+        foreach (var line in layout.Lines)
+        {
+            float x = 1 + Horizontal(alignment) * (layout.Width - line.Width);
+            for (int i = 0; i < line.Glyphs.Length; i++)
+            {
+                pen.OriginX = x + line.Positions[i].X;
+                pen.OriginY = baseline + line.Positions[i].Y;
+                font.DrawGlyph(line.Glyphs[i], layout.Size, pen);
+            }
+            baseline += layout.LineHeight;
+        }
     }
 
     /// <summary>0 for left, 0.5 for centre, 1 for right alignment.</summary>
@@ -100,5 +118,6 @@ internal sealed class TextTextureCache : IDisposable
     {
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
         _entries.Clear();
+        _pen.Dispose();
     }
 }

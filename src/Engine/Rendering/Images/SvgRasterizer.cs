@@ -7,6 +7,13 @@ namespace Engine;
 public static class SvgRasterizer
 {
     private static Task? s_warmUp;
+    private static volatile bool s_hasRun;
+
+    /// <summary>
+    /// Whether a picture was rasterized (or the libraries warmed up) in this process: until then the drawing
+    /// library is not loaded and has no caches to empty.
+    /// </summary>
+    public static bool HasRun => s_hasRun;
 
     /// <summary>
     /// Loads the SVG and drawing libraries on a worker thread (their native code, type set-up and first drawing),
@@ -28,6 +35,7 @@ public static class SvgRasterizer
     /// </summary>
     public static Texture2D Rasterize(string svgText, string source = "svg", float scale = 1f, int? width = null, int? height = null)
     {
+        s_hasRun = true;
         using var svg = new SKSvg();
         SKPicture? picture;
         try { picture = svg.FromSvg(svgText); }
