@@ -10,7 +10,7 @@ namespace Engine.Desktop.Rendering;
 internal sealed class GlyphRasterizer
 {
     /// <summary>Greatest distance, in pixels, between a curve and the lines that stand for it.</summary>
-    public const float Tolerance = 0.2f;
+    public const float Tolerance = 0.05f;
 
     private const int MaxCurveSegments = 64;
 

@@ -4,7 +4,7 @@ namespace Engine.Tests.Rendering;
 
 public class TextShaperTests
 {
-    private static readonly string FontPath = FindFont();
+    internal static readonly string FontPath = FindFont();
 
     private static string FindFont()
     {
