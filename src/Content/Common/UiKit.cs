@@ -65,6 +65,29 @@ public static class UiKit
     public static Image Image(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null) =>
         Image(Rect(parent, name, anchor, position, size), sprite, color);
 
+    /// <summary>
+    /// The menus' sky behind everything else: a gradient stretched over the whole screen, with its clouds and hills as
+    /// bands that keep their places on it at any window shape. As three pictures it takes about 1.4 MiB of texture
+    /// where one screen-sized picture took 3.5 MiB, most of it a plain gradient.
+    /// </summary>
+    public static Image SkyBackdrop(Transform parent)
+    {
+        var sky = Backdrop(parent, Art.Sprite("ui/sky_gradient"));
+        // The bands' places on the 1280x720 sky they were drawn for.
+        Band(parent, "Sky Clouds", Art.Sprite("ui/sky_clouds"), new Vector2(80, 720 - 188), new Vector2(1160, 720 - 60));
+        Band(parent, "Sky Hills", Art.Sprite("ui/sky_hills"), Vector2.Zero, new Vector2(1280, 180));
+        return sky;
+    }
+
+    private static void Band(Transform parent, string name, Sprite? sprite, Vector2 min, Vector2 max)
+    {
+        var rt = Stretch(parent, name);
+        var sky = new Vector2(1280, 720);
+        rt.AnchorMin = min / sky;
+        rt.AnchorMax = max / sky;
+        Image(rt, sprite).preserveAspect = false;
+    }
+
     /// <summary>A full-screen colour or picture behind everything else.</summary>
     public static Image Backdrop(Transform parent, Sprite? sprite, Color? color = null)
     {

@@ -56,7 +56,7 @@ public static class MoreAppsScreens
         cam.AddComponent<Camera>().BackgroundColor = Art.Palette.Sky;
         var canvasObject = UiKit.Canvas("More Apps Canvas");
         var canvas = canvasObject.Transform;
-        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        UiKit.SkyBackdrop(canvas);
 
         // The panel fills the left of the screen from its left edge; what is left is the play button's.
         var panel = UiKit.Rect(canvas, "More Apps Panel", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(760, 640));

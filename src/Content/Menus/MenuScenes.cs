@@ -31,7 +31,7 @@ internal static class MenuScenes
         MainCamera(Art.Palette.Sky);
         var handler = new GameObject("Home Scene Handler").AddComponent<HomeSceneHandler>();
         var canvas = UiKit.Canvas("Home Canvas").Transform;
-        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        UiKit.SkyBackdrop(canvas);
         // The home screen breathes: two clouds drift to and fro and the play button swells gently.
         Idle(UiKit.Image(canvas, "Cloud Left", Art.Sprite("ui/cloud"), new Vector2(0, 1), new Vector2(330, -250), new Vector2(260, 110)).GameObject,
             TweenAnimationType.LocalMove, new Vector3(70, 0, 0), 7f);
@@ -67,7 +67,7 @@ internal static class MenuScenes
         MainCamera(Art.Palette.Sky);
         var handler = new GameObject("Selection Scene Handler").AddComponent<SelectionSceneHandler>();
         var canvas = UiKit.Canvas("Selection Canvas").Transform;
-        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        UiKit.SkyBackdrop(canvas);
         BackButton(canvas).onClick.Bind(handler, nameof(SelectionSceneHandler.OnBackButtonClicked));
         UiKit.Label(canvas, "Title", "Pick a world!", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100), 64);
 
@@ -111,7 +111,7 @@ internal static class MenuScenes
         MainCamera(Art.Palette.Sky);
         var handler = new GameObject("Sub Selection Scene Handler").AddComponent<SubSelectionSceneHandler>();
         var canvas = UiKit.Canvas("Sub Selection Canvas", -1).Transform;
-        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        UiKit.SkyBackdrop(canvas);
         var top = UiKit.Canvas("Sub Selection Buttons", 5).Transform;
         BackButton(top).onClick.Bind(handler, nameof(SubSelectionSceneHandler.OnBackButtonClicked));
     }
@@ -179,7 +179,7 @@ internal static class MenuScenes
     {
         MainCamera(Art.Palette.Sky);
         var canvas = UiKit.Canvas("Placeholder Canvas").Transform;
-        UiKit.Backdrop(canvas, Art.Sprite("ui/background_sky"));
+        UiKit.SkyBackdrop(canvas);
         var handler = new GameObject("Placeholder Scene Handler").AddComponent<PlaceholderSceneHandler>();
         BackButton(canvas).onClick.Bind(handler, nameof(PlaceholderSceneHandler.GoHome));
     }
