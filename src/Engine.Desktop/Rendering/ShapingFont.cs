@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
 
@@ -42,7 +43,7 @@ internal sealed class ShapingFont : IDisposable
         try
         {
             if (!File.Exists(path) || new FileInfo(path).Length == 0) return null;
-            blob = Blob.FromFile(path);
+            blob = MapFile(path);
             var face = new Face(blob, 0);
             var font = new HarfBuzzSharp.Font(face);
             var opened = new ShapingFont(path, blob, face, font);
@@ -54,6 +55,35 @@ internal sealed class ShapingFont : IDisposable
         {
             blob?.Dispose();
             return null;
+        }
+    }
+
+    // The file is mapped rather than copied into memory: only what shaping and drawing read (a few tables, the
+    // glyphs in use) is ever loaded, and the pages are the system's file cache, shared with other programs.
+    private static unsafe Blob MapFile(string path)
+    {
+        long length = new FileInfo(path).Length;
+        if (length > int.MaxValue) throw new IOException($"{path} is too large for a font");
+        var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        MemoryMappedViewAccessor? view = null;
+        try
+        {
+            view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            var mapped = view;
+            return new Blob((IntPtr)(start + view.PointerOffset), (int)length, MemoryMode.ReadOnly, () =>
+            {
+                mapped.SafeMemoryMappedViewHandle.ReleasePointer();
+                mapped.Dispose();
+                file.Dispose();
+            });
+        }
+        catch
+        {
+            view?.Dispose();
+            file.Dispose();
+            throw;
         }
     }
 
