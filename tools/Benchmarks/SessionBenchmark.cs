@@ -95,5 +95,5 @@ public static class SessionBenchmark
 
     private static string At(List<string> list, int i) => i < list.Count ? list[i] : "nothing";
 
-    private static string Growth(double from, double to) => $"{(to - from) / from:+0.0%;-0.0%} ({to - from:+0.0;-0.0} MiB)";
+    private static string Growth(double from, double to) => $"{(to - from) / from:+0.0%;-0.0%;0.0%} ({to - from:+0.0;-0.0;0.0} MiB)";
 }
