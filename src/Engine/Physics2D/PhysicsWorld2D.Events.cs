@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private static void Deliver(Contact2D c, Collider2D own, Collider2D other, Phase phase)
+    private void Deliver(Contact2D c, Collider2D own, Collider2D other, Phase phase)
     {
         var go = own._gameObject;
         if (go is null || own.IsDestroyed) return;
@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld2D
         if (own._body is { } body && !ReferenceEquals(body._gameObject, go)) SendTo(body._gameObject, c, own, other, phase, ref collision);
     }
 
-    private static void SendTo(GameObject go, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
+    private void SendTo(GameObject go, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
     {
         if (!go.ActiveInHierarchy || !HasHandler(go, c.IsSensor)) return;
         // A snapshot (handlers may add or remove components), borrowed: contacts that stay report every step.
@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld2D
         finally { System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true); }
     }
 
-    private static void SendTo(ReadOnlySpan<Component> components, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
+    private void SendTo(ReadOnlySpan<Component> components, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
     {
         foreach (var comp in components)
         {
@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld2D
         return false;
     }
 
-    private static Collision2D MakeCollision(Contact2D c, Collider2D own, Collider2D other, Phase phase)
+    private Collision2D MakeCollision(Contact2D c, Collider2D own, Collider2D other, Phase phase)
     {
         bool ownIsA = ReferenceEquals(own, c.A);
         var relative = ownIsA ? c.RelativeVelocity : -c.RelativeVelocity;
@@ -90,7 +90,8 @@ public sealed partial class PhysicsWorld2D
         foreach (var m in c.Manifolds)
             for (int i = 0; i < m.PointCount; i++)
                 if (Reported(m.Points[i])) count++;
-        var points = count == 0 ? Array.Empty<ContactPoint2D>() : new ContactPoint2D[count];
+        bool stays = phase == Phase.Stay;
+        var points = count == 0 ? Array.Empty<ContactPoint2D>() : stays ? StayPoints(count) : new ContactPoint2D[count];
         int k = 0;
         foreach (var m in c.Manifolds)
         {
@@ -108,8 +109,16 @@ public sealed partial class PhysicsWorld2D
                 };
             }
         }
-        return new Collision2D(other, own, relative, points);
+        if (!stays) return new Collision2D(other, own, relative, points);
+        return _staying is null ? _staying = new Collision2D(other, own, relative, points) : _staying.Refill(other, own, relative, points);
     }
+
+    // Reports of contacts that stay reuse one object and one contact array per point count.
+    private Collision2D? _staying;
+    private readonly ContactPoint2D[]?[] _stayPoints = new ContactPoint2D[]?[8];
+
+    private ContactPoint2D[] StayPoints(int count) =>
+        count < _stayPoints.Length ? _stayPoints[count] ??= new ContactPoint2D[count] : new ContactPoint2D[count];
 
     private static bool Reported(in ManifoldPoint2D p) => !(p.Separation > Geometry2D.LinearSlop && p.MaxNormalImpulse <= 0f);
 }

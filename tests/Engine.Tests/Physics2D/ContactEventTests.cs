@@ -86,4 +86,42 @@ public class ContactEventTests
         f.RunFor(0.1f);
         Assert.Equal(new[] { "trigger enter zone", "trigger stay zone", "trigger exit zone" }, Collapse(log.Log));
     }
+
+    private sealed class StayReader : Behaviour, ICollisionHandler2D
+    {
+        [NonSerialized] public readonly HashSet<(string Other, string Own, int Points, float NormalY)> Seen = new();
+        [NonSerialized] public int Stays;
+        // Only what the report says during the call counts: the object is filled again for the next contact.
+        public void OnCollisionStay2D(Collision2D c)
+        {
+            Stays++;
+            Seen.Add((c.Collider.Name, c.OtherCollider.Name, c.ContactCount, MathF.Round(c.GetContact(0).Normal.Y)));
+        }
+    }
+
+    [Fact]
+    public void Staying_contacts_each_report_their_own_colliders_and_points_without_allocating()
+    {
+        using var f = new PhysicsFixture();
+        var ground = PhysicsFixture.Ground();
+        var groundReader = ground.GameObject.AddComponent<StayReader>();
+        var readers = new List<StayReader>();
+        foreach (var (name, x) in new[] { ("left", -2f), ("right", 2f) })
+        {
+            var ball = PhysicsFixture.Circle(name, new Vector2(x, 0.3f), 0.25f);
+            PhysicsFixture.Body(ball);
+            readers.Add(ball.GameObject.AddComponent<StayReader>());
+        }
+        f.RunFor(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.RunFor(1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { ("Ground", "left", 1, 1f) }, readers[0].Seen);
+        Assert.Equal(new[] { ("Ground", "right", 1, 1f) }, readers[1].Seen);
+        // The ground sees each ball from its side: the normal points from the ball towards the ground.
+        Assert.Equal(new[] { ("left", "Ground", 1, -1f), ("right", "Ground", 1, -1f) }, groundReader.Seen.OrderBy(s => s.Other));
+        Assert.True(groundReader.Stays >= 100);
+        Assert.True(allocated < 512, $"{allocated} bytes allocated over 50 steps of resting contacts");
+    }
 }
