@@ -119,6 +119,26 @@ public sealed class ReleasablePixelsTests : IDisposable
         Assert.False(new Texture2D(2, 2).ReleasePixelsUntilNeeded());
     }
 
+    [Theory]
+    [InlineData("box.svg", "set a pixel")]
+    [InlineData("box.svg", "take the bytes to change them")]
+    [InlineData("dot.png", "set a pixel")]
+    [InlineData("dot.png", "take the bytes to change them")]
+    public void A_change_after_the_bytes_went_starts_from_the_files_picture(string file, string change)
+    {
+        var texture = ImageFiles.LoadTexture(file)!;
+        var before = texture.GetPixels32();
+        texture.ReleasePixelsUntilNeeded();
+        if (change == "set a pixel") texture.SetPixel(0, 0, Color.Blue);
+        else texture.RawData[0] ^= 0xff;
+
+        // One pixel changed; every other one is still the file's.
+        var after = texture.GetPixels32();
+        Assert.Equal(1, before.Zip(after).Count(p => !p.First.Equals(p.Second)));
+        Assert.False(texture.ReleasePixelsUntilNeeded());
+        Assert.False(_host.Log.Contains("could not be read again"));
+    }
+
     [Fact]
     public void A_file_gone_since_gives_transparent_pixels_and_a_warning()
     {

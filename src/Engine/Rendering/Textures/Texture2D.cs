@@ -83,13 +83,15 @@ public sealed class Texture2D : Texture
         return new byte[bytes];
     }
 
-    // Anything that writes pixels makes the texture its own picture, no longer its file's.
+    // Anything that writes pixels makes the texture its own picture, no longer its file's. The bytes are read back
+    // first: a write changes some pixels, and the others must stay the file's.
     private byte[] Writable
     {
         get
         {
+            var data = Data;
             _reload = null;
-            return Data;
+            return data;
         }
     }
 
