@@ -189,9 +189,10 @@ public static class DesktopApp
         int index = host.Scenes.GetBuildIndex(name);
         if (index < 0)
         {
-            if (!content.Samples().TryGetValue(name, out var build))
+            var samples = content.Samples();
+            if (!samples.TryGetValue(name, out var build))
             {
-                var names = Enumerable.Range(0, host.Scenes.SceneCount).Select(host.Scenes.GetSceneName).Concat(content.Samples().Keys);
+                var names = Enumerable.Range(0, host.Scenes.SceneCount).Select(host.Scenes.GetSceneName).Concat(samples.Keys);
                 return $"no scene named '{name}'; scenes: {string.Join(", ", names)}";
             }
             index = host.Scenes.Register(name, build);

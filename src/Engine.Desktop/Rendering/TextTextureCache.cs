@@ -69,11 +69,10 @@ internal sealed class TextTextureCache : IDisposable
 
     private unsafe Entry? Rasterize(TextLayout layout, TextAnchor alignment)
     {
-        int w = (int)MathF.Ceiling(layout.Width) + 2, h = (int)MathF.Ceiling(layout.Height) + 2;
-        if (layout.Width <= 0 || h <= 2) return null;
+        if (layout.Width <= 0 || layout.Height <= 0) return null;
         RasterizeCount++;
         Draw(layout, alignment, _rasterizer, _pen);
-        int bytes = w * h * 4;
+        int w = _rasterizer.Width, h = _rasterizer.Height, bytes = w * h * 4;
         if (_pixels.Length < bytes) _pixels = new byte[bytes];
         _rasterizer.WriteWhiteRgba(_pixels, CoverageGamma);
         fixed (byte* pixels = _pixels)
@@ -91,13 +90,13 @@ internal sealed class TextTextureCache : IDisposable
     /// </summary>
     internal static void Draw(TextLayout layout, TextAnchor alignment, GlyphRasterizer rasterizer, GlyphOutlines.Pen pen)
     {
-        int w = (int)MathF.Ceiling(layout.Width) + 2, h = (int)MathF.Ceiling(layout.Height) + 2;
-        rasterizer.Begin(w, h);
+        float width = layout.Width;
+        rasterizer.Begin((int)MathF.Ceiling(width) + 2, (int)MathF.Ceiling(layout.Height) + 2);
         if (layout.Font is not { } font) return;
         float baseline = layout.Ascent + 1;
         foreach (var line in layout.Lines)
         {
-            float x = 1 + Horizontal(alignment) * (layout.Width - line.Width);
+            float x = 1 + Horizontal(alignment) * (width - line.Width);
             for (int i = 0; i < line.Glyphs.Length; i++)
             {
                 pen.OriginX = x + line.Positions[i].X;

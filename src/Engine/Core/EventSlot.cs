@@ -50,44 +50,30 @@ public abstract class EventSlotBase
     {
         if (bound.Count == 0) return;
         // A snapshot, so listeners may bind and unbind while the event runs; borrowed, as events may come every frame.
-        int n = bound.Count;
-        var listeners = System.Buffers.ArrayPool<BoundListener>.Shared.Rent(n);
-        bound.CopyTo(listeners);
-        try
+        using var listeners = new PooledSnapshot<BoundListener>(bound);
+        foreach (var l in listeners.Items)
         {
-            for (int i = 0; i < n; i++)
+            if (!EngineObject.IsAlive(l.target) || string.IsNullOrEmpty(l.method)) continue;
+            object? arg = l.useFixedArgument ? l.argument : hasArgument ? eventArgument : null;
+            try
             {
-                var l = listeners[i];
-                if (!EngineObject.IsAlive(l.target) || string.IsNullOrEmpty(l.method)) continue;
-                object? arg = l.useFixedArgument ? l.argument : hasArgument ? eventArgument : null;
-                try
-                {
-                    if (!MethodCall.TryInvoke(l.target!, l.method, arg))
-                        Debug.LogError($"Event listener {l.target!.GetType().Name}.{l.method} not found");
-                }
-                catch (Exception e) { Host.Current.ReportException(e, l.target); }
+                if (!MethodCall.TryInvoke(l.target!, l.method, arg))
+                    Debug.LogError($"Event listener {l.target!.GetType().Name}.{l.method} not found");
             }
+            catch (Exception e) { Host.Current.ReportException(e, l.target); }
         }
-        finally { System.Buffers.ArrayPool<BoundListener>.Shared.Return(listeners, clearArray: true); }
     }
 
     /// <summary>Calls every code listener with the event's arguments (<paramref name="args"/>, passed on to a static <paramref name="call"/>, so no closure is made).</summary>
     protected static void InvokeCode<TDelegate, TArgs>(List<TDelegate> listeners, TArgs args, Action<TDelegate, TArgs> call) where TDelegate : Delegate
     {
         if (listeners.Count == 0) return;
-        int n = listeners.Count;
-        var snapshot = System.Buffers.ArrayPool<TDelegate>.Shared.Rent(n);
-        listeners.CopyTo(snapshot);
-        try
+        using var snapshot = new PooledSnapshot<TDelegate>(listeners);
+        foreach (var d in snapshot.Items)
         {
-            for (int i = 0; i < n; i++)
-            {
-                var d = snapshot[i];
-                try { call(d, args); }
-                catch (Exception e) { Host.Current.ReportException(e, d.Target as EngineObject); }
-            }
+            try { call(d, args); }
+            catch (Exception e) { Host.Current.ReportException(e, d.Target as EngineObject); }
         }
-        finally { System.Buffers.ArrayPool<TDelegate>.Shared.Return(snapshot, clearArray: true); }
     }
 
     /// <summary>A copy for an instantiated template: bound listeners are copied (then remapped), code listeners are not.</summary>

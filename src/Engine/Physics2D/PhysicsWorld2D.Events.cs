@@ -41,11 +41,8 @@ public sealed partial class PhysicsWorld2D
     {
         if (!go.ActiveInHierarchy || !HasHandler(go, c.IsSensor)) return;
         // A snapshot (handlers may add or remove components), borrowed: contacts that stay report every step.
-        int n = go._components.Count;
-        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
-        go._components.CopyTo(components);
-        try { SendTo(components.AsSpan(0, n), c, own, other, phase, ref collision); }
-        finally { System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        using var components = new PooledSnapshot<Component>(go._components);
+        SendTo(components.Items, c, own, other, phase, ref collision);
     }
 
     private void SendTo(ReadOnlySpan<Component> components, Contact2D c, Collider2D own, Collider2D other, Phase phase, ref Collision2D? collision)
