@@ -39,12 +39,10 @@ internal sealed class Kit3DDemoContent : GameModule
         var build = GameBuilder<Kit3DDemoGame>.Start(root, Art.Palette.Sky);
         var game = build.Game;
         var t = build.T;
-        // The workshop camera sees the world in depth: the flat 2D backdrop would stand in it as a wall.
-        t.Find("Backdrop")?.GameObject.SetActive(false);
-        var view = Camera3D(t);
+        var stage = Stage3D.Build(t, new Stage3DOptions { CameraAt = CameraAt, Ground = null });
+        var view = Workshop(stage.Camera);
         game.pan = view.GetComponent<CameraHorizontalMovement>();
         game.view = view;
-        Light(t);
         Table(t);
 
         var checkpoints = root.AddComponent<CheckpointManager>();
@@ -56,7 +54,7 @@ internal sealed class Kit3DDemoContent : GameModule
             checkpoints.Checkpoints.Add(c);
         }
         checkpoints.AllCheckpointsReached.Bind(game, nameof(MiniGame.EndGame), 1.5f);
-        GameBuilder.Celebrate(game, new Vector3(0, 1, 0));
+        stage.Celebrate(game);
 
         for (int i = 0; i < Toys.Length; i++)
         {
@@ -72,18 +70,10 @@ internal sealed class Kit3DDemoContent : GameModule
         Bowl(t, game, checkpoints, Toys.Length);
     }
 
-    private static Camera Camera3D(Transform parent)
+    /// <summary>The stage camera pans between the two stations and picks pieces by their meshes.</summary>
+    private static Camera Workshop(Camera cam)
     {
-        var go = GameArt.Node(parent, "Workshop Camera", CameraAt);
-        go.Transform.LocalEulerAngles = new Vector3(35, 0, 0);
-        var cam = go.AddComponent<Camera>();
-        cam.Orthographic = false;
-        cam.FieldOfView = 50;
-        cam.NearClipPlane = 0.1f;
-        cam.FarClipPlane = 200f;
-        cam.Depth = 1; // over the game scene's 2D camera; the scene's overlay canvas (back button) stays on top
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Art.Palette.Sky;
+        var go = cam.GameObject;
         go.AddComponent<MeshPointerRaycaster>().eventMask = ~LayerMask.GetMask(Piece3D.INTERACTION_LAYER);
         var pan = go.AddComponent<CameraHorizontalMovement>();
         pan._cameraMoveSpeed = 0.025f;
@@ -91,17 +81,6 @@ internal sealed class Kit3DDemoContent : GameModule
         pan._cameraMaxX = BowlX;
         pan._cameraStopPositions.AddRange(new[] { 0f, BowlX });
         return cam;
-    }
-
-    private static void Light(Transform parent)
-    {
-        var sun = GameArt.Node(parent, "Workshop Light");
-        sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        var light = sun.AddComponent<Light>();
-        light.Color = Color.FromHex("#FFF4E0");
-        light.Intensity = 0.9f;
-        light.Shadows = LightShadows.Soft;
-        light.ShadowStrength = 0.4f;
     }
 
     private static void Table(Transform parent)
