@@ -132,23 +132,13 @@ public sealed class CatalogueCacheTests : PromoTestBase
         Assert.True(offline._canLoadWemboStore);
     }
 
-    /// <summary>A PNG signature and header claiming a picture of that size, then a few bytes that are no picture data.</summary>
-    internal static byte[] PngClaiming(int width, int height)
-    {
-        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' };
-        png.AddRange(BitConverter.GetBytes(System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(width)));
-        png.AddRange(BitConverter.GetBytes(System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(height)));
-        png.AddRange(new byte[] { 8, 6, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 8, (byte)'I', (byte)'D', (byte)'A', (byte)'T', 1, 2, 3, 4, 5, 6, 7, 8, 0, 0, 0, 0 });
-        return png.ToArray();
-    }
-
     [Theory]
     [InlineData(16000, 16000, "declares 16000x16000 pixels")] // beyond any picture the app decodes
     [InlineData(3000, 3000, "declares 3000x3000 pixels")]     // a real size, but far more than a 150 x 150 tile shows
     [InlineData(0, 0, "larger than")]                         // a body past the download cap (17 MiB)
     public void An_icon_too_large_is_refused_undecoded_with_one_warning_and_the_old_copy_kept(int width, int height, string why)
     {
-        byte[] body = width > 0 ? PngClaiming(width, height) : new byte[17 * 1024 * 1024];
+        byte[] body = width > 0 ? HostileImages.PngClaiming(width, height) : new byte[17 * 1024 * 1024];
         var (refused, complete) = UpdateWithIcon("huge.png", 200, body);
         var warning = Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning);
         Assert.Contains(why, warning.Message);
