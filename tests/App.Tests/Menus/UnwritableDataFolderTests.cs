@@ -30,6 +30,8 @@ public sealed class UnwritableDataFolderTests : MenuTestBase
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error && !l.Message.Contains("network is not reachable"));
         Assert.Single(host.Log.Lines, l => l.Message.Contains("cannot be written"));
         Assert.False(host.Log.Contains("could not be saved"), string.Join("\n", host.Log.Lines.Select(l => l.Message)));
+        // The services keep what they collect in memory, as on a host without a data folder: none fails to start.
+        Assert.False(host.Log.Contains("Firebase failed"));
     }
 
     public override void Dispose()
