@@ -207,7 +207,7 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
             if (!medium.HasSize || medium.Width > MaxIconSize || medium.Height > MaxIconSize)
             {
                 PrintError("Block dimension not found for " + medium.SizeKey);
-                Fail(null, "");
+                Fail();
                 yield break;
             }
             Line(Texts.IconDownloading, medium.Link);
@@ -219,7 +219,7 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
             {
                 // Too large a picture or body, or no picture at all: refused before anything was decoded or stored.
                 Debug.LogWarning($"{Folder}: refused the icon {CatalogueNames.Printable(medium.Link)}: {icon.Error}");
-                Fail(null, "");
+                Fail();
                 yield break;
             }
             // An error page is never an image, whatever its body holds.
@@ -229,7 +229,7 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
             Line(Texts.IconSaved, path);
         }
 
-        if (!CheckFiles(PendingPath)) { Fail(null, ""); yield break; }
+        if (!CheckFiles(PendingPath)) { Fail(); yield break; }
         if (!TryMove(PendingPath, _jsonLocalPath)) yield break;
         string stored = GetCurrentVersion();
         if (MediaFolderPerVersion && stored.Length > 0 && stored != _latestVersion) DeleteVersionFolder(stored);
@@ -238,7 +238,7 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
     }
 
     /// <summary>Ends a download that did not complete: the line, the flag down, and no partial copy left behind.</summary>
-    private void Fail(string? line, string link)
+    private void Fail(string? line = null, string link = "")
     {
         Line(line, link);
         Ready = false;
@@ -259,13 +259,13 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
         try
         {
             if (store()) return true;
-            Fail(null, "");
+            Fail();
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             PrintError($"{Folder}: could not store {path}: {e.Message}");
-            Fail(null, "");
+            Fail();
             return false;
         }
     }
