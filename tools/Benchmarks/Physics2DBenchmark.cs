@@ -5,7 +5,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// 2D physics: 500 dynamic circles and boxes dropped into a box until they settle (time per fixed step),
-/// and 10,000 point queries against 1,000 static colliders.
+/// 10,000 point queries against 1,000 static colliders, and what resting contacts allocate.
 /// </summary>
 public static class Physics2DBenchmark
 {
@@ -19,6 +19,7 @@ public static class Physics2DBenchmark
     {
         bool ok = Settle();
         ok &= Queries();
+        ok &= ContactStayAllocation.Run();
         Console.WriteLine(ok ? "PASS" : "FAIL");
         return ok ? 0 : 1;
     }

@@ -17,7 +17,8 @@ public partial class PluginManager
         if (RateUsDialogHandler.IsRated)
         {
             Debug.Log("Native Rateus Called");
-            NativeRateUsHandler.ShowNativeRateUs();
+            // The review is a grown-up's step, as the store is: without a gate passed, nothing opens.
+            ShowParentalGate(NativeRateUsHandler.ShowNativeRateUs);
         }
         else
         {

@@ -17,18 +17,26 @@ public static class StorageManager
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>Creates every folder of the path up to its last "/"; only below the writable root.</summary>
-    public static void TouchPath(string storageLocation)
+    /// <summary>
+    /// Creates every folder of the path up to its last "/"; only below the writable root. False when they could not
+    /// be made (a data folder that cannot be written): the write that needs them reports that, this never throws.
+    /// </summary>
+    public static bool TouchPath(string storageLocation)
     {
         int cut = storageLocation.LastIndexOf('/');
-        if (cut < 0) return;
+        if (cut < 0) return true;
         var folder = storageLocation[..(cut + 1)];
         if (!IsInsideWritableRoot(folder, allowRoot: true))
         {
             Debug.LogError($"Storage: refused to create folders outside the store: {storageLocation}");
-            return;
+            return false;
         }
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     public static bool IsFileExist(string path) =>
@@ -36,11 +44,12 @@ public static class StorageManager
 
     public static void Write(string file, string data) => Write(file, s_utf8.GetBytes(data));
 
-    /// <summary>Writes (creating or replacing) a file below the writable root; I/O errors reach the caller.</summary>
+    /// <summary>Writes (creating or replacing) a file below the writable root, never through a link; I/O errors reach the caller.</summary>
     public static void Write(string file, byte[] data)
     {
         var target = WritablePath(file, "write");
         if (target is null) return;
+        Files.RefuseLinks(target);
         TouchPath(target);
         using var stream = new FileStream(target, FileMode.Create, FileAccess.Write);
         stream.Write(data);
@@ -53,6 +62,7 @@ public static class StorageManager
         var from = WritablePath(source, "move");
         var to = WritablePath(target, "replace");
         if (from is null || to is null || !File.Exists(from)) return false;
+        Files.RefuseLinks(to);
         TouchPath(to);
         File.Move(from, to, overwrite: true);
         return true;

@@ -78,6 +78,12 @@ public static partial class Application
     public static string Identifier => S.Identifier;
     public static string PersistentDataPath => S.PersistentDataPath;
     public static string StreamingAssetsPath => S.StreamingAssetsPath;
+
+    /// <summary>
+    /// Whether the app writes its files to the data folder: false without one, and when it cannot be written or
+    /// another copy holds it (said once at start, so writers skip their files without a word).
+    /// </summary>
+    public static bool SavesData => S.PersistentDataPath.Length > 0 && Host.Current.Prefs.NotSavingReason is null;
     public static SystemLanguage SystemLanguage => S.SystemLanguage;
     public static string LanguageCode => S.LanguageCode;
     public static string RegionCode => S.RegionCode;

@@ -57,8 +57,15 @@ public abstract class EventSlotBase
             object? arg = l.useFixedArgument ? l.argument : hasArgument ? eventArgument : null;
             try
             {
-                if (!MethodCall.TryInvoke(l.target!, l.method, arg))
-                    Debug.LogError($"Event listener {l.target!.GetType().Name}.{l.method} not found");
+                switch (MethodCall.Invoke(l.target!, l.method, arg, l.useFixedArgument))
+                {
+                    case CallResult.NoMethod:
+                        Debug.LogError($"Event listener {l.target!.GetType().Name}.{l.method} not found");
+                        break;
+                    case CallResult.ArgumentDoesNotFit:
+                        Debug.LogError($"Event listener {l.target!.GetType().Name}.{l.method} cannot take its bound argument {arg} ({arg!.GetType().Name}); it is not called");
+                        break;
+                }
             }
             catch (Exception e) { Host.Current.ReportException(e, l.target); }
         }

@@ -41,7 +41,7 @@ public sealed class LogSink : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (new FileInfo(path).LinkTarget is not null) throw new IOException($"{path} is a link; the log is not written through it");
+            Files.RefuseLinks(path);
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             lock (_gate)
             {
@@ -61,6 +61,7 @@ public sealed class LogSink : IDisposable
 
     public void Write(LogLevel level, string message, int frame)
     {
+        message = LogText.Printable(message);
         var line = new LogLine(level, message, frame);
         string? lost = null;
         lock (_gate)

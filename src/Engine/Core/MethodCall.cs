@@ -34,23 +34,31 @@ internal static class MethodCall
     }
 
     /// <summary>Invokes with the argument when a one-parameter overload exists (the one that takes it, among several), else the parameterless one.</summary>
-    public static bool TryInvoke(object target, string name, object? argument)
+    public static bool TryInvoke(object target, string name, object? argument) => Invoke(target, name, argument, fixedArgument: false) == CallResult.Called;
+
+    /// <summary>
+    /// As <see cref="TryInvoke"/>; but a bound fixed argument is part of the call as written: when no overload takes
+    /// it, nothing is called (never another overload of the name) and the answer says so.
+    /// </summary>
+    public static CallResult Invoke(object target, string name, object? argument, bool fixedArgument)
     {
         var type = target.GetType();
         var m1 = argument is not null ? FindFor(type, name, argument.GetType()) : null;
-        if (m1 is not null && (argument is null || ParameterType(m1).IsInstanceOfType(argument) || IsConvertible(argument, m1)))
+        if (m1 is not null && TryFit(argument, ParameterType(m1), out var fitted))
         {
-            Call(target, m1, new[] { Convert(argument, ParameterType(m1)) });
-            return true;
+            Call(target, m1, new[] { fitted });
+            return CallResult.Called;
         }
         var m0 = Find(type, name, 0);
-        if (m0 is not null) { Call(target, m0, Array.Empty<object?>()); return true; }
+        if (fixedArgument && argument is not null)
+            return m0 is not null || m1 is not null ? CallResult.ArgumentDoesNotFit : CallResult.NoMethod;
+        if (m0 is not null) { Call(target, m0, Array.Empty<object?>()); return CallResult.Called; }
         if (argument is null)
         {
             var m = Find(type, name, 1);
-            if (m is not null && ParameterType(m).IsClass) { Call(target, m, new object?[] { null }); return true; }
+            if (m is not null && ParameterType(m).IsClass) { Call(target, m, new object?[] { null }); return CallResult.Called; }
         }
-        return false;
+        return CallResult.NoMethod;
     }
 
     // GetParameters copies the method's parameter array on every call; an event raised each frame would pay for it.
@@ -58,10 +66,18 @@ internal static class MethodCall
 
     private static Type ParameterType(MethodInfo m) => s_parameterTypes.GetOrAdd(m, static m => m.GetParameters()[0].ParameterType);
 
-    private static bool IsConvertible(object? argument, MethodInfo m)
+    // The argument as the parameter's type: itself, or a number, enum or text converted ("7" for an int).
+    private static bool TryFit(object? argument, Type parameter, out object? fitted)
     {
-        var p = ParameterType(m);
-        return argument is IConvertible && (p.IsPrimitive || p.IsEnum || p == typeof(string));
+        fitted = argument;
+        if (argument is null || parameter.IsInstanceOfType(argument)) return true;
+        if (argument is not IConvertible || !(parameter.IsPrimitive || parameter.IsEnum || parameter == typeof(string))) return false;
+        try
+        {
+            fitted = Convert(argument, parameter);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException) { return false; }
     }
 
     internal static object? Convert(object? value, Type to)

@@ -172,9 +172,17 @@ public sealed class PreferenceStore : IDisposable
         string temp = $"{_path}.{Environment.ProcessId}.tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            if (_keepDamagedCopy && File.Exists(_path)) File.Copy(_path, _path + DamagedSuffix, overwrite: true);
+            string folder = Path.GetDirectoryName(_path)!;
+            Directory.CreateDirectory(folder);
+            // Neither the store nor its copies are written through a link; a left-over temp name is removed first.
+            Files.RefuseLinks(_path, folder);
+            if (_keepDamagedCopy && File.Exists(_path))
+            {
+                Files.RefuseLinks(_path + DamagedSuffix, folder);
+                File.Copy(_path, _path + DamagedSuffix, overwrite: true);
+            }
             _keepDamagedCopy = false;
+            File.Delete(temp);
             WriteFile(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temp, _path, overwrite: true);
             IsDirty = false;

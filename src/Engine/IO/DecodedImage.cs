@@ -10,9 +10,15 @@ public sealed record DecodedImage(int Width, int Height, byte[] Rgba)
     {
         try
         {
+            ImageCodec.CheckDeclaredSize(bytes, "frame");
             var r = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             error = "";
             return new DecodedImage(r.Width, r.Height, r.Data);
+        }
+        catch (ImageDecodeException e)
+        {
+            error = e.Message;
+            return null;
         }
         catch (Exception e) // the decoder throws several kinds for broken data; all mean "not an image"
         {

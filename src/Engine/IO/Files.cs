@@ -28,24 +28,34 @@ public static class Files
     /// <summary>The file's text; a leading byte-order mark is dropped.</summary>
     public static string ReadAllText(string path) => File.ReadAllText(path, s_utf8);
 
-    /// <summary>Creates the file's folders, then writes it whole (replacing an old one).</summary>
+    /// <summary>Creates the file's folders, then writes it whole (replacing an old one); never through a link.</summary>
     public static void WriteAllBytes(string path, byte[] data)
     {
+        RefuseLinks(path);
         CreateParent(path);
         File.WriteAllBytes(path, data);
     }
 
+    /// <summary>Creates the file's folders, then adds the text at its end as UTF-8; never through a link.</summary>
+    public static void AppendAllText(string path, string text)
+    {
+        RefuseLinks(path);
+        CreateParent(path);
+        File.AppendAllText(path, text, s_utf8);
+    }
+
     /// <summary>
     /// Creates the file's folders, writes the data to a temporary file beside it and then puts that in the file's
-    /// place, so a crash mid-write leaves the old file whole.
+    /// place, so a crash mid-write leaves the old file whole. A link in the file's place is refused.
     /// </summary>
     public static void WriteAllBytesAtomic(string path, byte[] data)
     {
+        RefuseLinks(path);
         CreateParent(path);
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temp, data);
+            WriteNew(temp, data);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -55,11 +65,46 @@ public static class Files
         }
     }
 
-    /// <summary>Creates the file's folders, then writes the text as UTF-8 without a byte-order mark.</summary>
+    /// <summary>Creates the file's folders, then writes the text as UTF-8 without a byte-order mark; never through a link.</summary>
     public static void WriteAllText(string path, string text)
     {
+        RefuseLinks(path);
         CreateParent(path);
         File.WriteAllText(path, text, s_utf8);
+    }
+
+    /// <summary>
+    /// Writes a file that must not exist yet: whatever lies at the name (a left-over temporary file, or a link
+    /// someone put there) is removed first, so the bytes never go through a link.
+    /// </summary>
+    public static void WriteNew(string path, byte[] data)
+    {
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+        stream.Write(data);
+    }
+
+    /// <summary>Whether the path is a link (to a file, a folder or nothing).</summary>
+    public static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget is not null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
+
+    /// <summary>
+    /// Throws an <see cref="IOException"/> when a write to <paramref name="path"/> would go through a link: the file
+    /// itself, or a folder between <paramref name="root"/> (the data folder unless given) and the file. The data
+    /// folder itself may be a link (the user's choice); what lies inside it may not lead elsewhere.
+    /// </summary>
+    public static void RefuseLinks(string path, string? root = null)
+    {
+        var full = Path.GetFullPath(path);
+        if (IsLink(full)) throw new IOException($"{full} is a link; nothing is written through it");
+        root ??= Host.HasCurrent ? PersistentRoot : "";
+        if (root.Length == 0) return;
+        var top = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
+        for (var dir = Path.GetDirectoryName(full); dir is not null && dir.Length >= top.Length && dir.StartsWith(top, StringComparison.Ordinal); dir = Path.GetDirectoryName(dir))
+            if (IsLink(dir)) throw new IOException($"{dir} is a link; nothing is written through it");
     }
 
     /// <summary>Deletes a file; false when there was none.</summary>

@@ -47,6 +47,9 @@ public sealed class WebRequest : CustomYieldInstruction
     /// <summary>Bodies larger than this are refused as a data error.</summary>
     public long MaxResponseBytes { get; set; } = 64L * 1024 * 1024;
 
+    /// <summary>An image (<see cref="GetTexture"/>) whose header declares more pixels than this is refused as a data error, undecoded.</summary>
+    public long MaxImagePixels { get; set; } = ImageCodec.MaxPixels;
+
     /// <summary>Starts the request (once) and returns it, so a routine can write <c>yield return request.Send();</c>.</summary>
     public WebRequest Send()
     {
@@ -73,6 +76,11 @@ public sealed class WebRequest : CustomYieldInstruction
 
     /// <summary>Why the request failed; "" on success.</summary>
     public string Error => Response?.Error ?? "";
+
+    /// <summary>The request ran out of its <see cref="Timeout"/> (a connection error); an answer or a refusal never counts as one.</summary>
+    public bool TimedOut => Response?.Error == TimeoutError;
+
+    private const string TimeoutError = "Request timeout";
 
     public byte[] Data => Response?.Data ?? Array.Empty<byte>();
 
@@ -106,7 +114,7 @@ public sealed class WebRequest : CustomYieldInstruction
             if (!_decodeImage) return new WebResponse(WebRequestResult.Success, code, "", body, headers, null);
             try
             {
-                var texture = ImageCodec.Decode(body, uri.Segments[^1]);
+                var texture = ImageCodec.Decode(body, uri.Segments[^1], MaxImagePixels);
                 return new WebResponse(WebRequestResult.Success, code, "", body, headers, texture);
             }
             catch (ImageDecodeException e)
@@ -117,7 +125,7 @@ public sealed class WebRequest : CustomYieldInstruction
         catch (OperationCanceledException)
         {
             if (!_abort.IsCancellationRequested) await WaitOut(clock, TimeSpan.FromSeconds(Timeout)).ConfigureAwait(false);
-            string why = _abort.IsCancellationRequested ? "Request aborted" : "Request timeout";
+            string why = _abort.IsCancellationRequested ? "Request aborted" : TimeoutError;
             return new WebResponse(WebRequestResult.ConnectionError, 0, why, Array.Empty<byte>(), empty, null);
         }
         catch (BodyTooLargeException e)

@@ -15,7 +15,7 @@ public sealed class CatalogueCacheTests : PromoTestBase
     {
         var store = Start<WemboStoreHandler>(Key, address);
         _started.Add(store);
-        Settle(() => store._canLoadWemboStore || host.Log.Contains("Version check failed") || host.Log.Contains("Failed to download") || host.Log.Lines.Any(l => l.Level == LogLevel.Error));
+        Settle(() => store._canLoadWemboStore || host.Log.Contains("Version check failed") || host.Log.Contains("Failed to download") || host.Log.Contains("refused the icon") || host.Log.Lines.Any(l => l.Level == LogLevel.Error));
         host.Step(2);
         return store;
     }
@@ -97,30 +97,53 @@ public sealed class CatalogueCacheTests : PromoTestBase
         Assert.Equal(new Vector2(256, 256), icon!.Rect.Size);
     }
 
-    [Fact]
-    public void An_update_that_breaks_off_leaves_the_last_complete_copy_whole_and_the_error_page_is_not_stored()
+    /// <summary>A complete copy of version 3, then version 4 whose second icon the host answers with this body.</summary>
+    private (WemboStoreHandler store, string complete) UpdateWithIcon(string iconName, int status, byte[] body)
     {
         Run();
         string complete = File.ReadAllText(Store("WemboStore/wembo_store.json"));
         Relaunch();
-
         server.Serve("/versionInfo/wembo_store.txt", "4");
-        string json = complete.Replace("icons/app_2.png", "icons/missing.png");
-        server.Serve("/Json/wembo_store.json", json);
-        // An error page whose body is a picture: the status decides, not the body.
-        server.Answer("/icons/missing.png", 404, File.ReadAllBytes(Path.Combine(FixtureFolder, "icons", "app_0.png")));
-        var failed = Run();
-        Assert.True(host.Log.Contains("WemboStore: Failed to download Icon >>"), string.Join("\n", host.Log.Lines.Select(l => l.Message)));
+        server.Serve("/Json/wembo_store.json", complete.Replace("icons/app_2.png", "icons/" + iconName));
+        server.Answer("/icons/" + iconName, status, body, "image/png");
+        return (Run(), complete);
+    }
 
+    private void AssertTheLastCompleteCopyIsWhole(WemboStoreHandler failed, string complete, string iconName)
+    {
         Assert.False(failed._canLoadWemboStore);
         Assert.Equal(complete, File.ReadAllText(Store("WemboStore/wembo_store.json")));
         Assert.Equal("3", PlayerPrefs.GetString("WemboStoreVersion"));
         Assert.Equal(6, Directory.GetFiles(Store("WemboStore/3")).Length);
-        Assert.False(File.Exists(Store("WemboStore/4/missing.png")));
+        Assert.False(File.Exists(Store("WemboStore/4/" + iconName)));
+        Assert.False(File.Exists(Store("WemboStore/wembo_store.json.download")));
+    }
+
+    [Fact]
+    public void An_update_that_breaks_off_leaves_the_last_complete_copy_whole_and_the_error_page_is_not_stored()
+    {
+        // An error page whose body is a picture: the status decides, not the body.
+        var (failed, complete) = UpdateWithIcon("missing.png", 404, File.ReadAllBytes(Path.Combine(FixtureFolder, "icons", "app_0.png")));
+        Assert.True(host.Log.Contains("WemboStore: Failed to download Icon >>"), string.Join("\n", host.Log.Lines.Select(l => l.Message)));
+        AssertTheLastCompleteCopyIsWhole(failed, complete, "missing.png");
 
         Relaunch();
         var offline = Run(LocalHttpServer.RefusedUrl());
         Assert.True(offline._canLoadWemboStore);
+    }
+
+    [Theory]
+    [InlineData(16000, 16000, "declares 16000x16000 pixels")] // beyond any picture the app decodes
+    [InlineData(3000, 3000, "declares 3000x3000 pixels")]     // a real size, but far more than a 150 x 150 tile shows
+    [InlineData(0, 0, "larger than")]                         // a body past the download cap (17 MiB)
+    public void An_icon_too_large_is_refused_undecoded_with_one_warning_and_the_old_copy_kept(int width, int height, string why)
+    {
+        byte[] body = width > 0 ? HostileImages.PngClaiming(width, height) : new byte[17 * 1024 * 1024];
+        var (refused, complete) = UpdateWithIcon("huge.png", 200, body);
+        var warning = Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(why, warning.Message);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+        AssertTheLastCompleteCopyIsWhole(refused, complete, "huge.png");
     }
 
     [Fact]

@@ -4,8 +4,11 @@ namespace App.Tests.Services;
 
 internal static class HostPump
 {
-    /// <summary>Steps frames without moving the clocks until the condition holds; for waits on real sockets and threads.</summary>
-    public static void PumpUntil(this Host host, Func<bool> condition, double realSeconds = 10)
+    /// <summary>
+    /// Steps frames without moving the clocks until the condition holds; for waits on real sockets and threads. The
+    /// real-time limit only ends a test that would hang: a loaded machine may take many seconds for a quick answer.
+    /// </summary>
+    public static void PumpUntil(this Host host, Func<bool> condition, double realSeconds = 60)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())

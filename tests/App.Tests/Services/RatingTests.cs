@@ -99,7 +99,7 @@ public sealed class RatingTests : ShellTestBase
     }
 
     [Fact]
-    public void The_facade_opens_the_star_row_dialog_until_rated_then_the_in_app_review()
+    public void The_facade_opens_the_star_row_dialog_until_rated_then_the_in_app_review_behind_the_gate()
     {
         Facade.ShowRateUsDialog();
         Assert.Equal(0, Dialogs.rateUsIndex);
@@ -109,7 +109,14 @@ public sealed class RatingTests : ShellTestBase
         PlayerPrefs.SetInt("Rated", 1);
         Facade.ShowRateUsDialog();
         Assert.True(host.Log.Contains("Native Rateus Called"));
+        // A child's taps reach only the gate: the review (its stars and Submit) waits for a grown-up's answer.
+        Assert.Equal(SystemBackHandler.PopUps.ParentalGate, SystemBackHandler.CurrentPopUp);
         var review = services.GetComponent<ReviewDialog>()!;
+        host.RunFor(2f, Dt);
+        Assert.False(review.IsShowing);
+        TypeYear(35);
+        TimeWhen(() => SystemBackHandler.CurrentPopUp != SystemBackHandler.PopUps.ParentalGate, 4f);
+        host.RunFor(1f, Dt); // the granted action runs once the gate has faded out
         host.PumpUntil(() => review.IsShowing);
         Assert.True(review.panel!.ActiveInHierarchy);
         review.Close();

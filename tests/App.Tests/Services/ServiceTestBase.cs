@@ -18,7 +18,7 @@ public abstract class ServiceTestBase : AppTestBase
     private void Capture() =>
         AnalyticsService.EventCollected += (name, ps) => sent.Add((name, ps.Select(p => p.ToString()).ToArray()));
 
-    protected void PumpUntil(Func<bool> condition, double realSeconds = 10) => host.PumpUntil(condition, realSeconds);
+    protected void PumpUntil(Func<bool> condition, double realSeconds = 60) => host.PumpUntil(condition, realSeconds);
 
     /// <summary>Brings the Firebase module up (its remote fetch fails at once) and opens the analytics gate.</summary>
     protected FirebaseModuleInitializer BringUpAnalytics()

@@ -12,6 +12,32 @@ public class EventSlotTests
         public void WithText(string s) => calls.Add($"text {s}");
         public void Take(GameObject go) => calls.Add($"object {go.Name}");
         public void Take(Collider2D c) => calls.Add($"collider {c.GameObject.Name}");
+        public void Show() => calls.Add("show");
+        public void Show(int page) => calls.Add($"show {page}");
+    }
+
+    public static TheoryData<string, object> ArgumentsThatDoNotFit => new()
+    {
+        { nameof(Listener.Show), "second" },     // text that is no number, for Show(int) beside Show()
+        { nameof(Listener.Show), 2.5e12 },       // a number out of the parameter's range
+        { nameof(Listener.Plain), 4 },           // an argument for a method that takes none
+        { "Take", 3 },                           // no overload takes a number
+    };
+
+    [Theory]
+    [MemberData(nameof(ArgumentsThatDoNotFit))]
+    public void A_fixed_argument_that_does_not_fit_logs_an_error_and_calls_no_other_overload(string method, object argument)
+    {
+        using var host = new Host(HostOptions.Headless());
+        var l = new GameObject().AddComponent<Listener>();
+        var slot = new EventSlot();
+        slot.Bind(l, method, argument);
+        slot.Bind(l, nameof(Listener.Show), "3"); // a text that reads as the parameter still fits
+        slot.Invoke();
+        Assert.Equal(new[] { "show 3" }, l.calls);
+        var error = Assert.Single(host.Log.Lines, line => line.Level == LogLevel.Error);
+        Assert.Contains($"Listener.{method} cannot take its bound argument", error.Message);
+        Assert.Equal(0, host.Log.ExceptionCount);
     }
 
     [Fact]

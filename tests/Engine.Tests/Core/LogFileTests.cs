@@ -45,4 +45,18 @@ public sealed class LogFileTests : IDisposable
         }
         Assert.Equal("keep me", File.ReadAllText(outside));
     }
+
+    [Fact]
+    public void Control_bytes_in_a_message_reach_the_log_escaped_and_line_breaks_stay()
+    {
+        string data = Path.Combine(_dir, "data");
+        using (var host = new Host(HostOptions.Headless(data) with { LogToFile = true }))
+        {
+            Debug.LogError("Image a.png could not be decoded: damaged PNG data (bad chunk \0\0\u0007\u001b[31m\r)\nsecond line\tend");
+            Assert.Contains(@"bad chunk \x00\x00\x07\x1B[31m\x0D)", host.Log.Lines[^1].Message);
+        }
+        string text = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.DoesNotContain(text, c => char.IsControl(c) && c is not ('\n' or '\t'));
+        Assert.Contains("\nsecond line\tend", text);
+    }
 }

@@ -33,20 +33,18 @@ public static class AnalyticsService
     {
         if (!s_collectionEnabled.Value) return;
         s_eventCollected.Value?.Invoke(name, parameters);
-        string folder = Application.PersistentDataPath;
-        if (folder.Length == 0) return;
+        // A data folder that cannot be written has been announced once at start-up already.
+        if (!Application.SavesData) return;
         try
         {
-            Directory.CreateDirectory(folder);
-            File.AppendAllText(Path.Combine(folder, FILE_NAME), ToJsonLine(name, parameters) + "\n", new UTF8Encoding(false));
+            Files.AppendAllText(Path.Combine(Application.PersistentDataPath, FILE_NAME), ToJsonLine(name, parameters) + "\n");
             s_lastFailure.Value = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A read-only or full folder fails every event the same way: said once, not once an event.
             string kind = $"{e.GetType().Name}:{e.HResult}";
-            // A data folder that cannot be written has been announced once at start-up already.
-            if (kind == s_lastFailure.Value || Host.Current.Prefs.NotSavingReason is not null) return;
+            if (kind == s_lastFailure.Value) return;
             s_lastFailure.Value = kind;
             Debug.LogWarning($"Analytics event {name} could not be written: {e.Message} (later events that fail the same way are not reported)");
         }

@@ -78,11 +78,7 @@ public static class CrashReporter
                 .Append(e.GetType().FullName).Append(": ").AppendLine(e.Message)
                 .AppendLine(e.StackTrace ?? "(no stack trace)")
                 .AppendLine();
-            try
-            {
-                Directory.CreateDirectory(folder);
-                File.AppendAllText(Path.Combine(folder, FILE_NAME), text.ToString(), new UTF8Encoding(false));
-            }
+            try { Files.AppendAllText(Path.Combine(folder, FILE_NAME), text.ToString()); }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException) { /* the report is lost, the app goes on */ }
         }
     }

@@ -12,7 +12,8 @@ public static class ServiceDependencies
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var check = Override;
-        string folder = Application.PersistentDataPath;
+        // A data folder that cannot be written was said once at start; the services then keep events in memory.
+        string folder = Application.SavesData ? Application.PersistentDataPath : "";
         return Task.Run(() => check?.Invoke() ?? CheckFolder(folder));
     }
 

@@ -4,4 +4,7 @@ namespace Engine;
 public sealed class ImageDecodeException : Exception
 {
     public ImageDecodeException(string message, Exception? inner = null) : base(message, inner) { }
+
+    /// <summary>The file declares a picture larger than it may be; nothing of it was decoded.</summary>
+    public bool TooLarge { get; init; }
 }

@@ -54,11 +54,6 @@ public static class ImageFiles
         return sprite;
     }
 
-    /// <summary>Writes the texture as a PNG file (folders made as needed).</summary>
-    public static void SavePng(Texture2D texture, string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(path, texture.EncodeToPNG());
-    }
+    /// <summary>Writes the texture as a PNG file (folders made as needed), never through a link.</summary>
+    public static void SavePng(Texture2D texture, string path) => Files.WriteAllBytes(path, texture.EncodeToPNG());
 }

@@ -15,13 +15,18 @@ public sealed class RasterCache
     private const string Folder = "Cache/rasters";
     private const uint Magic = 0x31535257; // "WRS1"
     private const int HeaderBytes = 12;
-    private readonly string _dir;
+    private readonly string _dir, _root;
 
-    public RasterCache(string directory) => _dir = directory;
+    /// <summary>A cache in <paramref name="directory"/>; nothing is written through a link below <paramref name="root"/> (the folder itself unless given).</summary>
+    public RasterCache(string directory, string? root = null)
+    {
+        _dir = directory;
+        _root = root ?? directory;
+    }
 
     /// <summary>The cache of a host's data folder, or null when the host keeps nothing on disk.</summary>
     public static RasterCache? For(ApplicationInfo app) =>
-        app.PersistentDataPath.Length > 0 ? new RasterCache(Path.Combine(app.PersistentDataPath, Folder)) : null;
+        app.PersistentDataPath.Length > 0 ? new RasterCache(Path.Combine(app.PersistentDataPath, Folder), app.PersistentDataPath) : null;
 
     /// <summary>True when the folder holds any picture (a returning user's start).</summary>
     public bool HasEntries
@@ -62,8 +67,9 @@ public sealed class RasterCache
             string temp = $"{file}.{Guid.NewGuid():N}.tmp";
             try
             {
+                Files.RefuseLinks(file, _root);
                 Directory.CreateDirectory(_dir);
-                File.WriteAllBytes(temp, Encode(w, h, pixels));
+                Files.WriteNew(temp, Encode(w, h, pixels));
                 File.Move(temp, file, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

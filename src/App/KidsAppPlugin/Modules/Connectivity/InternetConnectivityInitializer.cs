@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Diagnostics;
 using Engine;
 using KidsAppPlugin.Modules.StartUp;
-using Debug = Engine.Debug;
 
 namespace KidsAppPlugin.Modules.Connectivity;
 
@@ -16,8 +14,6 @@ public sealed class InternetConnectivityInitializer : ModuleInitializerSingleton
 
     /// <summary>Seconds of game time between the end of one probe and the start of the next.</summary>
     public const float PROBE_INTERVAL = 30f;
-
-    private const double TIMER_SLACK = 0.05;
 
     /// <summary>The probe's target address.</summary>
     public string webRequestTarget = WEB_REQUEST_TARGET;
@@ -54,16 +50,14 @@ public sealed class InternetConnectivityInitializer : ModuleInitializerSingleton
     {
         while (true)
         {
-            // A network time-out is a wall-clock matter, so the cycle is timed by the real clock, not the frame clock.
-            var watch = Stopwatch.StartNew();
             var request = WebRequest.Head(webRequestTarget);
             request.Timeout = timeoutInSeconds;
             yield return request.Send();
             var result = request.Result;
             HasInternet = result is not (WebRequestResult.InProgress or WebRequestResult.ConnectionError);
             IsInitialized = true;
-            // The request's own timer may fire a hair before the full time-out has passed on this clock.
-            string outcome = watch.Elapsed.TotalSeconds >= timeoutInSeconds - TIMER_SLACK ? "Timeout" : result.ToString();
+            // The request says whether its time ran out: a slow frame after a quick refusal is not a time-out.
+            string outcome = request.TimedOut ? "Timeout" : result.ToString();
             Debug.Log($"Web request to {webRequestTarget} resulted in {outcome}.");
             yield return new WaitForSeconds(PROBE_INTERVAL);
         }

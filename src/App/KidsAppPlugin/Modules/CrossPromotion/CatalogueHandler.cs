@@ -48,6 +48,12 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
     // Icon sizes beyond this are not a size the UI could show.
     private const int MaxIconSize = 4096;
 
+    // An icon may carry up to this many times the pixels of its block (a sharper source), and always 2048 x 2048.
+    private const long IconPixelsPerBlockPixel = 16, IconPixelsAlways = 2048L * 2048;
+
+    // Downloads larger than these are refused: a version text and a catalogue are short, an icon is a few MB at most.
+    private const long MaxTextBytes = 1024 * 1024, MaxIconBytes = 16L * 1024 * 1024, MaxVideoBytes = 64L * 1024 * 1024;
+
     /// <summary>The folder of the catalogue below the store, without a trailing "/".</summary>
     protected abstract string Folder { get; }
 
@@ -89,6 +95,13 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
     {
         _jsonLocalPath = Folder + "/" + CatalogueNames.GetFileName(CopyNamedAfter);
         if (!BeforeVersionCheck()) return;
+        if (!Application.SavesData)
+        {
+            // Nothing could be stored (the data folder was said to be unwritable at start): what is there decides.
+            _latestVersion = GetCurrentVersion();
+            OnStoredCopy(CheckLocalFiles());
+            return;
+        }
         StartCoroutine(CheckVersion());
     }
 
@@ -101,11 +114,16 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
         return catalogueHost.EndsWith('/') ? catalogueHost + path : catalogueHost + "/" + path;
     }
 
-    private WebRequest Request(WebRequest request)
+    private WebRequest Request(WebRequest request, long maxBytes = MaxTextBytes)
     {
         request.Timeout = requestTimeoutInSeconds;
+        request.MaxResponseBytes = maxBytes;
         return request.Send();
     }
+
+    /// <summary>The most pixels an icon for a block of that size may declare before it is refused undecoded.</summary>
+    internal static long MaxIconPixels(int width, int height) =>
+        Math.Min(ImageCodec.MaxPixels, Math.Max(IconPixelsAlways, IconPixelsPerBlockPixel * width * height));
 
     /// <summary>The version check, then the download when the copy is stale or incomplete.</summary>
     protected IEnumerator CheckVersion()
@@ -171,14 +189,15 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
         Line(Texts.Valid);
         if (!TryWrite(PendingPath, System.Text.Encoding.UTF8.GetBytes(json))) yield break;
 
-        // Icons before videos, each written before the next request starts.
+        // Icons before videos, each written before the next request starts. A medium that fails drops the
+        // pending copy: the last complete one stays as it was.
         foreach (var medium in media.Where(m => !m.IsVideo).Concat(media.Where(m => m.IsVideo)))
         {
             string path = MediaPath(medium.Name);
             if (medium.IsVideo)
             {
                 Line(Texts.VideoDownloading, medium.Link);
-                var video = Request(WebRequest.Get(medium.Link));
+                var video = Request(WebRequest.Get(medium.Link), MaxVideoBytes);
                 yield return video;
                 if (video.Result != WebRequestResult.Success) { Fail(Texts.VideoFailed, medium.Link); yield break; }
                 if (!TryWrite(path, video.Data)) yield break;
@@ -188,12 +207,21 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
             if (!medium.HasSize || medium.Width > MaxIconSize || medium.Height > MaxIconSize)
             {
                 PrintError("Block dimension not found for " + medium.SizeKey);
-                Ready = false;
+                Fail();
                 yield break;
             }
             Line(Texts.IconDownloading, medium.Link);
-            var icon = Request(WebRequest.GetTexture(medium.Link));
+            var iconRequest = WebRequest.GetTexture(medium.Link);
+            iconRequest.MaxImagePixels = MaxIconPixels(medium.Width, medium.Height);
+            var icon = Request(iconRequest, MaxIconBytes);
             yield return icon;
+            if (icon.Result == WebRequestResult.DataProcessingError)
+            {
+                // Too large a picture or body, or no picture at all: refused before anything was decoded or stored.
+                Debug.LogWarning($"{Folder}: refused the icon {CatalogueNames.Printable(medium.Link)}: {icon.Error}");
+                Fail();
+                yield break;
+            }
             // An error page is never an image, whatever its body holds.
             if (icon is not { Result: WebRequestResult.Success, Texture: { } texture }) { Fail(Texts.IconFailed, medium.Link); yield break; }
             TextureScaler.scale(texture, medium.Width, medium.Height, FilterMode.Trilinear);
@@ -201,30 +229,43 @@ public abstract class CatalogueHandler<T> : SingletonBehaviour<T> where T : Cata
             Line(Texts.IconSaved, path);
         }
 
-        if (!CheckFiles(PendingPath) || !StorageManager.Move(PendingPath, _jsonLocalPath)) yield break;
+        if (!CheckFiles(PendingPath)) { Fail(); yield break; }
+        if (!TryMove(PendingPath, _jsonLocalPath)) yield break;
         string stored = GetCurrentVersion();
         if (MediaFolderPerVersion && stored.Length > 0 && stored != _latestVersion) DeleteVersionFolder(stored);
         PlayerPrefs.SetString(VersionPrefKey, _latestVersion ?? "");
         OnComplete();
     }
 
-    private void Fail(string? line, string link)
+    /// <summary>Ends a download that did not complete: the line, the flag down, and no partial copy left behind.</summary>
+    private void Fail(string? line = null, string link = "")
     {
         Line(line, link);
         Ready = false;
+        try { StorageManager.Delete(PendingPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next complete download replaces it */ }
     }
 
-    private bool TryWrite(string path, byte[] data)
+    private bool TryWrite(string path, byte[] data) => TryStore(path, () =>
+    {
+        StorageManager.Write(path, data);
+        return true;
+    });
+
+    private bool TryMove(string from, string to) => TryStore(to, () => StorageManager.Move(from, to));
+
+    private bool TryStore(string path, Func<bool> store)
     {
         try
         {
-            StorageManager.Write(path, data);
-            return true;
+            if (store()) return true;
+            Fail();
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             PrintError($"{Folder}: could not store {path}: {e.Message}");
-            Ready = false;
+            Fail();
             return false;
         }
     }

@@ -48,14 +48,15 @@ public sealed class LocalNotificationHandler : SingletonBehaviour<LocalNotificat
         yield return WatchForDue();
     }
 
+    // However many waited, the child sees one pop-up and the log gets one line.
     private void ShowWhatCameDue()
     {
         LocalNotifications.DeliverDue();
-        foreach (var n in LocalNotifications.TakeUndelivered())
-        {
-            Debug.Log("Reminder: " + n.Title);
-            showInApp?.Invoke(n);
-        }
+        var waiting = LocalNotifications.TakeUndelivered();
+        if (waiting.Count == 0) return;
+        var latest = LocalNotifications.Latest(waiting);
+        Debug.Log(waiting.Count == 1 ? "Reminder: " + latest.Title : $"Reminder: {latest.Title} (the latest of {waiting.Count} that waited)");
+        showInApp?.Invoke(latest);
     }
 
     private IEnumerator WatchForDue()

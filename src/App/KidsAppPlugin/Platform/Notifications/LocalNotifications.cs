@@ -57,8 +57,11 @@ public static partial class LocalNotifications
     internal static Func<string?> OpenedFrom { get => s_openedFrom.Value; set => s_openedFrom.Value = value; }
     private static readonly HostLocal<Func<string?>> s_openedFrom = new(() => () => Environment.GetEnvironmentVariable(OpenedFromVariable));
 
-    // A host without a data folder keeps its schedule here.
+    // A host without a data folder, or one that cannot write it, keeps its schedule here.
     private static readonly HostLocal<State?> s_memory = new();
+
+    // A failing save is said once, until a save works again.
+    private static readonly HostLocal<bool> s_saveFailureSaid = new();
 
     private sealed class State
     {
@@ -80,8 +83,15 @@ public static partial class LocalNotifications
 
     private static State Load()
     {
+        if (s_memory.Value is { } kept) return kept;
         var path = StatePath;
-        if (path is null) return s_memory.Value ??= new State();
+        if (path is null) return s_memory.Value = new State();
+        // A data folder that cannot be written: the schedule found there is read once and then kept in memory.
+        return Application.SavesData ? Read(path) : s_memory.Value = Read(path);
+    }
+
+    private static State Read(string path)
+    {
         try { return File.Exists(path) ? JsonSerializer.Deserialize(File.ReadAllText(path), StateJson.Default.State) ?? new State() : new State(); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -93,16 +103,17 @@ public static partial class LocalNotifications
     private static void Save(State state)
     {
         var path = StatePath;
-        if (path is null) { s_memory.Value = state; return; }
+        if (path is null || !Application.SavesData) { s_memory.Value = state; return; }
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(state, StateJson.Default.State));
-            File.Move(temp, path, overwrite: true);
+            Files.WriteAllBytesAtomic(path, JsonSerializer.SerializeToUtf8Bytes(state, StateJson.Default.State));
+            s_saveFailureSaid.Value = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Notifications: the schedule could not be saved ({e.Message})");
+            if (s_saveFailureSaid.Value) return;
+            s_saveFailureSaid.Value = true;
+            Debug.LogWarning($"Notifications: the schedule could not be saved ({e.Message}); later failures are not reported");
         }
     }
 
@@ -127,12 +138,16 @@ public static partial class LocalNotifications
         int id = 0;
         Change(s =>
         {
-            id = s.NextId;
-            while (s.Scheduled.Any(n => n.Id == id) || s.Displayed.Any(n => n.Id == id)) id++;
-            s.NextId = id + 1;
+            // Ids stay positive: after the largest one they start again from 1, skipping those in use.
+            var used = s.Scheduled.Concat(s.Displayed).Select(n => n.Id).ToHashSet();
+            id = s.NextId > 0 ? s.NextId : 1;
+            while (used.Contains(id)) id = NextAfter(id);
+            s.NextId = NextAfter(id);
         });
         return SendNotification(notification, channelId, id);
     }
+
+    private static int NextAfter(int id) => id == int.MaxValue ? 1 : id + 1;
 
     /// <summary>Schedules under the given id, replacing what was scheduled under it.</summary>
     public static int SendNotification(ScheduledNotification notification, string channelId, int id)
@@ -170,8 +185,9 @@ public static partial class LocalNotifications
         int.TryParse(OpenedFrom(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? id : null;
 
     /// <summary>
-    /// Shows every reminder that has come due: through the notification service when there is one, else it is kept
-    /// for <see cref="TakeUndelivered"/>. Returns the reminders that came due.
+    /// Takes every reminder that has come due off the schedule and shows the latest of them: through the notification
+    /// service when there is one, else it is kept for <see cref="TakeUndelivered"/>. Older ones that came due with it
+    /// are not shown (one reminder says the same as many). Returns the reminders that came due.
     /// </summary>
     public static IReadOnlyList<ScheduledNotification> DeliverDue()
     {
@@ -180,15 +196,24 @@ public static partial class LocalNotifications
         Change(s =>
         {
             due.AddRange(s.Scheduled.Where(n => n.FireTime <= now));
-            var presenter = due.Count > 0 ? FindPresenter() : null;
-            foreach (var n in due)
-            {
-                s.Scheduled.Remove(n);
-                if (presenter is not null && presenter.Show(n)) s.Displayed.Add(n);
-                else s.Undelivered.Add(n);
-            }
+            if (due.Count == 0) return;
+            s.Scheduled.RemoveAll(n => n.FireTime <= now);
+            var latest = Latest(due);
+            var presenter = FindPresenter();
+            if (presenter is not null && presenter.Show(latest)) s.Displayed.Add(latest);
+            else s.Undelivered.Add(latest);
         });
+        if (due.Count > 1) Debug.Log($"Notifications: {due.Count} reminders came due; the latest is shown");
         return due;
+    }
+
+    /// <summary>The reminder due last (of equal times, the one scheduled last).</summary>
+    public static ScheduledNotification Latest(IReadOnlyList<ScheduledNotification> reminders)
+    {
+        var latest = reminders[0];
+        foreach (var n in reminders)
+            if (n.FireTime >= latest.FireTime) latest = n;
+        return latest;
     }
 
     /// <summary>The reminders that came due with no notification service to show them; the app shows them itself.</summary>
@@ -208,6 +233,7 @@ public static partial class LocalNotifications
     internal static void ResetStatics()
     {
         s_memory.Value = null;
+        s_saveFailureSaid.Value = false;
         Now = () => DateTimeOffset.Now;
         Presenter = null;
         OpenedFrom = () => Environment.GetEnvironmentVariable(OpenedFromVariable);

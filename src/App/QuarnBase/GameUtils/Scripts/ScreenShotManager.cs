@@ -27,7 +27,7 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
     protected override void Start()
     {
         _basePath = Application.PersistentDataPath;
-        if (HasDataFolder) Files.CreateDirectory(GetScreenShotDirectoryPath());
+        if (Saves) Keep(() => Files.CreateDirectory(GetScreenShotDirectoryPath()));
         if (!_resizeTextureToAspectRatio) return;
         CalculateAspectRatio();
         SetRenderTextureSize();
@@ -35,6 +35,15 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
 
     // A host that keeps nothing on disk has no data folder: the picture is never written to a path below "/".
     private bool HasDataFolder => _basePath.Length > 0;
+
+    // A data folder that cannot be written was announced at start: the picture then lives only in memory.
+    private bool Saves => HasDataFolder && Application.SavesData;
+
+    private static void Keep(Action write)
+    {
+        try { write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Screenshot could not be kept: " + e.Message); }
+    }
 
     public string GetScreenShotDirectoryPath() => _basePath + "/" + _screenShotDirectionName;
 
@@ -67,10 +76,13 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
 
     public void DeletePreviousScreenShot()
     {
-        if (!HasDataFolder) return;
+        if (!Saves) return;
         var path = GetScreenShotImagePath();
-        Files.Delete(path);
-        Files.Delete(path + ".meta");
+        Keep(() =>
+        {
+            Files.Delete(path);
+            Files.Delete(path + ".meta");
+        });
     }
 
     /// <summary>The render texture's pixels, drawn anew for the cameras that draw into it.</summary>
@@ -93,7 +105,7 @@ public class ScreenShotManager : SingletonBehaviour<ScreenShotManager>
     public void SaveTextureToFile()
     {
         var picture = TakeScreenshot();
-        if (picture is not null && HasDataFolder) Files.WriteAllBytes(GetScreenShotImagePath(), picture.EncodeToPNG());
+        if (picture is not null && Saves) Keep(() => Files.WriteAllBytes(GetScreenShotImagePath(), picture.EncodeToPNG()));
         RenderTexture.Active = null;
     }
 

@@ -464,6 +464,7 @@ public class ColoringMultipleSprites : Behaviour, IPointerDownHandler, IPointerU
 
     private void WriteSaved(Texture2D composed)
     {
+        if (!Application.SavesData) return; // the data folder was said to be unwritable at start
         var path = SavePath();
         if (path is null)
         {
@@ -499,16 +500,24 @@ public class ColoringMultipleSprites : Behaviour, IPointerDownHandler, IPointerU
             Debug.LogError($"Save file {path} could not be read: {e.Message}");
             return;
         }
+        // The header tells the size: a file of another size (or one that claims a huge one) is never decoded.
+        if (ImageCodec.TryReadSize(bytes, out int fileWidth, out int fileHeight) && !FitsPicture(path, fileWidth, fileHeight, width, height)) return;
         var decoded = ImageCodec.TryDecode(bytes, path);
         if (decoded is null) return;
-        if (decoded.Width != width || decoded.Height != height)
+        if (!FitsPicture(path, decoded.Width, decoded.Height, width, height))
         {
-            // A picture of another size would put its colours on the wrong texels; the parts start white instead.
-            Debug.LogWarning($"Save file {path} is {decoded.Width}x{decoded.Height}, the picture {width}x{height}; it is not used");
             Destroy(decoded);
             return;
         }
         if (_loadedTexture is not null) Destroy(_loadedTexture);
         _loadedTexture = decoded;
+    }
+
+    // A picture of another size would put its colours on the wrong texels; the parts start white instead.
+    private static bool FitsPicture(string path, int fileWidth, int fileHeight, int width, int height)
+    {
+        if (fileWidth == width && fileHeight == height) return true;
+        Debug.LogWarning($"Save file {path} is {fileWidth}x{fileHeight}, the picture {width}x{height}; it is not used");
+        return false;
     }
 }
