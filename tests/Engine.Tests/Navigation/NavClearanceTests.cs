@@ -85,6 +85,21 @@ public class NavClearanceTests
     }
 
     [Theory]
+    [InlineData(0f, false)]   // standing on the ground
+    [InlineData(1.5f, false)] // low enough to walk into
+    [InlineData(3f, true)]    // a deck high overhead
+    public void An_obstacle_cuts_only_ground_it_stands_in_the_way_of(float bottom, bool walkableUnder)
+    {
+        using var host = new Host(HostOptions.Headless());
+        var deck = Rock(new Vector3(2f, 0.5f, 2f));
+        deck.Transform.Position = new Vector3(0, bottom + 0.25f, 0);
+        var surface = Ground(4);
+        host.Step(1, Dt);
+        Assert.Equal(walkableUnder, surface.NavMesh!.FindPolygon(Vector3.Zero) >= 0);
+        Assert.True(surface.NavMesh!.FindPolygon(new Vector3(1.2f, 0, 0)) >= 0);
+    }
+
+    [Theory]
     [InlineData(-5f, 0f, 5f, 0f)]      // from a vertex along a row of edges
     [InlineData(-5f, 0.5f, 5f, 0.5f)]  // from the middle of an edge
     [InlineData(-5f, 0.3f, 5f, 0.3f)]  // from a point on an edge, across cells
