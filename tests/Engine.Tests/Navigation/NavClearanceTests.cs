@@ -84,6 +84,20 @@ public class NavClearanceTests
         Assert.True(area.FindPolygon(outward * 0.58f) < 0);
     }
 
+    [Fact]
+    public void An_agent_wider_than_the_ground_gets_no_path_and_stays_where_it_is()
+    {
+        using var host = new Host(HostOptions.Headless());
+        Ground(2, size: 4f);
+        host.Step(1, Dt);
+        var agent = Agent(new Vector3(0.5f, 0, 0), radius: 2.5f);
+        Assert.False(agent.SetDestination(new Vector3(-1, 0, 1)));
+        Assert.Equal(NavMeshPathStatus.PathInvalid, agent.pathStatus);
+        Assert.Equal(0, NavMesh.Active!.ForRadius(2.5f).PolygonCount);
+        host.Step(10, Dt);
+        Assert.Equal(new Vector3(0.5f, 0, 0), agent.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0f, false)]   // standing on the ground
     [InlineData(1.5f, false)] // low enough to walk into
