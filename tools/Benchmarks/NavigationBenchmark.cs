@@ -4,7 +4,10 @@ using Engine.Navigation;
 
 namespace Benchmarks;
 
-/// <summary>50 agents each planning a new path every frame over a walkable area of about 2,000 polygons with walls.</summary>
+/// <summary>
+/// 50 agents each planning a new path every frame over a walkable area of about 2,000 polygons with walls, shrunk
+/// by the agents' radius (built once, on the first plan, before the measured frames), steering round each other.
+/// </summary>
 public static class NavigationBenchmark
 {
     private const int Agents = 50;
@@ -49,7 +52,9 @@ public static class NavigationBenchmark
         }
         Array.Sort(times);
         double median = times[MeasuredFrames / 2], p99 = times[(int)(MeasuredFrames * 0.99)];
-        Console.WriteLine($"navigation: {Agents} agents re-planning every frame over {surface.NavMesh!.PolygonCount} polygons, {MeasuredFrames} frames");
+        var eroded = surface.NavMesh!.ForRadius(agents[0].radius);
+        Console.WriteLine($"navigation: {Agents} agents (radius {agents[0].radius}) re-planning every frame over {eroded.PolygonCount} polygons " +
+            $"({surface.NavMesh!.PolygonCount} before shrinking by the radius), {MeasuredFrames} frames");
         Console.WriteLine($"  plan and move all per frame: best {times[0]:0.000} ms, median {median:0.000} ms, p99 {p99:0.000} ms (goal < {GoalMs} ms)");
         Console.WriteLine($"  complete paths: {complete} of {Agents * (MeasuredFrames + WarmupFrames)}");
         bool ok = median < GoalMs;

@@ -43,13 +43,17 @@ public sealed class VirtualCamera : VirtualCameraBase
                 : follow.Position + trackedObjectOffset - Vector3.Transform(Vector3.UnitZ, state.Rotation) * cameraDistance;
             state.Position = previous ? Damp(state.Position, goal, damping, deltaTime) : goal;
             driven = true;
+            // Framing keeps the followed point in the middle of the view.
+            if (followMode == FollowMode.Framing) { state.LookAt = follow.Position + trackedObjectOffset; state.HasLookAt = true; }
         }
         else state.Position = Transform.Position;
         InvokeStage(CameraStage.Body, ref state, deltaTime);
 
         if (lookAt is not null && lookAt)
         {
-            var dir = lookAt.Position + lookAtOffset - state.Position;
+            state.LookAt = lookAt.Position + lookAtOffset;
+            state.HasLookAt = true;
+            var dir = state.LookAt - state.Position;
             if (dir.LengthSquared() > 1e-10f)
             {
                 var goal = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);

@@ -53,6 +53,7 @@ public abstract class VirtualCameraBase : Behaviour
     {
         var state = _hasState ? _state : new CameraState(Transform.Position, Transform.Rotation, lens);
         state.Lens = lens;
+        state.HasLookAt = false;
         Compute(ref state, deltaTime, _hasState);
         InvokeStage(CameraStage.Finalize, ref state, deltaTime);
         _state = state;

@@ -1,35 +1,31 @@
 namespace Engine.Navigation;
 
 /// <summary>
-/// The walkable area: the upward-facing triangles of static ground meshes, joined where they share an edge, with
-/// a grid over them to find the triangle under a point. Paths are searched over the triangles (A*, edge midpoints)
-/// and pulled tight through the shared edges (the funnel), in the ground plane (x, z); heights come from the
-/// triangles. Worker-free and allocation-light, so agents may re-plan every frame.
+/// The walkable area for one agent radius: the upward-facing triangles of static ground meshes with obstacles cut
+/// out by their footprint and, for a radius, shrunk by it from every obstacle and border, joined where they share
+/// an edge (or part of one), with a grid over them to find the triangle under a point. Paths are searched over the
+/// triangles (A*, portal midpoints) and pulled tight through the shared edges (the funnel), in the ground plane
+/// (x, z); heights come from the triangles. Allocation-light, so agents may re-plan every frame.
 /// </summary>
-public sealed class NavMesh
+public sealed partial class NavMesh
 {
     private readonly Vector3[] _vertices;
-    private readonly int[] _triangles; // three vertex indices per polygon
-    private readonly int[] _neighbours; // three per polygon: across edge (a,b), (b,c), (c,a); -1 at a border
+    private readonly int[] _triangles; // three vertex indices per polygon, counter-clockwise seen from above
+    private readonly int[] _linkStart; // polygon t's links are _links[_linkStart[t] .. _linkStart[t + 1]]
+    private readonly NavLink[] _links;
     private readonly Vector3[] _centres;
     private readonly float _cell;
     private readonly Vector2 _gridMin;
     private readonly int _gridW, _gridH;
     private readonly List<int>[] _grid;
-
-    // Search scratch, reused between searches.
-    private readonly float[] _cost;
-    private readonly int[] _from;
-    private readonly int[] _stamp;
-    private readonly Vector3[] _entry;
-    private int _search;
-    private readonly PriorityQueue<int, float> _open = new();
-    private readonly List<int> _chain = new();
-    private readonly List<Vector3> _lefts = new(), _rights = new();
+    private readonly NavMeshSource _source;
 
     public int PolygonCount => _triangles.Length / 3;
 
     public Bounds Bounds { get; }
+
+    /// <summary>The agent radius this area is shrunk by (0 for the area as built).</summary>
+    public float Radius { get; }
 
     /// <summary>The area searched for paths in the running host, set by <see cref="NavMeshSurface"/>.</summary>
     public static NavMesh? Active
@@ -43,37 +39,28 @@ public sealed class NavMesh
         public NavMesh? Mesh;
     }
 
-    private NavMesh(List<Vector3> vertices, List<int> triangles)
+    internal NavMesh(Vector3[] vertices, int[] triangles, NavMeshSource source, float radius)
     {
-        _vertices = vertices.ToArray();
-        _triangles = triangles.ToArray();
+        _vertices = vertices;
+        _triangles = triangles;
+        _source = source;
+        Radius = radius;
         int n = PolygonCount;
-        _neighbours = new int[n * 3];
-        Array.Fill(_neighbours, -1);
+        NavMeshLinker.Link(vertices, triangles, out _linkStart, out _links, null);
         _centres = new Vector3[n];
-        var edges = new Dictionary<(int, int), int>();
         var bounds = n > 0 ? new Bounds(_vertices[_triangles[0]], Vector3.Zero) : default;
         for (int t = 0; t < n; t++)
         {
-            for (int e = 0; e < 3; e++)
-            {
-                int a = _triangles[t * 3 + e], b = _triangles[t * 3 + (e + 1) % 3];
-                var key = a < b ? (a, b) : (b, a);
-                if (edges.Remove(key, out int other))
-                {
-                    _neighbours[t * 3 + e] = other / 3;
-                    _neighbours[other] = t;
-                }
-                else edges[key] = t * 3 + e;
-                bounds.Encapsulate(_vertices[a]);
-            }
+            for (int e = 0; e < 3; e++) bounds.Encapsulate(_vertices[_triangles[t * 3 + e]]);
             _centres[t] = (_vertices[_triangles[t * 3]] + _vertices[_triangles[t * 3 + 1]] + _vertices[_triangles[t * 3 + 2]]) / 3f;
         }
         Bounds = bounds;
         _cost = new float[n];
         _from = new int[n];
         _stamp = new int[n];
+        _closed = new int[n];
         _entry = new Vector3[n];
+        _via = new int[n];
 
         // A grid of about two triangles per cell.
         var size = new Vector2(bounds.Size.X, bounds.Size.Z);
@@ -95,15 +82,25 @@ public sealed class NavMesh
     }
 
     /// <summary>
+    /// The area for agents of <paramref name="radius"/>: built from the same ground and obstacles, with everything
+    /// within the radius of an obstacle or of the ground's border taken out. Built on first use, then kept.
+    /// </summary>
+    public NavMesh ForRadius(float radius) => _source.For(radius);
+
+    /// <summary>Builds the area from world-space ground triangles, leaving out what lies under each box of <paramref name="obstacles"/>.</summary>
+    public static NavMesh Build(IEnumerable<(Mesh mesh, Matrix4x4 toWorld)> grounds, IReadOnlyList<Bounds>? obstacles = null, float maxSlope = 45f) =>
+        Build(grounds, (obstacles ?? []).Select(NavFootprint.FromBounds).ToList(), maxSlope);
+
+    /// <summary>
     /// Builds the area from world-space ground triangles: faces steeper than <paramref name="maxSlope"/> degrees are
-    /// left out, and so is every face whose centre lies inside one of <paramref name="obstacles"/> (seen from above).
+    /// left out, and triangles are cut along the outline of each of <paramref name="obstacles"/> at the heights it
+    /// spans, so an obstacle smaller than the ground's triangles still cuts its own shape out.
     /// Vertices closer than a millimetre are joined, so separate ground pieces that meet edge to edge connect.
     /// </summary>
-    public static NavMesh Build(IEnumerable<(Mesh mesh, Matrix4x4 toWorld)> grounds, IReadOnlyList<Bounds>? obstacles = null, float maxSlope = 45f)
+    public static NavMesh Build(IEnumerable<(Mesh mesh, Matrix4x4 toWorld)> grounds, IReadOnlyList<NavFootprint> obstacles, float maxSlope = 45f)
     {
-        var vertices = new List<Vector3>();
+        var welder = new NavWelder();
         var triangles = new List<int>();
-        var welded = new Dictionary<(long, long, long), int>();
         float minUp = MathF.Cos(maxSlope * MathF.PI / 180f);
         foreach (var (mesh, toWorld) in grounds)
         {
@@ -120,25 +117,17 @@ public sealed class NavMesh
                     if (normal.LengthSquared() < 1e-12f) continue;
                     normal = Vector3.Normalize(normal);
                     if (MathF.Abs(normal.Y) < minUp) continue;
-                    var centre = (a + b + c) / 3f;
-                    if (obstacles is not null && obstacles.Any(o => centre.X >= o.Min.X && centre.X <= o.Max.X && centre.Z >= o.Min.Z && centre.Z <= o.Max.Z))
-                        continue;
-                    triangles.Add(Weld(a));
-                    triangles.Add(Weld(b));
-                    triangles.Add(Weld(c));
+                    if (NavGeometry.Cross(a, b, c) < 0f) (b, c) = (c, b);
+                    int ia = welder.Weld(a), ib = welder.Weld(b), ic = welder.Weld(c);
+                    if (ia == ib || ib == ic || ia == ic) continue;
+                    triangles.Add(ia);
+                    triangles.Add(ib);
+                    triangles.Add(ic);
                 }
             }
         }
-        return new NavMesh(vertices, triangles);
-
-        int Weld(Vector3 p)
-        {
-            var key = ((long)MathF.Round(p.X * 1000f), (long)MathF.Round(p.Y * 1000f), (long)MathF.Round(p.Z * 1000f));
-            if (welded.TryGetValue(key, out int i)) return i;
-            welded[key] = vertices.Count;
-            vertices.Add(p);
-            return vertices.Count - 1;
-        }
+        var source = new NavMeshSource(welder.Vertices.ToArray(), triangles.ToArray(), obstacles.ToArray());
+        return source.For(0f);
     }
 
     /// <summary>The polygon under <paramref name="point"/> (seen from above; of several, the one nearest in height), or -1.</summary>
@@ -191,150 +180,6 @@ public sealed class NavMesh
         return found;
     }
 
-    /// <summary>
-    /// Fills <paramref name="corners"/> with the straight path from <paramref name="start"/> to <paramref name="end"/>
-    /// (both ends included). When the end cannot be reached the path leads to the reachable polygon nearest to it and
-    /// the result is <see cref="NavMeshPathStatus.PathPartial"/>; off the area, <see cref="NavMeshPathStatus.PathInvalid"/>.
-    /// </summary>
-    public NavMeshPathStatus CalculatePath(Vector3 start, Vector3 end, List<Vector3> corners)
-    {
-        corners.Clear();
-        int from = FindPolygon(start);
-        if (from < 0 && SamplePosition(start, _cell * 2f, out var s)) { start = s; from = FindPolygon(s + new Vector3(0, 1e-4f, 0)); }
-        if (from < 0) return NavMeshPathStatus.PathInvalid;
-        int to = FindPolygon(end);
-        if (to < 0 && SamplePosition(end, _cell * 4f, out var e)) { end = e; to = FindPolygon(e); }
-        if (to < 0) return NavMeshPathStatus.PathInvalid;
-
-        var status = NavMeshPathStatus.PathComplete;
-        int reached = Search(from, to, end);
-        if (reached != to)
-        {
-            status = NavMeshPathStatus.PathPartial;
-            end = ClosestOnTriangle(end, reached);
-        }
-        Funnel(start, end, reached, corners);
-        return status;
-    }
-
-    private int Search(int from, int to, Vector3 goal)
-    {
-        _search++;
-        _open.Clear();
-        _stamp[from] = _search;
-        _cost[from] = 0f;
-        _from[from] = -1;
-        _entry[from] = _centres[from];
-        _open.Enqueue(from, Flat(_centres[from], goal));
-        int closest = from;
-        float closestH = float.MaxValue;
-        while (_open.TryDequeue(out int t, out float priority))
-        {
-            if (t == to) return to;
-            float h = Flat(_entry[t], goal);
-            if (h < closestH) { closestH = h; closest = t; }
-            if (priority > _cost[t] + h + 1e-4f) continue; // a stale entry
-            for (int e = 0; e < 3; e++)
-            {
-                int n = _neighbours[t * 3 + e];
-                if (n < 0) continue;
-                var mid = (_vertices[_triangles[t * 3 + e]] + _vertices[_triangles[t * 3 + (e + 1) % 3]]) * 0.5f;
-                float g = _cost[t] + Flat(_entry[t], mid);
-                if (_stamp[n] == _search && g >= _cost[n]) continue;
-                _stamp[n] = _search;
-                _cost[n] = g;
-                _from[n] = t;
-                _entry[n] = mid;
-                _open.Enqueue(n, g + Flat(mid, goal));
-            }
-        }
-        return closest;
-    }
-
-    // The simple funnel over the shared edges of the polygon chain ending at `last`.
-    private void Funnel(Vector3 start, Vector3 end, int last, List<Vector3> corners)
-    {
-        var chain = _chain;
-        var lefts = _lefts;
-        var rights = _rights;
-        chain.Clear();
-        lefts.Clear();
-        rights.Clear();
-        for (int t = last; t >= 0; t = _from[t]) chain.Add(t);
-        chain.Reverse();
-        lefts.Add(start);
-        rights.Add(start);
-        for (int i = 0; i + 1 < chain.Count; i++)
-        {
-            var (l, r) = Portal(chain[i], chain[i + 1]);
-            lefts.Add(l);
-            rights.Add(r);
-        }
-        lefts.Add(end);
-        rights.Add(end);
-
-        corners.Add(start);
-        Vector3 apex = start, left = lefts[0], right = rights[0];
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        for (int i = 1; i < lefts.Count; i++)
-        {
-            var l = lefts[i];
-            var r = rights[i];
-            if (Area(apex, right, r) <= 0f)
-            {
-                if (Near(apex, right) || Area(apex, left, r) > 0f) { right = r; rightIndex = i; }
-                else
-                {
-                    corners.Add(left);
-                    apex = left; apexIndex = leftIndex;
-                    left = right = apex; leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-            if (Area(apex, left, l) >= 0f)
-            {
-                if (Near(apex, left) || Area(apex, right, l) < 0f) { left = l; leftIndex = i; }
-                else
-                {
-                    corners.Add(right);
-                    apex = right; apexIndex = rightIndex;
-                    left = right = apex; leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-        }
-        if (!Near(corners[^1], end)) corners.Add(end);
-    }
-
-    // The shared edge of two neighbours, as (left, right) seen when walking from a into b.
-    private (Vector3 left, Vector3 right) Portal(int a, int b)
-    {
-        for (int e = 0; e < 3; e++)
-        {
-            if (_neighbours[a * 3 + e] != b) continue;
-            var p = _vertices[_triangles[a * 3 + e]];
-            var q = _vertices[_triangles[a * 3 + (e + 1) % 3]];
-            // Seen from above (+x right, +z ahead), p is on the left when the walk direction turns left toward it.
-            var dir = _centres[b] - _centres[a];
-            float side = (p.X - _centres[a].X) * dir.Z - (p.Z - _centres[a].Z) * dir.X;
-            return side < 0f ? (p, q) : (q, p);
-        }
-        return (_centres[b], _centres[b]);
-    }
-
-    // Twice the signed area of (a, b, c) in the ground plane: positive when c lies to the right of a→b.
-    private static float Area(Vector3 a, Vector3 b, Vector3 c) => (b.Z - a.Z) * (c.X - a.X) - (b.X - a.X) * (c.Z - a.Z);
-
-    private static bool Near(Vector3 a, Vector3 b) => Flat(a, b) < 1e-5f;
-
-    private static float Flat(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
-
     private (int, int) CellOf(Vector3 p) => (
         Math.Clamp((int)((p.X - _gridMin.X) / _cell), 0, _gridW - 1),
         Math.Clamp((int)((p.Z - _gridMin.Y) / _cell), 0, _gridH - 1));
@@ -372,6 +217,12 @@ public sealed class NavMesh
             if (d < bestD) { bestD = d; best = q; }
         }
         return best;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }
 

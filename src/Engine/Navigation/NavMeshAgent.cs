@@ -1,9 +1,11 @@
 namespace Engine.Navigation;
 
 /// <summary>
-/// Walks its object over the active <see cref="NavMesh"/> to <see cref="destination"/> at <see cref="speed"/>,
-/// stopping <see cref="stoppingDistance"/> short of it, turning to face its way, and stepping aside from other
-/// agents it would overlap (by <see cref="radius"/>). The path is planned when the destination is set.
+/// Walks its object over the active <see cref="NavMesh"/>, shrunk by its own <see cref="radius"/>, to
+/// <see cref="destination"/> at <see cref="speed"/>, stopping <see cref="stoppingDistance"/> short of it and turning
+/// to face its way. It steers round other agents before they meet (reciprocal velocity obstacles over
+/// <see cref="AvoidanceHorizon"/> seconds), so bodies keep their combined radius apart. The path is planned when the
+/// destination is set, and again when the crowd has pushed the agent well off it.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -21,6 +23,14 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] private bool _hasPath;
     [NonSerialized] private NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     [NonSerialized] private Vector3 _velocity;
+    [NonSerialized] private Vector3 _snapPosition, _snapVelocity;
+    [NonSerialized] private int _snapFrame = -1;
+
+    /// <summary>Seconds ahead an agent looks for others it would meet.</summary>
+    public const float AvoidanceHorizon = 1.5f;
+
+    /// <summary>Agents further apart in height than this (on another floor) do not steer round each other.</summary>
+    private const float FloorGap = 1.5f;
 
     public Vector3 destination
     {
@@ -50,13 +60,16 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    private static List<NavMeshAgent> Agents => Host.Current.State<List<NavMeshAgent>>();
+    private static NavCrowd Crowd => Host.Current.State<NavCrowd>();
 
-    protected override void OnEnable() => Agents.Add(this);
+    /// <summary>The active area as this agent walks it: shrunk by its radius.</summary>
+    private NavMesh? Mesh => NavMesh.Active?.ForRadius(radius);
+
+    protected override void OnEnable() => Crowd.Agents.Add(this);
 
     protected override void OnDisable()
     {
-        Agents.Remove(this);
+        Crowd.Agents.Remove(this);
         _velocity = Vector3.Zero;
     }
 
@@ -64,14 +77,19 @@ public sealed class NavMeshAgent : Behaviour
     public bool SetDestination(Vector3 target)
     {
         _destination = target;
-        var mesh = NavMesh.Active;
+        var mesh = Mesh;
         if (mesh is null)
         {
             _status = NavMeshPathStatus.PathInvalid;
             _hasPath = false;
             return false;
         }
-        _status = mesh.CalculatePath(Transform.Position, target, _corners);
+        return Plan(mesh, Transform.Position, target);
+    }
+
+    private bool Plan(NavMesh mesh, Vector3 from, Vector3 target)
+    {
+        _status = mesh.CalculatePath(from, target, _corners);
         _hasPath = _status != NavMeshPathStatus.PathInvalid && _corners.Count > 0;
         _corner = Math.Min(1, _corners.Count - 1);
         if (_hasPath) _destination = _corners[^1];
@@ -89,70 +107,141 @@ public sealed class NavMeshAgent : Behaviour
     public bool Warp(Vector3 position)
     {
         ResetPath();
-        var mesh = NavMesh.Active;
+        var mesh = Mesh;
         if (mesh is not null && mesh.SamplePosition(position, 1f, out var on)) position = on;
         Transform.Position = position;
         return mesh is not null;
+    }
+
+    internal void TakeSnapshot(int frame)
+    {
+        _snapPosition = Transform.Position;
+        _snapVelocity = _velocity;
+        _snapFrame = frame;
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
         var start = Transform.Position;
-        var step = Vector3.Zero;
-        if (_hasPath && !isStopped && dt > 0f)
+        var crowd = Crowd;
+        crowd.Snapshot(Time.FrameCount);
+        var mesh = Mesh;
+        bool walking = _hasPath && !isStopped && dt > 0f;
+        var preferred = walking ? Preferred(start, dt) : Vector3.Zero;
+        var chosen = avoidOthers && dt > 0f && speed > 0f ? Avoid(crowd, start, preferred, dt) : preferred;
+        Vector3 next;
+        // Unhindered, the agent follows its corners exactly, turning at them within the frame.
+        if (walking && Vector3.DistanceSquared(chosen, preferred) < 1e-8f) next = FollowPath(start, speed * dt);
+        else
         {
-            float budget = speed * dt;
-            var at = start;
-            while (budget > 0f && _corner < _corners.Count)
-            {
-                bool last = _corner == _corners.Count - 1;
-                var goal = _corners[_corner];
-                float left = Flat(at, goal) - (last ? stoppingDistance : 0f);
-                if (left <= budget)
-                {
-                    if (left > 0f) at = MoveFlat(at, goal, left);
-                    budget -= Math.Max(0f, left);
-                    if (last)
-                    {
-                        _corner = _corners.Count;
-                        break;
-                    }
-                    _corner++;
-                    continue;
-                }
-                at = MoveFlat(at, goal, budget);
-                budget = 0f;
-            }
-            step = at - start;
-            if (_corner >= _corners.Count) _hasPath = false;
+            next = start + chosen * dt;
+            if (walking) PassCorners(next);
         }
-        if (avoidOthers) step += Separation(start) * dt;
-        var next = start + step;
-        var mesh = NavMesh.Active;
         if (mesh is not null && mesh.SamplePosition(next, radius + speed * Math.Max(dt, 0.02f) + 1f, out var on)) next = on;
         Transform.Position = next;
         _velocity = dt > 0f ? (next - start) / dt : Vector3.Zero;
+        if (_hasPath && mesh is not null && OffPath(next)) Plan(mesh, next, _destination);
         Turn(dt);
     }
 
-    private Vector3 Separation(Vector3 at)
+    // Toward the next corner at full speed, slowing only to stop at the end within this frame.
+    private Vector3 Preferred(Vector3 at, float dt)
     {
-        var push = Vector3.Zero;
-        foreach (var other in Agents)
+        if (_corner >= _corners.Count) return Vector3.Zero;
+        float left = Flat(at, _corners[_corner]);
+        for (int i = _corner + 1; i < _corners.Count; i++) left += Flat(_corners[i - 1], _corners[i]);
+        left -= stoppingDistance;
+        int c = _corner;
+        while (c < _corners.Count - 1 && Flat(at, _corners[c]) < 1e-5f) c++;
+        var way = _corners[c] - at;
+        way.Y = 0f;
+        float len = way.Length();
+        if (len < 1e-5f || left <= 0f) return Vector3.Zero;
+        return way / len * Math.Min(speed, left / dt);
+    }
+
+    private Vector3 FollowPath(Vector3 at, float budget)
+    {
+        while (budget > 0f && _corner < _corners.Count)
+        {
+            bool last = _corner == _corners.Count - 1;
+            var goal = _corners[_corner];
+            float left = Flat(at, goal) - (last ? stoppingDistance : 0f);
+            if (left <= budget)
+            {
+                if (left > 0f) at = MoveFlat(at, goal, left);
+                budget -= Math.Max(0f, left);
+                if (last)
+                {
+                    _corner = _corners.Count;
+                    break;
+                }
+                _corner++;
+                continue;
+            }
+            at = MoveFlat(at, goal, budget);
+            budget = 0f;
+        }
+        if (_corner >= _corners.Count) _hasPath = false;
+        return at;
+    }
+
+    // Steered aside, the agent counts a corner passed once it comes near it.
+    private void PassCorners(Vector3 at)
+    {
+        while (_corner < _corners.Count)
+        {
+            bool last = _corner == _corners.Count - 1;
+            float left = Flat(at, _corners[_corner]) - (last ? stoppingDistance : 0f);
+            if (left > (last ? 0.05f : Math.Max(0.1f, radius * 0.5f))) break;
+            _corner++;
+        }
+        if (_corner >= _corners.Count) _hasPath = false;
+    }
+
+    // Pushed further than its own size from the leg it walks, the way round may have changed.
+    private bool OffPath(Vector3 at)
+    {
+        if (_corner <= 0 || _corner >= _corners.Count) return false;
+        var a = _corners[_corner - 1];
+        var b = _corners[_corner];
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(at.X - a.X, at.Z - a.Z);
+        float len = ab.LengthSquared();
+        float k = len > 0f ? Math.Clamp(Vector2.Dot(ap, ab) / len, 0f, 1f) : 0f;
+        return (ap - ab * k).Length() > Math.Max(1f, radius * 2f);
+    }
+
+    private Vector3 Avoid(NavCrowd crowd, Vector3 at, Vector3 preferred, float dt)
+    {
+        crowd.EnsureCapacity(crowd.Agents.Count);
+        var near = crowd.Neighbours;
+        int n = 0;
+        int frame = Time.FrameCount;
+        var here = new Vector2(at.X, at.Z);
+        foreach (var other in crowd.Agents)
         {
             if (ReferenceEquals(other, this) || !other.avoidOthers) continue;
-            var d = at - other.Transform.Position;
-            d.Y = 0f;
-            float reach = radius + other.radius;
-            float len = d.Length();
-            if (len >= reach) continue;
-            // Overlapping agents side-step apart at up to their speed; exactly on top, by their creation order.
-            var away = len > 1e-5f ? d / len : (InstanceId < other.InstanceId ? Vector3.UnitX : -Vector3.UnitX);
-            push += away * (reach - len) / reach * speed;
+            bool snapped = other._snapFrame == frame;
+            var p = snapped ? other._snapPosition : other.Transform.Position;
+            if (MathF.Abs(p.Y - at.Y) > FloorGap) continue;
+            var flat = new Vector2(p.X, p.Z);
+            float reach = radius + other.radius + (speed + Math.Max(0f, other.speed)) * AvoidanceHorizon;
+            if (Vector2.DistanceSquared(flat, here) > reach * reach) continue;
+            var v = snapped ? other._snapVelocity : other._velocity;
+            near[n++] = new AgentAvoidance.Neighbour
+            {
+                Position = flat,
+                Velocity = new Vector2(v.X, v.Z),
+                Radius = other.radius,
+                Tie = InstanceId < other.InstanceId ? Vector2.UnitX : -Vector2.UnitX,
+            };
         }
-        float max = speed;
-        return push.LengthSquared() > max * max ? Vector3.Normalize(push) * max : push;
+        if (n == 0) return preferred;
+        var chosen = AgentAvoidance.NewVelocity(here, new Vector2(_velocity.X, _velocity.Z), new Vector2(preferred.X, preferred.Z),
+            radius, speed, AvoidanceHorizon, dt, near.AsSpan(0, n), crowd.Lines, crowd.Scratch);
+        return new Vector3(chosen.X, 0f, chosen.Y);
     }
 
     private void Turn(float dt)

@@ -6,8 +6,10 @@ public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
 
 /// <summary>
 /// An upright capsule moved by code, not by forces: <see cref="Move"/> slides it along walls, walks it up slopes
-/// no steeper than <see cref="SlopeLimit"/> and up steps no higher than <see cref="StepOffset"/>. Bodies bump into it
-/// as into a wall; it pushes nothing.
+/// no steeper than <see cref="SlopeLimit"/> and up steps no higher than <see cref="StepOffset"/>, and keeps it on the
+/// ground walking downhill (it drops onto ground up to a step below when it was standing). It rests on what it
+/// stands on, a millimetre off; <see cref="SkinWidth"/> is how near a surface counts as touching. Bodies bump into
+/// it as into a wall; it pushes nothing.
 /// </summary>
 public sealed class CharacterController : Collider
 {
@@ -23,6 +25,12 @@ public sealed class CharacterController : Collider
     [NonSerialized] private float _fallSpeed;
     [NonSerialized] private readonly List<Collider> _near = new();
 
+    /// <summary>The gap the capsule keeps from what it rests on or leans against: too small to see.</summary>
+    internal const float RestGap = 0.001f;
+
+    /// <summary>Marks a sweep in which walkable ground pushed the capsule up (it rests on it, not just near it).</summary>
+    private const CollisionFlags Pressed = (CollisionFlags)8;
+
     public float Radius { get => _radius; set { _radius = MathF.Max(0f, value); ShapeChanged(); } }
     public float Height { get => _height; set { _height = MathF.Max(0f, value); ShapeChanged(); } }
 
@@ -31,7 +39,7 @@ public sealed class CharacterController : Collider
 
     public float StepOffset { get => _stepOffset; set => _stepOffset = MathF.Max(0f, value); }
 
-    /// <summary>Gap kept between the capsule and what it stands on or leans against.</summary>
+    /// <summary>How near the ground counts as standing on it (the contact offset); the capsule itself rests closer.</summary>
     public float SkinWidth { get => _skinWidth; set => _skinWidth = MathF.Max(0.0001f, value); }
 
     public float MinMoveDistance { get => _minMoveDistance; set => _minMoveDistance = MathF.Max(0f, value); }
@@ -62,20 +70,30 @@ public sealed class CharacterController : Collider
         var start = t.Position;
         if (motion.Length() < _minMoveDistance) { _velocity = Vector3.Zero; return _flags; }
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        bool wasGrounded = IsGrounded;
         var pos = Sweep(start, motion, out var flags);
         // Blocked sideways while standing: try lifting over a low step.
         if ((flags & CollisionFlags.Sides) != 0 && _stepOffset > 0f && horizontal.LengthSquared() > 1e-10f && (IsGrounded || (flags & CollisionFlags.Below) != 0))
         {
-            var up = Sweep(start, new Vector3(0f, _stepOffset, 0f), out var upFlags);
+            // Lifted a hair more than the step, so a ledge exactly the step high is cleared.
+            var up = Sweep(start, new Vector3(0f, _stepOffset + 2f * RestGap, 0f), out var upFlags);
             if ((upFlags & CollisionFlags.Above) == 0)
             {
                 var across = Sweep(up, horizontal, out var acrossFlags);
-                var down = Sweep(across, new Vector3(0f, -_stepOffset - _skinWidth + MathF.Min(0f, motion.Y), 0f), out var downFlags, landing: true);
+                var down = Sweep(across, new Vector3(0f, -_stepOffset - 2f * RestGap - _skinWidth + MathF.Min(0f, motion.Y), 0f), out var downFlags, landing: true);
                 float gained = Vector3.Dot(down - start, horizontal);
                 float plain = Vector3.Dot(pos - start, horizontal);
-                if ((downFlags & CollisionFlags.Below) != 0 && gained > plain + 1e-4f && WalkableBelow(down)) { pos = down; flags = downFlags | (acrossFlags & CollisionFlags.Sides); }
+                if ((downFlags & CollisionFlags.Below) != 0 && gained > plain + 1e-4f && LedgeWithinStep(start, Vector3.Normalize(horizontal)) && WalkableBelow(down)) { pos = down; flags = downFlags | (acrossFlags & CollisionFlags.Sides); }
             }
         }
+        // Walking off the top of a slope or down it, a standing character keeps to the ground below.
+        if (wasGrounded && (flags & Pressed) == 0 && motion.Y <= 0f)
+        {
+            float reach = MathF.Max(_stepOffset, horizontal.Length() * MathF.Tan(MathF.Min(_slopeLimit, 80f) * Mathf.Deg2Rad)) + _skinWidth;
+            var snapped = Sweep(pos, new Vector3(0f, -reach, 0f), out var snapFlags);
+            if ((snapFlags & CollisionFlags.Below) != 0) { pos = snapped; flags |= snapFlags; }
+        }
+        flags &= ~Pressed;
         _flags = flags;
         t.Position = pos;
         float dt = Time.DeltaTime;
@@ -114,20 +132,28 @@ public sealed class CharacterController : Collider
             {
                 if (ReferenceEquals(other, this) || !world.LayersCollide(GameObject.Layer, other.GameObject.Layer)) continue;
                 if (!PhysicsWorld3D.Penetration(shape, other._shape!, out var dir, out float dist) || dist <= 1e-5f) continue;
+                // The query reaches the skin out; the capsule itself is pushed out only as far as the rest gap.
+                float depth = dist - _skinWidth + RestGap;
                 if (dir.Y > cosLimit)
                 {
                     flags |= CollisionFlags.Below;
+                    if (depth <= 1e-5f) continue;
+                    flags |= Pressed;
                     // Standing on walkable ground: rise straight up so the slope does not slide the capsule sideways.
-                    pos.Y += MathF.Min(dist / dir.Y, dist * 4f);
+                    pos.Y += MathF.Min(depth / dir.Y, depth * 4f);
                 }
-                else if (dir.Y < -0.7f) { flags |= CollisionFlags.Above; pos += dir * dist; }
                 else
                 {
-                    flags |= CollisionFlags.Sides;
-                    var flat = new Vector3(dir.X, 0f, dir.Z);
-                    // A wall or a slope too steep: pushed back level, so it cannot be climbed.
-                    if (flat.LengthSquared() > 1e-8f && step.Y <= 1e-6f) { flat = Vector3.Normalize(flat); pos += flat * MathF.Min(dist / MathF.Max(Vector3.Dot(flat, dir), 0.2f), dist * 5f); }
-                    else pos += dir * dist;
+                    if (depth <= 1e-5f) continue;
+                    if (dir.Y < -0.7f) { flags |= CollisionFlags.Above; pos += dir * depth; }
+                    else
+                    {
+                        flags |= CollisionFlags.Sides;
+                        var flat = new Vector3(dir.X, 0f, dir.Z);
+                        // A wall or a slope too steep: pushed back level, so it cannot be climbed.
+                        if (flat.LengthSquared() > 1e-8f && step.Y <= 1e-6f) { flat = Vector3.Normalize(flat); pos += flat * MathF.Min(depth / MathF.Max(Vector3.Dot(flat, dir), 0.2f), depth * 5f); }
+                        else pos += dir * depth;
+                    }
                 }
                 moved = true;
                 break;
@@ -149,6 +175,23 @@ public sealed class CharacterController : Collider
         foreach (var h in _hits)
             if (!ReferenceEquals(h.Collider, this)) return h.Normal.Y >= MathF.Cos(_slopeLimit * Mathf.Deg2Rad) - 1e-4f;
         return false;
+    }
+
+    /// <summary>
+    /// Whether what stands just ahead of the capsule's front rises no higher than the step offset above its feet:
+    /// the rounded bottom could otherwise ride up a ledge's edge and so climb one a little higher.
+    /// </summary>
+    private bool LedgeWithinStep(Vector3 pos, Vector3 ahead)
+    {
+        var s = ShapeAtPosition(pos, 0f);
+        var (low, high) = s.P0.Y < s.P1.Y ? (s.P0, s.P1) : (s.P1, s.P0);
+        float feet = low.Y - s.Radius, top = high.Y + s.Radius;
+        var origin = new Vector3(low.X, top, low.Z) + ahead * (s.Radius + 0.02f);
+        _hits.Clear();
+        World.Raycast(new Ray(origin, -Vector3.UnitY), top - feet, -1, QueryTriggerInteraction.Ignore, out _, _hits);
+        foreach (var h in _hits)
+            if (!ReferenceEquals(h.Collider, this)) return h.Point.Y <= feet + _stepOffset + 0.005f;
+        return true;
     }
 
     private Shape3D ShapeAtPosition(Vector3 pos, float grow)

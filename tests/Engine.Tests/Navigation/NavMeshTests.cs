@@ -91,7 +91,7 @@ public class NavMeshTests
         var agent = Agent(Vector3.Zero);
         agent.SetDestination(new Vector3(20, 0, 0));
         Assert.Equal(NavMeshPathStatus.PathPartial, agent.pathStatus);
-        Assert.Equal(5f, agent.Corners[^1].X, 3);
+        Assert.Equal(5f - agent.radius, agent.Corners[^1].X, 3); // the edge, less the agent's radius
         Assert.False(agent.SetDestination(new Vector3(0, 0, 100)));
         Assert.Equal(NavMeshPathStatus.PathInvalid, agent.pathStatus);
     }

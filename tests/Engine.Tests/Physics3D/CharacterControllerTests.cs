@@ -4,7 +4,7 @@ namespace Engine.Tests.Physics3D;
 
 public class CharacterControllerTests
 {
-    private static CharacterController Walker(Vector3 feet)
+    internal static CharacterController Walker(Vector3 feet)
     {
         var go = Physics3DFixture.Make("walker", feet + new Vector3(0, 1f, 0));
         var cc = go.AddComponent<CharacterController>();
@@ -23,7 +23,7 @@ public class CharacterControllerTests
         }
     }
 
-    private static void Ramp(float degrees)
+    internal static void Ramp(float degrees)
     {
         // A long slab tilted about z, its upper face passing through the origin.
         float rad = degrees * Mathf.Deg2Rad;
@@ -80,7 +80,7 @@ public class CharacterControllerTests
         var cc = Walker(new Vector3(0, 0.5f, 0));
         for (int i = 0; i < 60; i++) cc.Move(new Vector3(0.04f, -0.1f, 0.04f));
         var p = cc.Transform.Position;
-        Assert.InRange(p.X, 0.98f, 1.06f);   // against the wall's face at x = 1.5, less the radius and the skin
+        Assert.InRange(p.X, 1.095f, 1.1f);   // against the wall's face at x = 1.5, less the radius (it rests a millimetre off)
         Assert.True(p.Z > 2f, $"slid to {p}");
         Assert.InRange(p.Y - 1f, -0.01f, 0.12f);
         Assert.True(cc.IsGrounded);
