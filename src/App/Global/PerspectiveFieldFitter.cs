@@ -10,7 +10,7 @@ public class PerspectiveFieldFitter : CameraViewFitter
     public float designFieldOfView = 50f;
     public float designAspect = 16f / 9f;
     /// <summary>The widest vertical field it opens to (degrees), so a very tall window does not look through a fish-eye.</summary>
-    public float maxFieldOfView = 110f;
+    public float maxFieldOfView = 120f;
 
     protected override void Fit(Camera camera)
     {
