@@ -43,7 +43,6 @@ public static class Physics3DTestScene
         cam.FarClipPlane = 200f;
         cam.ClearFlags = CameraClearFlags.Skybox;
         camGo.AddComponent<PhysicsRaycaster>();
-        camGo.AddComponent<FieldFit>();
 
         var sunGo = new GameObject("Sun");
         sunGo.Transform.LocalEulerAngles = new Vector3(55, -30, 0);
@@ -69,8 +68,9 @@ public static class Physics3DTestScene
         Solid("Pit wall S", MeshKit.Box(new Vector3(HoleSize + 0.4f, 3f, 0.2f)), soil, new Vector3(0, -1.5f, -h - 0.1f));
         Solid("Pit wall N", MeshKit.Box(new Vector3(HoleSize + 0.4f, 3f, 0.2f)), soil, new Vector3(0, -1.5f, h + 0.1f));
 
-        // The ramp the walker climbs.
-        var ramp = Solid("Ramp", MeshKit.Box(new Vector3(5f, 0.4f, 2f)), ToyParts.Paint(Art.Palette.Cream), new Vector3(4.2f, 0.75f, 2.8f));
+        // The ramp the walker climbs: its top face ends on the platform's edge, just under the platform's top, so no
+        // part of it pokes through the platform (their crossing showed as a dotted seam).
+        var ramp = Solid("Ramp", MeshKit.Box(new Vector3(5f, 0.4f, 2f)), ToyParts.Paint(Art.Palette.Cream), new Vector3(3.92f, 0.64f, 2.8f));
         ramp.Transform.LocalEulerAngles = new Vector3(0, 0, 20);
         Solid("Ramp top", MeshKit.Box(new Vector3(2f, 1.7f, 2f)), ToyParts.Paint(Art.Palette.Cream), new Vector3(7.2f, 0.85f, 2.8f));
 
@@ -195,22 +195,6 @@ public sealed class TapPush : Behaviour, IPointerClickHandler
         away.Y = 0;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
         body.AddForceAtPosition((away + Vector3.UnitY * 0.6f) * strength, eventData.PointerCurrentRaycast.WorldPosition, ForceMode.Impulse);
-    }
-}
-
-/// <summary>Backs the camera away along its view in windows narrower than wide ones, so the whole field stays in sight.</summary>
-public sealed class FieldFit : Behaviour
-{
-    public Vector3 target = new(0, 0, 0.5f);
-
-    [NonSerialized] private Vector3 _offset;
-
-    protected override void Start() => _offset = Transform.Position - target;
-
-    protected override void LateUpdate()
-    {
-        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1.78f;
-        Transform.Position = target + _offset * MathF.Max(1f, 1.5f / aspect);
     }
 }
 

@@ -23,12 +23,10 @@ public class Kit3DDemoGame : MiniGame
             if (!piece.IsDropTarget) _homes[piece.Transform] = piece.Transform.Position;
     }
 
+    // The camera itself opens its view up in narrower windows (Camera.KeepHorizontalView).
     protected override void LateUpdate()
     {
-        if (view is null) return;
-        float halfWidth = MathF.Atan(MathF.Tan(wideFieldOfView * 0.5f * Mathf.Deg2Rad) * 16f / 9f);
-        float needed = 2f * MathF.Atan(MathF.Tan(halfWidth) / MathF.Max(0.1f, view.Aspect)) * Mathf.Rad2Deg;
-        view.FieldOfView = MathF.Min(120f, MathF.Max(wideFieldOfView, needed));
+        if (view is not null) view.FieldOfView = wideFieldOfView;
     }
 
     public void ReturnHome(Transform piece)
