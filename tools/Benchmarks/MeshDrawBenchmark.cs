@@ -10,7 +10,8 @@ namespace Benchmarks;
 /// <summary>
 /// Meshes drawn on the GPU (needs a display; under Xvfb in CI): the engine's whole frame (draw list, culling,
 /// sorting, grouping into instanced draws, state and uniforms) against a bare Raylib-cs loop drawing the same
-/// uploaded meshes instanced with the same program, in alternating blocks of one run. Two scenes: 2,000 meshes
+/// uploaded meshes instanced with the same program into the same four-times multisampled screen, in alternating
+/// blocks of one run. Two scenes: 2,000 meshes
 /// with 200 materials, and 3,500 tiles of one mesh. Goal: the engine at most 1.3 times the bare loop in each.
 /// </summary>
 public static unsafe class MeshDrawBenchmark
@@ -68,7 +69,7 @@ public static unsafe class MeshDrawBenchmark
         var (calls, instances) = renderer.MeshDraws;
         int frames = Blocks * FramesPerBlock;
         Console.WriteLine($"meshdraw: {host.GetSystem<RenderSystem>().Renderers.Count} {what}, {engineTimes.Count} frames each, alternating blocks");
-        Console.WriteLine($"  engine: {calls / frames} draw calls for {instances / frames} meshes a frame; bare loop: {bare.DrawCalls} draw calls");
+        Console.WriteLine($"  engine: {calls / frames} draw calls for {instances / frames} meshes a frame, {renderer.Samples} samples a pixel; bare loop: {bare.DrawCalls} draw calls");
         Console.WriteLine($"  engine frame: median {e:0.00} ms; bare Raylib-cs loop: median {b:0.00} ms; ratio {e / b:0.00} (goal <= {Goal})");
         return e <= b * Goal;
     }
@@ -78,6 +79,7 @@ public static unsafe class MeshDrawBenchmark
     {
         private readonly GpuMeshCache _meshes = new();
         private readonly MeshShaders _shaders = new();
+        private readonly MultisampleTarget _multisample = new();
         private readonly Raylib_cs.Material _material;
         private readonly (Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4[] worlds)[] _groups;
         private readonly Matrix4x4 _view, _projection;
@@ -122,6 +124,7 @@ public static unsafe class MeshDrawBenchmark
 
         public void Draw()
         {
+            _multisample.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.ClearBackground(new Raylib_cs.Color(90, 160, 230, 255));
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetMatrixProjection(_projection);
@@ -136,11 +139,13 @@ public static unsafe class MeshDrawBenchmark
             }
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
+            _multisample.End();
         }
 
         public void Dispose()
         {
             Raylib.MemFree(_material.Maps);
+            _multisample.Dispose();
             _meshes.Dispose();
             _shaders.Dispose();
         }
