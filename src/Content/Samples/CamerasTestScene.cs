@@ -100,13 +100,15 @@ public static class CamerasTestScene
     }
 
     /// <summary>
-    /// A fence round the driving field, solid to the truck's body, so it cannot drive off into the void; the meadow
-    /// drawn on beyond it (only drawn, a little lower) so the world does not end at the fence.
+    /// A fence round the driving field, solid to the truck's body, so it cannot drive off into the void: a post every
+    /// metre (one mesh and paint, so the posts and their shadows are drawn as instances of one draw) and a rail, and the
+    /// meadow drawn on beyond it (only drawn, a little lower) so the world does not end at the fence.
     /// </summary>
     private static void BuildFence(float half)
     {
         var fence = new GameObject("Fence").Transform;
         var wood = ToyParts.Paint(Color.FromHex("#E9C38B"));
+        var post = ToyParts.Shared("fence post", () => MeshKit.RoundedBox(new Vector3(0.3f, 1.3f, 0.3f), 0.1f, 2));
         const float height = 1.4f, thick = 0.5f;
         for (int side = 0; side < 4; side++)
         {
@@ -114,8 +116,12 @@ public static class CamerasTestScene
             float sign = side % 2 == 0 ? 1f : -1f;
             var size = alongX ? new Vector3(2 * half + thick, height, thick) : new Vector3(thick, height, 2 * half + thick);
             var at = alongX ? new Vector3(0, height / 2, sign * half) : new Vector3(sign * half, height / 2, 0);
-            var rail = ToyParts.Part("Fence " + side, fence, MeshKit.RoundedBox(size, 0.15f, 2), wood, at);
+            var railSize = alongX ? new Vector3(2 * half, 0.22f, 0.16f) : new Vector3(0.16f, 0.22f, 2 * half);
+            var rail = ToyParts.Part("Rail " + side, fence, MeshKit.RoundedBox(railSize, 0.07f, 2), wood, at + new Vector3(0, 0.25f, 0));
             rail.GameObject.AddComponent<BoxCollider>().Size = size;
+            rail.GetComponent<BoxCollider>()!.Center = new Vector3(0, -0.25f, 0);
+            for (float t = -half; t < half; t += 1f)
+                ToyParts.Part("Post", fence, post, wood, alongX ? new Vector3(t, 0.65f, sign * half) : new Vector3(sign * half, 0.65f, -t));
         }
         var beyond = new GameObject("Meadow beyond");
         beyond.Transform.Position = new Vector3(0, -0.02f, 0);
