@@ -21,6 +21,9 @@ public sealed class DesktopRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly Lazy<MeshShaders> _meshShaders = new(() => new MeshShaders());
     private readonly ShadowMap _shadow;
+    private readonly MeshDrawer _meshDrawer;
+    private readonly InstanceBuffer _instances = new();
+    private readonly MultisampleTarget _multisample = new();
     private LightingEnvironment _environment = new();
     private readonly Dictionary<(int, int), (RenderTexture2D target, int lastUsed)> _maskTargets = new();
     private readonly List<(int, int)> _unusedMaskSizes = new();
@@ -32,10 +35,28 @@ public sealed class DesktopRenderer : IDisposable
     {
         _shaper = shaper;
         _text = new TextTextureCache(_shaper);
-        _shadow = new ShadowMap(_meshes, _meshShaders);
-        _drawer = new PassDrawer(_textures, _text, _shaders, new MeshDrawer(_meshes, _textures, _meshShaders, _shadow));
+        _shadow = new ShadowMap(_meshes, _meshShaders, _instances);
+        _meshDrawer = new MeshDrawer(_meshes, _textures, _meshShaders, _shadow, _instances);
+        _drawer = new PassDrawer(_textures, _text, _shaders, _meshDrawer);
+        Instancing = Environment.GetEnvironmentVariable(InstancingVariable) != "0";
         TextMetrics.Measurer = _shaper;
     }
+
+    /// <summary>Set to "0", meshes are drawn one draw call each (to compare pictures with instanced drawing).</summary>
+    public const string InstancingVariable = "WEMBO_MESH_INSTANCING";
+
+    /// <summary>Draws many meshes of one mesh and material as instances of one draw (on unless switched off).</summary>
+    public bool Instancing
+    {
+        get => _meshDrawer.Instancing;
+        set { _meshDrawer.Instancing = value; _shadow.Instancing = value; }
+    }
+
+    /// <summary>Samples drawn per pixel (4 where the display or the GL offers them, else 1).</summary>
+    public int Samples => _multisample.Samples;
+
+    /// <summary>Mesh draw calls and the instances they drew, since the renderer was made.</summary>
+    public (int calls, int instances) MeshDraws => (_meshDrawer.DrawCalls, _meshDrawer.InstancesDrawn);
 
     /// <summary>Lines shaped so far (grows only when a text changes).</summary>
     public int ShapeCount => _shaper.ShapeCount;
@@ -49,13 +70,16 @@ public sealed class DesktopRenderer : IDisposable
         _textures.BeginFrame();
         _meshes.BeginFrame();
         _environment = frame.Environment;
+        _meshDrawer.Time = frame.GameTime;
+        _instances.BeginFrame();
         _text.BeginFrame();
         ReleaseUnusedMaskTargets();
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        _multisample.Begin(screenW, screenH);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         _textures.DrawnOnGpu.Clear();
         foreach (var pass in frame.Passes) if (pass.Target is { } drawn) _textures.DrawnOnGpu.Add(drawn);
         foreach (var pass in frame.Passes)
@@ -65,13 +89,14 @@ public sealed class DesktopRenderer : IDisposable
         }
         DrawToScreen(frame.Overlay, screenW, screenH);
         foreach (var pass in frame.OverOverlayPasses) DrawToScreen(pass, screenW, screenH);
+        _multisample.End();
         Raylib.EndBlendMode();
     }
 
     private void DrawToTexture(DrawPass pass, Engine.RenderTexture rt)
     {
         var stencil = PrepareMasks(pass, rt.Width, rt.Height);
-        bool shadow = _shadow.Render(pass);
+        bool shadow = _shadow.Render(pass, _environment);
         var target = _textures.Target(rt);
         Raylib.BeginTextureMode(target);
         _drawer.Draw(pass, rt.Width, rt.Height, stencil, _environment, shadow);
@@ -81,7 +106,9 @@ public sealed class DesktopRenderer : IDisposable
     private void DrawToScreen(DrawPass pass, int width, int height)
     {
         var stencil = PrepareMasks(pass, width, height);
-        bool shadow = _shadow.Render(pass);
+        bool shadow = _shadow.Render(pass, _environment);
+        // Masks and shadows were drawn into textures, which leaves the window's own buffer bound.
+        _multisample.Rebind();
         _drawer.Draw(pass, width, height, stencil, _environment, shadow);
     }
 
@@ -137,6 +164,8 @@ public sealed class DesktopRenderer : IDisposable
             _textures.Dispose();
             if (_shaders.IsValueCreated) _shaders.Value.Dispose();
             _shadow.Dispose();
+            _instances.Dispose();
+            _multisample.Dispose();
             _meshes.Dispose();
             if (_meshShaders.IsValueCreated) _meshShaders.Value.Dispose();
         }

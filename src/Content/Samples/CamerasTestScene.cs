@@ -10,7 +10,7 @@ namespace Content.Samples;
 
 /// <summary>
 /// The camera and controls sample ("cameras-test"): a toy truck on physics wheels driven with the on-screen joystick
-/// (across steers, up drives) round a meadow
+/// (across steers, up drives) round a fenced meadow
 /// with a spline road, two virtual cameras (behind the truck, high above it) blended by a button, a walker that
 /// goes where the ground is tapped (walking round a rock), an arrow at the screen edge pointing to the walker while
 /// it is out of sight, and a carousel of colour swatches that paints the truck's road.
@@ -32,6 +32,10 @@ public static class CamerasTestScene
         RenderSettings.SkyTopColor = Color.FromHex("#5AA9E6");
         RenderSettings.SkyHorizonColor = Color.FromHex("#E0F4FF");
         Host.Current.GetSystem<Engine.Rendering.RenderSystem>().Environment.GradientSky = true;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = RenderSettings.SkyHorizonColor;
+        RenderSettings.FogStartDistance = 30f;
+        RenderSettings.FogEndDistance = 140f;
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camGo.AddComponent<Camera>();
@@ -62,6 +66,7 @@ public static class CamerasTestScene
         var road = BuildRoad();
 
         ground.AddComponent<BoxCollider>().Size = new Vector3(40, 0.01f, 40);
+        BuildFence(20f);
         var truck = PhysicsTruck();
 
         var walker = new GameObject("Walker");
@@ -92,6 +97,36 @@ public static class CamerasTestScene
         above.lens.FieldOfView = 60f;
 
         BuildUi(truck.Transform, walker.Transform, road, behind, above, brain);
+    }
+
+    /// <summary>
+    /// A fence round the driving field, solid to the truck's body, so it cannot drive off into the void: a post every
+    /// metre (one mesh and paint, so the posts and their shadows are drawn as instances of one draw) and a rail, and the
+    /// meadow drawn on beyond it (only drawn, a little lower) so the world does not end at the fence.
+    /// </summary>
+    private static void BuildFence(float half)
+    {
+        var fence = new GameObject("Fence").Transform;
+        var wood = ToyParts.Paint(Color.FromHex("#E9C38B"));
+        var post = ToyParts.Shared("fence post", () => MeshKit.RoundedBox(new Vector3(0.3f, 1.3f, 0.3f), 0.1f, 2));
+        const float height = 1.4f, thick = 0.5f;
+        for (int side = 0; side < 4; side++)
+        {
+            bool alongX = side < 2;
+            float sign = side % 2 == 0 ? 1f : -1f;
+            var size = alongX ? new Vector3(2 * half + thick, height, thick) : new Vector3(thick, height, 2 * half + thick);
+            var at = alongX ? new Vector3(0, height / 2, sign * half) : new Vector3(sign * half, height / 2, 0);
+            var railSize = alongX ? new Vector3(2 * half, 0.22f, 0.16f) : new Vector3(0.16f, 0.22f, 2 * half);
+            var rail = ToyParts.Part("Rail " + side, fence, MeshKit.RoundedBox(railSize, 0.07f, 2), wood, at + new Vector3(0, 0.25f, 0));
+            rail.GameObject.AddComponent<BoxCollider>().Size = size;
+            rail.GetComponent<BoxCollider>()!.Center = new Vector3(0, -0.25f, 0);
+            for (float t = -half; t < half; t += 1f)
+                ToyParts.Part("Post", fence, post, wood, alongX ? new Vector3(t, 0.65f, sign * half) : new Vector3(sign * half, 0.65f, -t));
+        }
+        var beyond = new GameObject("Meadow beyond");
+        beyond.Transform.Position = new Vector3(0, -0.02f, 0);
+        beyond.AddComponent<MeshFilter>().SharedMesh = MeshKit.Plane(240, 240, 4, 4);
+        beyond.AddComponent<MeshRenderer>().SharedMaterial = ToyParts.Paint(Art.Palette.Grass);
     }
 
     /// <summary>The toy truck on ray-cast wheels: a body box under physics, the model turned so its nose (+x) is ahead (+z).</summary>

@@ -43,7 +43,6 @@ public static class Physics3DTestScene
         cam.FarClipPlane = 200f;
         cam.ClearFlags = CameraClearFlags.Skybox;
         camGo.AddComponent<PhysicsRaycaster>();
-        camGo.AddComponent<FieldFit>();
 
         var sunGo = new GameObject("Sun");
         sunGo.Transform.LocalEulerAngles = new Vector3(55, -30, 0);
@@ -69,8 +68,12 @@ public static class Physics3DTestScene
         Solid("Pit wall S", MeshKit.Box(new Vector3(HoleSize + 0.4f, 3f, 0.2f)), soil, new Vector3(0, -1.5f, -h - 0.1f));
         Solid("Pit wall N", MeshKit.Box(new Vector3(HoleSize + 0.4f, 3f, 0.2f)), soil, new Vector3(0, -1.5f, h + 0.1f));
 
-        // The ramp the walker climbs.
-        var ramp = Solid("Ramp", MeshKit.Box(new Vector3(5f, 0.4f, 2f)), ToyParts.Paint(Art.Palette.Cream), new Vector3(4.2f, 0.75f, 2.8f));
+        PitVoid(HoleSize / 2f, 3f);
+        Belt(new Vector3(3.6f, 0f, -3.4f));
+
+        // The ramp the walker climbs: its top face ends on the platform's edge, just under the platform's top, so no
+        // part of it pokes through the platform (their crossing showed as a dotted seam).
+        var ramp = Solid("Ramp", MeshKit.Box(new Vector3(5f, 0.4f, 2f)), ToyParts.Paint(Art.Palette.Cream), new Vector3(3.92f, 0.64f, 2.8f));
         ramp.Transform.LocalEulerAngles = new Vector3(0, 0, 20);
         Solid("Ramp top", MeshKit.Box(new Vector3(2f, 1.7f, 2f)), ToyParts.Paint(Art.Palette.Cream), new Vector3(7.2f, 0.85f, 2.8f));
 
@@ -147,6 +150,57 @@ public static class Physics3DTestScene
         return mesh;
     }
 
+    /// <summary>
+    /// The pit's lining as a hole game's void is drawn: an open tube without texture coordinates or normals, coloured
+    /// by depth from a gradient texture ("_Gradient_Texture"), soil brown at the rim to nearly black at the floor.
+    /// </summary>
+    private static void PitVoid(float half, float depth)
+    {
+        half -= 0.01f;
+        var corners = new[] { new Vector3(-half, 0, -half), new Vector3(half, 0, -half), new Vector3(half, 0, half), new Vector3(-half, 0, half) };
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            int b = verts.Count;
+            var a = corners[i];
+            var c = corners[(i + 1) % 4];
+            verts.AddRange(new[] { a, c, c - new Vector3(0, depth, 0), a - new Vector3(0, depth, 0) });
+            tris.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
+        }
+        var tube = new Mesh { Name = "Pit void", Vertices = verts.ToArray() };
+        tube.Triangles = tris.ToArray();
+        tube.RecalculateBounds();
+        var gradient = new Texture2D(1, 16) { Name = "Void gradient", WrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < 16; y++) gradient.SetPixel(0, y, Color.Lerp(Color.FromHex("#120C08"), Color.FromHex("#8B5E3C"), y / 15f));
+        gradient.Apply();
+        var paint = new Material(ShaderNames.Unlit) { Name = "Void" };
+        paint.SetTexture(Engine.Rendering.MaterialProperties.GradientTexture, gradient);
+        paint.SetFloat(Engine.Rendering.MaterialProperties.GradientDepth, depth);
+        paint.SetFloat("_Cull", 0f);
+        var go = new GameObject("Pit void");
+        go.AddComponent<MeshFilter>().SharedMesh = tube;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = paint;
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+    }
+
+    /// <summary>A conveyor belt whose rubber scrolls along it ("_Speed": the texture's offset moves by time × speed).</summary>
+    private static void Belt(Vector3 at)
+    {
+        var frame = ToyParts.Part("Belt frame", new GameObject("Belt").Transform, MeshKit.RoundedBox(new Vector3(1.5f, 0.3f, 4.2f), 0.1f, 2), ToyParts.Paint(Art.Palette.Sky), at + new Vector3(0, 0.15f, 0));
+        var rubber = new Texture2D(4, 16) { Name = "Belt rubber", WrapMode = TextureWrapMode.Repeat };
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 4; x++)
+                rubber.SetPixel(x, y, y < 4 ? Color.FromHex("#F2C14E") : Color.FromHex("#3A3F47"));
+        rubber.Apply();
+        var paint = ToyParts.Paint(Color.White, name: "Belt");
+        paint.MainTexture = rubber;
+        paint.MainTextureScale = new Vector2(1, 6);
+        paint.SetFloat(Engine.Rendering.MaterialProperties.Speed, 0.6f);
+        ToyParts.Part("Belt", frame.Transform, MeshKit.Box(new Vector3(1.2f, 0.06f, 4f)), paint, new Vector3(0, 0.17f, 0));
+    }
+
     private static void BuildTitle()
     {
         var canvas = UiKit.Canvas("Canvas", 1).Transform;
@@ -195,22 +249,6 @@ public sealed class TapPush : Behaviour, IPointerClickHandler
         away.Y = 0;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
         body.AddForceAtPosition((away + Vector3.UnitY * 0.6f) * strength, eventData.PointerCurrentRaycast.WorldPosition, ForceMode.Impulse);
-    }
-}
-
-/// <summary>Backs the camera away along its view in windows narrower than wide ones, so the whole field stays in sight.</summary>
-public sealed class FieldFit : Behaviour
-{
-    public Vector3 target = new(0, 0, 0.5f);
-
-    [NonSerialized] private Vector3 _offset;
-
-    protected override void Start() => _offset = Transform.Position - target;
-
-    protected override void LateUpdate()
-    {
-        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1.78f;
-        Transform.Position = target + _offset * MathF.Max(1f, 1.5f / aspect);
     }
 }
 

@@ -7,7 +7,7 @@ namespace Content.Samples;
 
 /// <summary>
 /// The 3D drawing sample ("render3d-test"): a gradient sky, a sun with a soft shadow and a warm point light over a
-/// meadow, a toy truck built from kit shapes, a skinned calf walking round (animator curves on its bones) and
+/// meadow that fades into distance fog, a toy truck built from kit shapes, a skinned calf walking round (animator curves on its bones) and
 /// blinking (a blend shape), a see-through ball, a sprite and sparkles standing in the 3D world, and a camera
 /// riding on the calf whose picture is shown on the UI. A second camera, a child of the main one, clears only depth
 /// and draws a spinning badge on its own layer over the scene.
@@ -29,6 +29,11 @@ public static class Render3DTestScene
         RenderSettings.SkyTopColor = Color.FromHex("#5AA9E6");
         RenderSettings.SkyHorizonColor = Color.FromHex("#E0F4FF");
         Host.Current.GetSystem<Engine.Rendering.RenderSystem>().Environment.GradientSky = true;
+        // The meadow runs to the horizon: far away it fades into the sky's own colour there.
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = RenderSettings.SkyHorizonColor;
+        RenderSettings.FogStartDistance = 25f;
+        RenderSettings.FogEndDistance = 160f;
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new Vector3(0, 4.2f, -9.5f);
@@ -105,10 +110,11 @@ public static class Render3DTestScene
         blockPaint.MainTextureScale = new Vector2(2, 1);
         ToyParts.Part("Block", props, ToyParts.Shared("block", () => MeshKit.RoundedBox(Vector3.One, 0.08f, 3)), blockPaint, new Vector3(4.6f, 0.5f, -3.2f), new Vector3(0, 30, 0));
 
-        // A flat sprite and sparkles standing in the world, sorted with the transparent meshes by distance.
+        // A flat sprite and sparkles standing in the world, sorted with the transparent meshes by distance: a flower
+        // standing on the meadow (its pivot at the foot of the stem).
         var flower = new GameObject("Flower sprite");
-        flower.Transform.Position = new Vector3(-0.6f, 1.2f, 4.5f);
-        flower.AddComponent<SpriteRenderer>().Sprite = SampleArt.Disc(120, Art.Palette.Sun);
+        flower.Transform.Position = new Vector3(-0.6f, 0f, 4.5f);
+        flower.AddComponent<SpriteRenderer>().Sprite = SampleArt.Flower(Art.Palette.Sun, Art.Palette.Orange, Color.FromHex("#3FA34D"));
         var sparkles = new GameObject("Sparkles");
         sparkles.Transform.Position = new Vector3(-2.6f, 2.2f, 0.8f);
         sparkles.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);

@@ -54,29 +54,41 @@ internal sealed class PassDrawer
         {
             UseMode(1);
             _meshes.BeginPass(pass, env, shadowReady);
-            foreach (var draw in pass.Opaque) _meshes.Draw(draw);
+            _meshes.DrawOpaque(pass.Opaque);
             _mode = 0;
         }
+        // Transparent meshes next to each other in the order that may merge go out as one instanced run.
+        int runStart = -1, runCount = 0;
+        var transparent = pass.Transparent;
         foreach (var (isMesh, index) in pass.BackToFront())
         {
-            if (!isMesh)
+            if (isMesh && runCount > 0 && _meshes.CanMerge(transparent[runStart], transparent[index]))
             {
-                DrawItem(pass.Items[index]);
+                runCount++;
                 continue;
             }
-            UseProgram((false, 0, 0, -1f));
-            UseMode(1);
-            // Items still in the batch must be drawn before the mesh changes depth and culling state.
-            Rlgl.DrawRenderBatchActive();
-            _meshes.Draw(pass.Transparent[index]);
-            _mode = 0;
+            if (runCount > 0) DrawTransparentRun(transparent, runStart, runCount);
+            runCount = 0;
+            if (isMesh) { runStart = index; runCount = 1; }
+            else DrawItem(pass.Items[index]);
         }
+        if (runCount > 0) DrawTransparentRun(transparent, runStart, runCount);
         UseProgram((false, 0, 0, -1f));
         Rlgl.DrawRenderBatchActive();
         if (pass.HasMeshes) _meshes.EndPass();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         EndPass(targetWidth, targetHeight);
+    }
+
+    private void DrawTransparentRun(List<MeshDraw> draws, int start, int count)
+    {
+        UseProgram((false, 0, 0, -1f));
+        UseMode(1);
+        // Items still in the batch must be drawn before the mesh changes depth and culling state.
+        Rlgl.DrawRenderBatchActive();
+        _meshes.DrawTransparent(draws, start, count);
+        _mode = 0;
     }
 
     private void BeginPass(DrawPass pass)

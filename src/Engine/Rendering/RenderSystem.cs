@@ -104,6 +104,7 @@ public sealed class RenderSystem : IHostSystem
         _frame.Environment = Environment;
         _frame.ScreenWidth = host.Screen.Width;
         _frame.ScreenHeight = host.Screen.Height;
+        _frame.GameTime = (float)host.Time.GameTimeExact;
         _frame.Passes.Clear();
         _frame.OverOverlayPasses.Clear();
         _frame.Overlay.PixelRect = new Rect(0, 0, host.Screen.Width, host.Screen.Height);

@@ -48,6 +48,7 @@ public class CameraTests
         var cam = RenderFixtures.MainCamera();
         cam.Orthographic = false;
         cam.FieldOfView = 90f;
+        cam.KeepHorizontalView = false;
 
         // At distance 10 with a 90 degree view the half-height is 10.
         var top = cam.WorldToScreenPoint(new Vector3(0, 10, 0));
@@ -57,6 +58,46 @@ public class CameraTests
         var hit = ray.GetPoint(-ray.Origin.Z / ray.Direction.Z);
         Assert.Equal(0f, hit.Z, 3);
         Assert.Equal(5f, hit.X, 3);
+    }
+
+    [Theory]
+    // window, vertical field of view: the point at the right edge of the view at distance 10 is where a 16:9 window
+    // has it (half-width 10 × tan 30° × 16/9 = 10.264) in every narrower window; wider windows keep the height instead.
+    [InlineData(1280, 720, 60f, 10.264f, 60f)]
+    [InlineData(800, 600, 60f, 10.264f, 75.18f)]
+    [InlineData(1000, 1000, 60f, 10.264f, 91.49f)]
+    [InlineData(720, 1280, 60f, 10.264f, 122.55f)]
+    [InlineData(2560, 720, 60f, 20.528f, 60f)]
+    // A view so wide it would open past 150 degrees stops there.
+    [InlineData(400, 1600, 100f, 9.3301f, 150f)]
+    public void Perspective_cameras_keep_the_horizontal_view_of_a_wide_window(int width, int height, float fov, float halfWidth, float drawnFov)
+    {
+        using var host = new Host(HostOptions.Headless() with { ScreenWidth = width, ScreenHeight = height });
+        var cam = RenderFixtures.MainCamera();
+        cam.Orthographic = false;
+        cam.FieldOfView = fov;
+
+        Assert.Equal(drawnFov, cam.EffectiveFieldOfView, 1);
+        Assert.Equal(fov, cam.FieldOfView);
+        var right = cam.WorldToScreenPoint(new Vector3(halfWidth, 0, 0));
+        Assert.Equal(width, right.X, 0);
+        // The projection the desktop draws with and the screen conversions agree.
+        var clip = Vector4.Transform(new Vector4(halfWidth, 0, 0, 1), cam.WorldToCameraMatrix * cam.ProjectionMatrix);
+        Assert.Equal(1f, clip.X / clip.W, 2);
+        var projected = new Engine.Rendering.ScreenProjector(cam).WorldToScreen(new Vector3(halfWidth, 0, 0));
+        Assert.Equal(width, projected.X, 0);
+    }
+
+    [Fact]
+    public void Orthographic_and_switched_off_cameras_keep_their_view_in_narrow_windows()
+    {
+        using var host = new Host(HostOptions.Headless() with { ScreenWidth = 720, ScreenHeight = 1280 });
+        var cam = RenderFixtures.MainCamera();
+        Assert.Equal(5f, cam.ScreenToWorldPoint(new Vector3(360, 1280, 10)).Y, 3);
+        cam.Orthographic = false;
+        cam.FieldOfView = 60f;
+        cam.KeepHorizontalView = false;
+        Assert.Equal(60f, cam.EffectiveFieldOfView);
     }
 
     [Fact]

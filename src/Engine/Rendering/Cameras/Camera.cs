@@ -14,8 +14,30 @@ public sealed class Camera : Behaviour
     public bool Orthographic { get; set; } = true;
     public float OrthographicSize { get; set; } = 5f;
 
-    /// <summary>Vertical field of view in degrees (perspective).</summary>
+    /// <summary>Windows at least this wide for their height show <see cref="FieldOfView"/> as it is.</summary>
+    public const float ReferenceAspect = 16f / 9f;
+
+    /// <summary>Vertical field of view in degrees (perspective) in a window of <see cref="ReferenceAspect"/> or wider.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// On (the default), a perspective camera in a narrower window (4:3, portrait) opens its vertical view up so it
+    /// still sees what it sees across a 16:9 window: a 3D game stays whole in a tall window instead of being cut at the sides.
+    /// </summary>
+    public bool KeepHorizontalView { get; set; } = true;
+
+    /// <summary>The vertical field of view drawn with: <see cref="FieldOfView"/>, opened up in narrow windows (at most 150°).</summary>
+    public float EffectiveFieldOfView
+    {
+        get
+        {
+            float fov = Math.Clamp(FieldOfView, 1e-3f, 179f);
+            float aspect = Aspect;
+            if (!KeepHorizontalView || Orthographic || aspect >= ReferenceAspect || aspect <= 0f) return fov;
+            float half = MathF.Atan(MathF.Tan(fov * MathF.PI / 360f) * ReferenceAspect / aspect);
+            return MathF.Max(fov, MathF.Min(150f, half * 360f / MathF.PI));
+        }
+    }
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
 
@@ -160,7 +182,7 @@ public sealed class Camera : Behaviour
             }
             else
             {
-                float cot = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
+                float cot = 1f / MathF.Tan(EffectiveFieldOfView * MathF.PI / 360f);
                 m.M11 = cot / aspect;
                 m.M22 = cot;
                 m.M33 = (f + n) / (f - n);
@@ -183,7 +205,7 @@ public sealed class Camera : Behaviour
 
     private (float halfWidth, float halfHeight) HalfExtentsAt(float distance)
     {
-        float hh = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * MathF.PI / 360f) * distance;
+        float hh = Orthographic ? OrthographicSize : MathF.Tan(EffectiveFieldOfView * MathF.PI / 360f) * distance;
         return (hh * Aspect, hh);
     }
 }

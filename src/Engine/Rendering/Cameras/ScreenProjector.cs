@@ -16,7 +16,7 @@ public readonly struct ScreenProjector
         _inverseRotation = Quaternion.Inverse(camera.Transform.Rotation);
         _pixels = camera.PixelRect;
         _orthographic = camera.Orthographic;
-        _halfHeight = _orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        _halfHeight = _orthographic ? camera.OrthographicSize : MathF.Tan(camera.EffectiveFieldOfView * MathF.PI / 360f);
         _aspect = camera.Aspect;
     }
 

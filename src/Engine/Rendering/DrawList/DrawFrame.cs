@@ -5,6 +5,8 @@ public sealed class DrawFrame
 {
     public int ScreenWidth;
     public int ScreenHeight;
+    /// <summary>Game time when the frame was built (scrolling textures read it).</summary>
+    public float GameTime;
     public readonly List<DrawPass> Passes = new();
 
     /// <summary>Ambient light and sky shared by every pass.</summary>

@@ -20,6 +20,17 @@ public static class RenderSettings
     /// <summary>The sky's material, for game code that animates its properties ("_Rotation", "_Tint").</summary>
     public static Material? Skybox { get => Env.Skybox; set => Env.Skybox = value; }
     public static Color SkyHorizonColor { get => Env.SkyHorizonColor; set => Env.SkyHorizonColor = value; }
+
+    /// <summary>Distance fog over the meshes (wide scenes fade into it; match its colour to the sky's horizon).</summary>
+    public static bool Fog { get => Env.Fog; set => Env.Fog = value; }
+    public static Color FogColor { get => Env.FogColor; set => Env.FogColor = value; }
+    public static FogMode FogMode { get => Env.FogMode; set => Env.FogMode = value; }
+    public static float FogDensity { get => Env.FogDensity; set => Env.FogDensity = value; }
+    public static float FogStartDistance { get => Env.FogStartDistance; set => Env.FogStartDistance = value; }
+    public static float FogEndDistance { get => Env.FogEndDistance; set => Env.FogEndDistance = value; }
+
+    /// <summary>How far from the camera shadows are drawn (world units).</summary>
+    public static float ShadowDistance { get => Env.ShadowDistance; set => Env.ShadowDistance = value; }
 }
 
 /// <summary>Ambient light and sky, shared by every pass of a frame.</summary>
@@ -35,6 +46,13 @@ public sealed class LightingEnvironment
     /// <summary>Set: cameras that clear to a skybox draw the gradient; otherwise their background colour.</summary>
     public bool GradientSky;
     public Material? Skybox;
+    public bool Fog;
+    public Color FogColor = new(0.85f, 0.93f, 1f, 1f);
+    public FogMode FogMode = FogMode.Linear;
+    public float FogDensity = 0.01f;
+    public float FogStartDistance = 20f;
+    public float FogEndDistance = 120f;
+    public float ShadowDistance = 60f;
 
     /// <summary>The ambient colour for a surface facing along <paramref name="normal"/>.</summary>
     public Color AmbientFor(Vector3 normal)
