@@ -26,9 +26,7 @@ public class Kit3DDemoGame : MiniGame
     protected override void LateUpdate()
     {
         if (view is null) return;
-        float halfWidth = MathF.Atan(MathF.Tan(wideFieldOfView * 0.5f * Mathf.Deg2Rad) * 16f / 9f);
-        float needed = 2f * MathF.Atan(MathF.Tan(halfWidth) / MathF.Max(0.1f, view.Aspect)) * Mathf.Rad2Deg;
-        view.FieldOfView = MathF.Min(120f, MathF.Max(wideFieldOfView, needed));
+        view.FieldOfView = QuarnBase.GameUtils.Scripts.FieldOfViewFitter.For(view.Aspect, wideFieldOfView);
     }
 
     public void ReturnHome(Transform piece)
