@@ -11,6 +11,7 @@ namespace Popit3D;
 public class PopableObjectManager : Behaviour
 {
     /// <summary>One side: the bubbles under <see cref="PoppablesParent"/>, and the tween that turns the toy on from it.</summary>
+    [Serializable]
     public sealed class Sides
     {
         [NonSerialized] public List<Poppable> Poppables = new();

@@ -11,6 +11,7 @@ namespace SlingShot;
 public class Bullet : Behaviour, ICollisionHandler
 {
     /// <summary>An event for a number of hits, from <see cref="Range"/>.X to <see cref="Range"/>.Y, both included.</summary>
+    [Serializable]
     public sealed class HitRangeEvent
     {
         public Vector2Int Range;

@@ -6,6 +6,7 @@ namespace SlingShot;
 /// One ammunition entry of a <see cref="Gun"/>: the bullet template and the shots left (−1 unlimited, 0 spent).
 /// Held by reference, so every holder of the list sees a shot taken.
 /// </summary>
+[Serializable]
 public sealed class BulletSetup
 {
     public GameObject? BulletPrefab;

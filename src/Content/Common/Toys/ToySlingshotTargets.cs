@@ -24,9 +24,7 @@ public static class ToySlingshotTargets
         ToyParts.Part("Tin", go.Transform, mesh, ToyParts.Paint(Color.FromHex("#D9E2EC")), Vector3.Zero);
         ToyParts.Part("Label", go.Transform, ToyParts.Shared("target can label", () => MeshKit.Cylinder(CanRadius * 1.03f, CanHeight * 0.55f, 16)), ToyParts.Paint(label), Vector3.Zero);
         Face(go.Transform, new Vector3(0, 0.05f, -CanRadius * 1.03f), 0.8f);
-        var collider = go.AddComponent<MeshCollider>();
-        collider.SharedMesh = mesh;
-        collider.Convex = true;
+        go.AddComponent<BoxCollider>().Size = new Vector3(CanRadius * 2, CanHeight, CanRadius * 2);
         return go;
     }
 
