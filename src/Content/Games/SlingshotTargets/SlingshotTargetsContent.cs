@@ -37,7 +37,9 @@ internal sealed class SlingshotTargetsContent : GameModule
         var game = build.Game;
         var t = build.T;
         var stage = Stage3D.Build(t, new Stage3DOptions { CameraAt = CameraAt, CameraEuler = new Vector3(CameraPitch, 0, 0), FieldOfView = 46f });
-        stage.Camera.GameObject.AddComponent<FieldOfViewFitter>().wideFieldOfView = 46f;
+        var fit = stage.Camera.GameObject.AddComponent<FieldOfViewFitter>();
+        fit.keepInView = new Vector2(13f, 8.5f);
+        fit.distance = 12f;
         stage.Celebrate(game);
 
         var round = GameArt.Node(t, "Round Template");

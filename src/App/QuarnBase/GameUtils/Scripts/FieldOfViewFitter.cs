@@ -3,23 +3,33 @@ using Engine;
 namespace QuarnBase.GameUtils.Scripts;
 
 /// <summary>
-/// Keeps a perspective camera's width in view on any window: <see cref="wideFieldOfView"/> is its height angle on a
-/// 16:9 window, and narrower windows open the angle up so the same width stays seen (up to 120°).
+/// Keeps a window of the scene in view on any window shape: a perspective camera's height angle is set each frame so
+/// that <see cref="keepInView"/> (width and height, world units) at <see cref="distance"/> from the camera is seen
+/// whole, whether the window is wide or tall (up to 120°).
 /// </summary>
 public class FieldOfViewFitter : Behaviour
 {
-    public float wideFieldOfView = 50f;
+    public const float MaxFieldOfView = 120f;
+
+    public Vector2 keepInView = new(16, 9);
+    public float distance = 10f;
 
     protected override void LateUpdate()
     {
-        if (GetComponent<Camera>() is { } camera) camera.FieldOfView = For(camera.Aspect, wideFieldOfView);
+        if (GetComponent<Camera>() is { } camera) camera.FieldOfView = Fit(camera.Aspect, keepInView, distance);
     }
 
-    /// <summary>The height angle (degrees) that shows, at <paramref name="aspect"/>, the width a 16:9 window shows at <paramref name="wide"/>.</summary>
+    /// <summary>The height angle (degrees) that shows <paramref name="size"/> at <paramref name="at"/> on a window of <paramref name="aspect"/>.</summary>
+    public static float Fit(float aspect, Vector2 size, float at)
+    {
+        float half = MathF.Max(size.Y / 2f, size.X / 2f / MathF.Max(0.1f, aspect)) / MathF.Max(1e-3f, at);
+        return MathF.Min(MaxFieldOfView, 2f * MathF.Atan(half) * Mathf.Rad2Deg);
+    }
+
+    /// <summary>The height angle that shows, at <paramref name="aspect"/>, the width a 16:9 window shows at <paramref name="wide"/>, and never less than that.</summary>
     public static float For(float aspect, float wide)
     {
-        float halfWidth = MathF.Atan(MathF.Tan(wide * 0.5f * Mathf.Deg2Rad) * 16f / 9f);
-        float needed = 2f * MathF.Atan(MathF.Tan(halfWidth) / MathF.Max(0.1f, aspect)) * Mathf.Rad2Deg;
-        return MathF.Min(120f, MathF.Max(wide, needed));
+        float h = 2f * MathF.Tan(wide * 0.5f * Mathf.Deg2Rad);
+        return MathF.Max(wide, Fit(aspect, new Vector2(h * 16f / 9f, h), 1f));
     }
 }
