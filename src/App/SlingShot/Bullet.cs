@@ -25,9 +25,9 @@ public class Bullet : Behaviour, ICollisionHandler
     internal bool _addExplosionForces;
     internal float _explosionForce = 100f;
     internal float _explosionRadius = 5f;
-    public EventSlot _onCollision = new();
-    public EventSlot _onCorrectTagHit = new();
-    public EventSlot _onInCorrectTagHit = new();
+    internal EventSlot _onCollision = new();
+    internal EventSlot _onCorrectTagHit = new();
+    internal EventSlot _onInCorrectTagHit = new();
     internal float _life = 5f;
     [NonSerialized] internal bool _invoke;
     [NonSerialized] internal int _hitCount;

@@ -97,4 +97,37 @@ public sealed class SlingshotTests : GameTestBase
         Assert.True(Ended(root) || game.againButton!.ActiveSelf, $"after {shots} shots {targets.Count(t => t.HasHit())} targets were down");
         Assert.True(targets.Count(t => t.HasHit()) > 0);
     }
+
+    [Fact]
+    public void An_empty_sling_ends_nothing_and_offers_another_go_with_a_full_sling_and_the_targets_back_up()
+    {
+        var root = OpenGame(SlingshotTargetsContent.Key);
+        var game = root.GetComponent<SlingShotGame>()!;
+        var first = game.Round!;
+        var gun = first.GetComponentInChildren<Gun>()!;
+        gun.GetBulletsList().RemoveRange(1, gun.GetBulletsList().Count - 1);
+        gun.GetBulletsList()[0].Amount = 1;
+        // Straight down at the grass before the slingshot: a miss.
+        PullAndRelease(new Vector2(640, 20));
+        host.RunFor(gun._fireRate + 0.1f, Dt);
+        Assert.True(gun.IsOutOfBullets);
+        Assert.False(game.againButton!.ActiveSelf);
+        Assert.True(host.RunUntil(() => game.againButton!.ActiveSelf, SlingShotManager.OutOfBulletsGrace + 1.5f, Dt));
+        Assert.False(Ended(root));
+
+        host.Input.SetPointer(new Vector2(640, 320));
+        host.Step(1, Dt);
+        host.Input.SetButton(0, true);
+        host.Step(2, Dt);
+        host.Input.SetButton(0, false);
+        host.Step(2, Dt);
+        Assert.False(game.againButton!.ActiveSelf);
+        Assert.False(first);
+        var again = game.Round!.GetComponentInChildren<Gun>()!;
+        Assert.False(again.IsOutOfBullets);
+        Assert.Equal(new[] { SlingshotTargetsContent.Balls, SlingshotTargetsContent.Bombs }, again.GetBulletsList().Select(b => b.Amount));
+        Assert.Equal(12, SlingShotManager.Instance!.GetAllTargets().Length);
+        Assert.Equal(2, game.Rounds);
+        Assert.False(again.IsAiming);
+    }
 }

@@ -20,13 +20,18 @@ public static class ToyBubbleSort
         _ => Art.Palette.Sky,
     };
 
-    /// <summary>The bubble's shell: a mesh and a glass paint on <paramref name="go"/> itself.</summary>
+    /// <summary>The bubble's shell on <paramref name="go"/> itself: one mesh with its shine, so hiding the renderer hides both.</summary>
     public static void Shell(GameObject go)
     {
-        go.AddComponent<MeshFilter>().SharedMesh = ToyParts.Shared("bubble shell", () => MeshKit.Sphere(BubbleRadius, 24, 16));
-        go.AddComponent<MeshRenderer>().SharedMaterial = ToyParts.Glass(new Color(0.75f, 0.9f, 1f, 0.35f));
-        ToyParts.Part("Shine", go.Transform, ToyParts.Shared("bubble shine", () => MeshKit.Sphere(0.14f, 10, 8)), ToyParts.Glass(new Color(1, 1, 1, 0.8f)),
-            new Vector3(-0.4f, 0.45f, -0.55f), default, new Vector3(1, 1.5f, 0.6f));
+        go.AddComponent<MeshFilter>().SharedMesh = ToyParts.Shared("bubble shell", () => MeshKit.Merge(new[]
+        {
+            new MeshKit.Part(MeshKit.Sphere(BubbleRadius, 24, 16), Matrix4x4.Identity, 0),
+            new MeshKit.Part(MeshKit.Sphere(0.14f, 10, 8), Matrix4x4.CreateScale(1, 1.5f, 0.6f) * Matrix4x4.CreateTranslation(-0.4f, 0.45f, -0.55f), 1),
+        }, "Bubble shell"));
+        go.AddComponent<MeshRenderer>().SharedMaterials = new Material?[]
+        {
+            ToyParts.Glass(new Color(0.75f, 0.9f, 1f, 0.35f)), ToyParts.Glass(new Color(1, 1, 1, 0.8f)),
+        };
     }
 
     /// <summary>The item's model under <paramref name="parent"/>.</summary>

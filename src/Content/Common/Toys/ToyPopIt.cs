@@ -57,7 +57,7 @@ public static class ToyPopIt
         box.Center = new Vector3(0, BubbleHeight / 2, 0);
     }
 
-    // A quarter-ellipse lathed round; "Press" brings every point down to a fifth of its height.
+    // A quarter-ellipse lathed round; "Press" brings every point down to a fifth of its height and flattens its shading.
     private static Mesh Dome() => ToyParts.Shared("pop-it dome", () =>
     {
         const int steps = 8;
@@ -70,9 +70,16 @@ public static class ToyPopIt
         var mesh = MeshKit.Lathe(profile, 24);
         mesh.Name = "Pop-it dome";
         var verts = mesh.Vertices;
+        var normals = mesh.Normals;
         var press = new Vector3[verts.Length];
-        for (int i = 0; i < verts.Length; i++) press[i] = new Vector3(0, -0.8f * verts[i].Y, 0);
-        mesh.AddBlendShapeFrame(PressShape, 100f, press);
+        var flat = new Vector3[verts.Length];
+        for (int i = 0; i < verts.Length; i++)
+        {
+            press[i] = new Vector3(0, -0.8f * verts[i].Y, 0);
+            // A pressed bubble is lit as the flat disc it has become, so it reads as pressed even seen face on.
+            flat[i] = Vector3.UnitY - normals[i];
+        }
+        mesh.AddBlendShapeFrame(PressShape, 100f, press, flat);
         return mesh;
     });
 }

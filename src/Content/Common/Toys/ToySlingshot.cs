@@ -39,7 +39,8 @@ public static class ToySlingshot
         ToyParts.Pivot("Handle", aim, new Vector3(0, -0.1f, -0.75f));
 
         var pouch = ToyParts.Pivot("Pouch", t, new Vector3(0, ForkHeight, 0));
-        ToyParts.Part("Pouch Ball", pouch, MeshKit.Sphere(0.2f), ToyParts.Paint(Art.Palette.Ink), new Vector3(0, 0.05f, -0.02f));
+        // Shown a little smaller than life, so the next bullet does not hide the slingshot's face.
+        ToyParts.Part("Pouch Ball", pouch, MeshKit.Sphere(0.2f), ToyParts.Paint(Art.Palette.Ink), new Vector3(0, 0.05f, -0.02f), default, new Vector3(0.75f));
 
         var bands = new GameObject("Bands");
         bands.Transform.SetParent(t, false);

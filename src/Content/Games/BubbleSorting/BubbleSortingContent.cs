@@ -30,12 +30,14 @@ internal sealed class BubbleSortingContent : GameModule
     public const float LeaveX = -9.5f;
     public static readonly Vector3[] SpawnPositions = { new(9, 3.8f, 0), new(9, 4.8f, 0) };
     public static readonly Item[] Items = { Item.Apple, Item.Star, Item.Fish };
+    // Lighter than the fish's blue, so its counter and basket stand out.
+    public static readonly Color Sky = Color.FromHex("#D6F1FF");
 
     public static void Build(GameObject root)
     {
-        var build = GameBuilder.Start(root, Art.Palette.Sky);
+        var build = GameBuilder.Start(root, Sky);
         var (t, game) = (build.T, build.Game);
-        var stage = Stage3D.Build(t, new Stage3DOptions { CameraAt = new Vector3(0, 3f, -11f), CameraEuler = new Vector3(3, 0, 0), Ground = Color.FromHex("#F2CC8F") });
+        var stage = Stage3D.Build(t, new Stage3DOptions { CameraAt = new Vector3(0, 3f, -11f), CameraEuler = new Vector3(3, 0, 0), Sky = Sky, Ground = Color.FromHex("#F2CC8F") });
         var fit = stage.Camera.GameObject.AddComponent<FieldOfViewFitter>();
         fit.keepInView = new Vector2(13.5f, 7.8f);
         fit.distance = 11f;
@@ -104,6 +106,8 @@ internal sealed class BubbleSortingContent : GameModule
         spin.RotateOnStart = true;
         var tap = held.AddComponent<InputHandler>();
         tap.PointerDownEvent.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("pop"));
+        var burst = Celebration.Burst(go.Transform, "Burst", Vector3.Zero, 20, 0.16f, 3f, Color.White, new Color(0.75f, 0.9f, 1f));
+        tap.PointerDownEvent.Bind(burst, nameof(ParticleSystem.Play), true);
         return movement;
     }
 

@@ -22,6 +22,9 @@ internal sealed class PopItContent : GameModule
 
     public static readonly Vector3 ToyAt = new(0, 3.4f, 0);
     public const float TurnDuration = 1.2f;
+    // A little from above, so the bubbles' height shows and a pressed one reads as flat.
+    public static readonly Vector3 CameraAt = new(0, 6.2f, -8.4f);
+    public const float CameraPitch = 18f;
 
     public static void Build(GameObject root)
     {
@@ -29,12 +32,12 @@ internal sealed class PopItContent : GameModule
         var (t, game) = (build.T, build.Game);
         var stage = Stage3D.Build(t, new Stage3DOptions
         {
-            CameraAt = new Vector3(0, 3.4f, -9f), CameraEuler = Vector3.Zero, Sky = Color.FromHex("#FFE5EC"),
+            CameraAt = CameraAt, CameraEuler = new Vector3(CameraPitch, 0, 0), Sky = Color.FromHex("#FFE5EC"),
             Ground = Color.FromHex("#F4A261"), SunEuler = new Vector3(35, -25, 0),
         });
         var fit = stage.Camera.GameObject.AddComponent<FieldOfViewFitter>();
         fit.keepInView = new Vector2(ToyPopIt.Size + 1.4f, ToyPopIt.Size + 1.2f);
-        fit.distance = 9f;
+        fit.distance = 8.9f;
         stage.Celebrate(game);
 
         var toy = ToyPopIt.Build();

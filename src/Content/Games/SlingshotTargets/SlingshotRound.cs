@@ -151,18 +151,21 @@ internal static class SlingshotRound
         target.OnIndirectHit.Bind(game, nameof(MiniGame.PlaySound), GameArt.Sound("right"));
     }
 
-    /// <summary>The lever that drives the slingshot round its track: left stops it, right is full speed.</summary>
+    /// <summary>The lever at the right edge that drives the slingshot round its track: down stops it, up is full speed.</summary>
     public static Slider SpeedLever(Transform canvas)
     {
-        var track = UiKit.Image(UiKit.Rect(canvas, "Speed Lever", new Vector2(1, 0), new Vector2(-210, 80), new Vector2(300, 44)), UiKit.PanelSprite, Art.Palette.Cream, sliced: true);
+        var track = UiKit.Image(UiKit.Rect(canvas, "Speed Lever", new Vector2(1, 0), new Vector2(-90, 230), new Vector2(72, 300)), UiKit.PanelSprite, Art.Palette.Cream, sliced: true);
         track.raycastTarget = true;
         var slider = track.GameObject.AddComponent<Slider>();
+        slider.direction = Slider.Direction.BottomToTop;
         var fill = UiKit.Image(UiKit.Rect(track.Transform, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), UiKit.PanelSprite, Art.Palette.Orange, sliced: true).RectTransform;
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = Vector2.One;
-        var handle = UiKit.Image(track.Transform, "Handle", Art.Sprite("ui/button_round"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84)).RectTransform;
+        // The knob takes presses too, so a finger on its edge moves the lever rather than aiming the slingshot.
+        var handle = UiKit.Image(track.Transform, "Handle", Art.Sprite("ui/button_round"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104));
+        handle.raycastTarget = true;
         slider.fillRect = fill;
-        slider.handleRect = handle;
+        slider.handleRect = handle.RectTransform;
         slider.SetValueWithoutNotify(0f);
         return slider;
     }

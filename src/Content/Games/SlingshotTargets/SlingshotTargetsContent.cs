@@ -11,9 +11,9 @@ namespace Content.Games.SlingshotTargets;
 
 /// <summary>
 /// Knock them down: a slingshot on a little track in front of three tables of cans, crates and toy dominoes. Press
-/// to aim (the dotted arc shows the flight), let go to shoot; balls and bombs come in random order. Three quarters
+/// to aim (the arc shows the flight), let go to shoot; balls and bombs come in random order. Three quarters
 /// of the targets down (struck, blown over or fallen to the grass) wins; an empty sling offers another go. The lever
-/// at the bottom right drives the slingshot round its track.
+/// at the right edge drives the slingshot round its track.
 /// </summary>
 internal sealed class SlingshotTargetsContent : GameModule
 {
