@@ -278,4 +278,40 @@ public sealed class SlingshotRulesTests : AppTestBase
         Assert.Equal(speed, motor.Distance - from, 1);
         Assert.Equal(speed, motor.followSpeed, 3);
     }
+
+    [Fact]
+    public void The_pouch_follows_the_handle_while_aiming_jerks_forward_at_the_shot_and_springs_back_to_rest()
+    {
+        var sling = new GameObject("Sling");
+        sling.Transform.Position = new Vector3(5, 0, 0);
+        var pouch = new GameObject("Pouch").Transform;
+        pouch.SetParent(sling.Transform, false);
+        pouch.LocalPosition = new Vector3(0, 1.6f, 0);
+        var aim = new GameObject("Aim").Transform;
+        aim.SetParent(sling.Transform, false);
+        aim.LocalPosition = new Vector3(0, 1.6f, 0);
+        aim.LocalEulerAngles = new Vector3(-20, 0, 0);
+        var handle = new GameObject("Handle").Transform;
+        handle.SetParent(aim, false);
+        handle.LocalPosition = new Vector3(0, 0, -0.75f);
+        var animator = sling.AddComponent<SlingAnimator>();
+        (animator._bone, animator._target, animator._gun) = (pouch, handle, aim);
+        host.Step(1, Dt);
+
+        animator.Aiming();
+        host.RunFor(1.5f, Dt);
+        Assert.True(Vector3.Distance(pouch.Position, handle.Position) < 0.01f);
+        Assert.True(MathUtil.Angle(pouch.Rotation, aim.Rotation) < 0.1f);
+
+        // The slingshot drives on while the pouch springs back: it comes to rest on the slingshot, not where it was.
+        sling.Transform.Position = new Vector3(6, 0, 0);
+        var pulled = pouch.LocalPosition;
+        animator.Shoot();
+        host.RunFor(SlingAnimator.JerkTime, Dt);
+        Assert.True(Vector3.Dot(pouch.LocalPosition - pulled, aim.Forward) > 0.5f);
+        host.RunFor(SlingAnimator.RotationReturnTime + 0.3f, Dt);
+        Assert.True(Vector3.Distance(pouch.LocalPosition, new Vector3(0, 1.6f, 0)) < 1e-3f);
+        Assert.True(MathUtil.Angle(pouch.LocalRotation, Quaternion.Identity) < 0.01f);
+        Assert.False(animator.IsAiming);
+    }
 }
