@@ -2,58 +2,45 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld3D
 {
+    /// <summary>Points closer than this count as touching for events and sleep.</summary>
     private const float LinearSlop = 0.005f;
-    private const float Baumgarte = 0.2f;
-    private const float MaxPushOut = 3f;
-    private const float SpeculativeExtra = 0.02f;
-    private const float TimeToSleep = 0.5f;
 
     private readonly List<ContactPoint3DData> _scratch = new();
-    private readonly List<Contact3D> _active = new();
-    private readonly HashSet<long> _pairsThisStep = new();
     private float _dt;
+    /// <summary>How far gravity alone can carry a body over the step, added to the contact search.</summary>
+    private float _fallReach;
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds and sends the step's events.</summary>
     public void Step(float dt)
     {
         if (dt <= 0f) return;
         _dt = dt;
+        _fallReach = Gravity.Length() * dt * dt;
         EnsureSynced();
-        PrepareBodies(dt);
+        PrepareKinematicBodies(dt);
         RebuildTrees(dt);
         FindContacts(dt);
         Solve(dt);
-        Integrate(dt);
         UpdateSleep(dt);
         DispatchEvents();
     }
 
-    private void PrepareBodies(float dt)
+    /// <summary>Kinematic bodies get the velocities that carry them to their move targets over the step.</summary>
+    private void PrepareKinematicBodies(float dt)
     {
         foreach (var b in _bodies)
         {
-            if (b._isKinematic)
+            if (!b._isKinematic) continue;
+            b._velocity = b._hasMoveTarget ? (b._moveTarget - b._x) / dt : Vector3.Zero;
+            if (b._hasRotationTarget)
             {
-                b._velocity = b._hasMoveTarget ? (b._moveTarget - b._x) / dt : Vector3.Zero;
-                if (b._hasRotationTarget)
-                {
-                    var dq = b._rotationTarget * Quaternion.Inverse(b._q);
-                    if (dq.W < 0) dq = -dq;
-                    float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
-                    var axis = new Vector3(dq.X, dq.Y, dq.Z);
-                    b._angularVelocity = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * angle / dt : Vector3.Zero;
-                }
-                else b._angularVelocity = Vector3.Zero;
-                continue;
+                var dq = b._rotationTarget * Quaternion.Inverse(b._q);
+                if (dq.W < 0) dq = -dq;
+                float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+                var axis = new Vector3(dq.X, dq.Y, dq.Z);
+                b._angularVelocity = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * angle / dt : Vector3.Zero;
             }
-            if (!b._awake) { b._force = b._torque = Vector3.Zero; continue; }
-            var v = b._velocity + dt * ((b._useGravity ? Gravity : Vector3.Zero) + b._force * b._invMass);
-            var w = b._angularVelocity + dt * Vector3.Transform(b._torque, b._invInertiaWorld);
-            v *= 1f / (1f + dt * b._drag);
-            w *= 1f / (1f + dt * b._angularDrag);
-            b._velocity = v * b._linearLock;
-            b._angularVelocity = w * b._angularLock;
-            b._force = b._torque = Vector3.Zero;
+            else b._angularVelocity = Vector3.Zero;
         }
     }
 
@@ -121,8 +108,8 @@ public sealed partial class PhysicsWorld3D
         {
             var sweep = b._velocity * dt;
             float spin = b._angularVelocity.Length() * dt * (s.Max - s.Min).Length() * 0.5f;
-            min = Vector3.Min(min, min + sweep) - new Vector3(spin + SpeculativeExtra);
-            max = Vector3.Max(max, max + sweep) + new Vector3(spin + SpeculativeExtra);
+            min = Vector3.Min(min, min + sweep) - new Vector3(spin + Settings.SpeculativeDistance + _fallReach);
+            max = Vector3.Max(max, max + sweep) + new Vector3(spin + Settings.SpeculativeDistance + _fallReach);
         }
     }
 
@@ -160,7 +147,7 @@ public sealed partial class PhysicsWorld3D
         if (!trigger)
         {
             var va = a._body?._velocity ?? Vector3.Zero; var vb = b._body?._velocity ?? Vector3.Zero;
-            margin = (va - vb).Length() * _dt + SpeculativeExtra;
+            margin = (va - vb).Length() * _dt + Settings.SpeculativeDistance + _fallReach;
         }
         _scratch.Clear();
         if (a._id < b._id) Collide3D.Collide(a._shape!, b._shape!, margin, _scratch);
@@ -183,31 +170,33 @@ public sealed partial class PhysicsWorld3D
         var velA = a._body?._velocity ?? Vector3.Zero; var velB = b._body?._velocity ?? Vector3.Zero;
         k.RelativeVelocity = velB - velA;
         k.Friction = PhysicsMaterial.Combine(a.Friction, b.Friction, a.FrictionCombine, b.FrictionCombine);
+        k.StaticFriction = PhysicsMaterial.Combine(a.StaticFriction, b.StaticFriction, a.FrictionCombine, b.FrictionCombine);
         k.Restitution = PhysicsMaterial.Combine(a.Bounciness, b.Bounciness, a.BounceCombine, b.BounceCombine);
         k.Touching = minSep < LinearSlop;
         k.Rolling = MathF.Max(a._shape!.Kind == ShapeKind.Sphere ? a._shape.Radius : 0f, b._shape!.Kind == ShapeKind.Sphere ? b._shape.Radius : 0f);
+        k.RadiusA = a._shape.IsCore ? a._shape.Radius : 0f;
+        k.RadiusB = b._shape.IsCore ? b._shape.Radius : 0f;
         // A sleeping body met by something moving wakes up; one barely moving joins its rest instead.
         if (k.Touching)
         {
             if (a._body is { _awake: false } sa && Disturbs(b)) sa.WakeUp();
             if (b._body is { _awake: false } sb && Disturbs(a)) sb.WakeUp();
         }
-        // Warm start from last step's nearest point.
+        // Warm start from last step's nearest point with the same normal.
         var old = k.Solver; int oldCount = k.SolverCount;
-        var fresh = k.Previous.Length >= _scratch.Count ? k.Previous : new Contact3D.SolverPoint[_scratch.Count];
+        var fresh = k.Previous.Length >= _scratch.Count ? k.Previous : new Contact3D.SolverPoint[Math.Max(_scratch.Count, 2 * k.Previous.Length)];
         k.Previous = old;
         for (int i = 0; i < _scratch.Count; i++)
         {
             var p = _scratch[i];
-            fresh[i] = default;
-            fresh[i].Point = p.Point; fresh[i].Normal = p.Normal; fresh[i].Separation = p.Separation;
+            fresh[i] = new Contact3D.SolverPoint { Point = p.Point, Normal = p.Normal, Separation = p.Separation };
             float best = 0.05f * 0.05f; int match = -1;
             for (int j = 0; j < oldCount; j++)
             {
                 float d = Vector3.DistanceSquared(old[j].Point, p.Point);
                 if (d < best && Vector3.Dot(old[j].Normal, p.Normal) > 0.9f) { best = d; match = j; }
             }
-            if (match >= 0) { fresh[i].Pn = old[match].Pn; fresh[i].Pt1 = old[match].Pt1; fresh[i].Pt2 = old[match].Pt2; }
+            if (match >= 0) fresh[i].Pn = old[match].Pn;
         }
         k.Solver = fresh; k.SolverCount = _scratch.Count;
         k.Points.Clear(); k.Points.AddRange(_scratch);
