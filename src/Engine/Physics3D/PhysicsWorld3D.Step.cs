@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld3D
             for (int i = 0; i < _static.Count; i++) { var s = _static[i]._shape!; _staticTree.Set(i, s.Min, s.Max); }
             _staticTree.Build();
             _staticDirty = false;
+            FindHiddenFaces();
         }
         _moving.Clear();
         foreach (var c in _colliders) if (c._body is not null || c is CharacterController) _moving.Add(c);
@@ -71,6 +72,25 @@ public sealed partial class PhysicsWorld3D
     }
 
     private struct PairState { public PhysicsWorld3D W; public Collider C; public bool Static; }
+
+    /// <summary>Faces of static hulls pressed flat against another static hull, so seams between pieces stay smooth.</summary>
+    private void FindHiddenFaces()
+    {
+        foreach (var c in _colliders) if (c._shape is { Kind: ShapeKind.Hull } s) s.Hull!.ClearHiddenFaces();
+        for (int i = 0; i < _static.Count; i++)
+        {
+            var c = _static[i];
+            if (c._isTrigger || c._shape is not { Kind: ShapeKind.Hull } s) continue;
+            var st = new PairState { W = this, C = c, Static = true };
+            var grow = new Vector3(1e-3f);
+            _staticTree.Query(s.Min - grow, s.Max + grow, ref st, static (int j, ref PairState p) =>
+            {
+                var o = p.W._static[j];
+                if (ReferenceEquals(o, p.C) || o._isTrigger || o._shape is not { Kind: ShapeKind.Hull } os) return;
+                p.C._shape!.Hull!.HideFacesAgainst(os.Hull!);
+            });
+        }
+    }
 
     private void FindContacts(float dt)
     {

@@ -88,7 +88,11 @@ internal sealed class ContactSolver3D
             p.CoreA = ia == 0 ? Vector3.Zero : coreA - ca;
             p.CoreB = ib == 0 ? Vector3.Zero : coreB - cb;
             p.BaseSeparation = sp.Separation - Vector3.Dot(p.CoreB - p.CoreA, n);
-            p.Approach = Vector3.Dot(bb.PointVelocity(p.AnchorB) - ba.PointVelocity(p.AnchorA), n);
+            // Speed at impact: the approach before the step, plus what gravity and forces add over a gap still open.
+            float approach = Vector3.Dot(bb.PointVelocity(p.AnchorB) - ba.PointVelocity(p.AnchorA), n);
+            float closing = -Vector3.Dot(bb.Accel - ba.Accel, n);
+            if (approach < 0f && closing > 0f && sp.Separation > 0f) approach = -MathF.Sqrt(approach * approach + 2f * closing * sp.Separation);
+            p.Approach = approach;
             p.Pn = sp.Separation > 0.005f ? 0f : sp.Pn;
             p.MaxPn = 0f;
 
