@@ -119,7 +119,38 @@ public class AnalyticTests(ITestOutputHelper output)
         body.Transform.EulerAngles = new Vector3(x, y, z);
         var inertia = body.InertiaTensor;
         output.WriteLine($"rotation ({x},{y},{z}): inertia {inertia}");
-        foreach (float i in new[] { inertia.X, inertia.Y, inertia.Z }) Assert.Equal(0.2f, i, 3);
+        foreach (float i in new[] { inertia.X, inertia.Y, inertia.Z }) Assert.InRange(i, 0.2f - 1e-4f, 0.2f + 1e-4f);
+    }
+
+    [Theory]
+    // A 1 × 2 × 3 box of 6 kg: m/12 (b² + c²) about each axis, whatever its turn.
+    [InlineData("box", 6f, 2.5f, 5f, 6.5f)]
+    // A capsule of radius 0.5 and height 2, 1 kg: cylinder plus two hemispheres moved out along its axis.
+    [InlineData("capsule", 1f, 0.115f, 0.3025f, 0.3025f)]
+    // Two 0.5 m balls 2 m apart on one body, 2 kg: 2/5 m r² each plus m d² across the bar.
+    [InlineData("pair", 2f, 0.2f, 2.2f, 2.2f)]
+    // A unit cube given as a convex mesh, 1 kg: m/6.
+    [InlineData("mesh cube", 1f, 1f / 6f, 1f / 6f, 1f / 6f)]
+    public void Shapes_get_their_exact_principal_inertia(string shape, float mass, float i1, float i2, float i3)
+    {
+        using var f = new Physics3DFixture();
+        var euler = new Vector3(30, 45, 60);
+        Collider c = shape switch
+        {
+            "box" => Physics3DFixture.Box("box", Vector3.Zero, new Vector3(1, 2, 3), euler),
+            "capsule" => Physics3DFixture.Capsule("capsule", Vector3.Zero, 0.5f, 2f, euler),
+            "mesh cube" => Physics3DFixture.MeshShape("cube", MeshKit.Box(Vector3.One), Vector3.Zero, convex: true),
+            _ => Physics3DFixture.Sphere("left", new Vector3(-1, 0, 0), 0.5f),
+        };
+        if (shape == "pair") Physics3DFixture.Sphere("right", new Vector3(1, 0, 0), 0.5f).Transform.SetParent(c.Transform, true);
+        var body = Physics3DFixture.Body(c, mass);
+        var inertia = body.InertiaTensor;
+        var sorted = new[] { inertia.X, inertia.Y, inertia.Z }.Order().ToArray();
+        output.WriteLine($"{shape}: principal inertia {inertia}, centre {body.CenterOfMass}");
+        Assert.InRange(sorted[0], i1 - 1e-3f, i1 + 1e-3f);
+        Assert.InRange(sorted[1], i2 - 1e-3f, i2 + 1e-3f);
+        Assert.InRange(sorted[2], i3 - 1e-3f, i3 + 1e-3f);
+        if (shape == "pair") Assert.True(body.WorldCenterOfMass.Length() < 1e-4f);
     }
 
     [Fact]

@@ -20,8 +20,8 @@ public class SimulationTests
             if (landed) peak = MathF.Max(peak, body.Position.Y - 0.5f);
         }
         Assert.True(landed);
-        // Dropped 2 units; 0.8² of that is 1.28.
-        Assert.InRange(peak, 1.0f, 1.5f);
+        // Dropped 2 units; 0.8² of that is 1.28, and a bounce never climbs above it.
+        Assert.InRange(peak, 1.2f, 1.3f);
     }
 
     [Fact]
@@ -34,8 +34,10 @@ public class SimulationTests
         f.RunFor(3f);
         for (int i = 0; i < 5; i++)
         {
-            Assert.InRange(bodies[i].Position.Y, 0.45f + i, 0.55f + i);
-            Assert.InRange(bodies[i].Position.X, 0.02f * i - 0.05f, 0.02f * i + 0.05f);
+            // Each box settles onto the one below (the 1 cm gaps close) without sinking into it or sliding off.
+            Assert.InRange(bodies[i].Position.Y, 0.497f + i, 0.501f + i);
+            Assert.InRange(bodies[i].Position.X, 0.02f * i - 0.003f, 0.02f * i + 0.003f);
+            Assert.True(MathF.Abs(Quaternion.Dot(bodies[i].Rotation, Quaternion.Identity)) > 0.99999f, $"box {i} turned");
             Assert.True(bodies[i].IsSleeping(), $"box {i} awake, v={bodies[i].Velocity}");
         }
     }
