@@ -52,9 +52,4 @@ public sealed record PhysicsSettings3D
     /// <summary>Seconds a group of touching bodies must stay below their sleep threshold before it falls asleep.</summary>
     public float TimeToSleep { get; init; } = 0.5f;
 
-    /// <summary>
-    /// Angle, in degrees, by which two mesh triangles must fold outwards before their shared edge can push
-    /// sideways; flatter seams (and every inward fold) push along the face normal only, so nothing trips on them.
-    /// </summary>
-    public float ActiveEdgeAngle { get; init; } = 5f;
 }

@@ -6,6 +6,7 @@ public sealed partial class PhysicsWorld3D
     private const float LinearSlop = 0.005f;
 
     private readonly List<ContactPoint3DData> _scratch = new();
+    private readonly Stack<Contact3D> _contactPool = new();
     private float _dt;
     /// <summary>How far gravity alone can carry a body over the step, added to the contact search.</summary>
     private float _fallReach;
@@ -144,7 +145,8 @@ public sealed partial class PhysicsWorld3D
         _contactMap.Remove(k.Key);
         k.A._contacts.Remove(k);
         k.B._contacts.Remove(k);
-        _contacts.RemoveAt(index);
+        _contacts.RemoveAt(index); // kept in order: events go out in the order pairs first met
+        _contactPool.Push(k);
     }
 
     private static bool Asleep(Collider c) => c._body is null ? c is not CharacterController : !c._body._awake && !c._body._isKinematic;
@@ -178,7 +180,8 @@ public sealed partial class PhysicsWorld3D
         if (!overlapping && k is null) return;
         if (k is null)
         {
-            k = new Contact3D { A = a, B = b, Key = key, IsTrigger = trigger, Order = _order++ };
+            k = _contactPool.Count > 0 ? _contactPool.Pop() : new Contact3D();
+            k.Reset(a, b, key, trigger, _order++);
             _contactMap[key] = k;
             _contacts.Add(k);
             a._contacts.Add(k); b._contacts.Add(k);

@@ -27,6 +27,16 @@ internal sealed class Contact3D
     public readonly Group[] Groups = new Group[MaxGroups];
     public int GroupCount;
 
+    /// <summary>Readies a pooled pair for two new colliders.</summary>
+    public void Reset(Collider a, Collider b, long key, bool trigger, int order)
+    {
+        A = a; B = b; Key = key; IsTrigger = trigger; Order = order;
+        Touching = WasTouching = Seen = Removed = false;
+        RelativeVelocity = TotalImpulse = default;
+        Points.Clear(); SolverCount = 0; GroupCount = 0;
+        BodyA = BodyB = null;
+    }
+
     public struct SolverPoint
     {
         public Vector3 Point, Normal;
