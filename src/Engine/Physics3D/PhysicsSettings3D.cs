@@ -51,5 +51,4 @@ public sealed record PhysicsSettings3D
 
     /// <summary>Seconds a group of touching bodies must stay below their sleep threshold before it falls asleep.</summary>
     public float TimeToSleep { get; init; } = 0.5f;
-
 }
