@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld3D
             _solver.WarmStart();
             _solver.Solve(useBias: true);
             IntegratePositions(h);
-            _solver.Solve(useBias: false);
+            _solver.Relax();
         }
         _solver.ApplyRestitution();
         _solver.Store(n);

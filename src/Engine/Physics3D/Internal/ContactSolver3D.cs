@@ -194,6 +194,9 @@ internal sealed class ContactSolver3D
         }
     }
 
+    /// <summary>The same pass without push-out, so what pushing overlaps apart added to the velocities is taken back.</summary>
+    public void Relax() => Solve(useBias: false);
+
     public void Solve(bool useBias)
     {
         for (int i = 0; i < _manifoldCount; i++)
