@@ -170,8 +170,16 @@ public sealed partial class PhysicsWorld3D
             _islandSleep[i] = float.MaxValue;
             var b = _bodies[i];
             if (!b.IsDynamic || !b._awake) continue;
-            b._lastEnergy = Energy(b);
-            b._sleepTime = b._lastEnergy < b._sleepThreshold ? b._sleepTime + dt : 0f;
+            float energy = Energy(b);
+            b._lastEnergy = energy;
+            // One speeding up is not still, however slow: a box starting to topple from a balance point.
+            bool speedingUp = energy > 2f * b._stillEnergy && energy > 0.1f * b._sleepThreshold;
+            if (energy < b._sleepThreshold && !speedingUp)
+            {
+                if (b._sleepTime == 0f) b._stillEnergy = energy;
+                b._sleepTime += dt;
+            }
+            else { b._sleepTime = 0f; b._stillEnergy = float.MaxValue; }
         }
         foreach (var k in _contacts)
         {

@@ -44,6 +44,8 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal Vector3 _force, _torque;
     [NonSerialized] internal float _sleepTime;
     [NonSerialized] internal float _lastEnergy = float.MaxValue;
+    /// <summary>Energy when the current still spell began.</summary>
+    [NonSerialized] internal float _stillEnergy = float.MaxValue;
     [NonSerialized] internal bool _awake = true;
     [NonSerialized] internal bool _massDirty = true;
     [NonSerialized] internal bool _poseDirty = true;

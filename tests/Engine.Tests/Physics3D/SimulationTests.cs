@@ -43,6 +43,19 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_box_landing_almost_balanced_on_a_corner_topples_instead_of_sleeping_there()
+    {
+        using var f = new Physics3DFixture();
+        Physics3DFixture.Ground();
+        // Its long diagonal nearly upright: it lands on a corner (centre 0.866 up) with the centre of mass just off it,
+        // and starts to topple too slowly to count as moving.
+        var box = Physics3DFixture.Body(Physics3DFixture.Box("box", new Vector3(0, 2, 0), Vector3.One, new Vector3(35, 20, 45)));
+        f.RunFor(6f);
+        Assert.True(box.Position.Y < 0.75f, $"still on its corner at {box.Position}");
+        Assert.True(box.IsSleeping());
+    }
+
+    [Fact]
     public void A_fast_small_sphere_does_not_pass_through_a_thin_box()
     {
         using var f = new Physics3DFixture();
