@@ -199,8 +199,9 @@ public sealed partial class PhysicsWorld3D
         k.Rolling = MathF.Max(a._shape!.Kind == ShapeKind.Sphere ? a._shape.Radius : 0f, b._shape!.Kind == ShapeKind.Sphere ? b._shape.Radius : 0f);
         k.RadiusA = a._shape.IsCore ? a._shape.Radius : 0f;
         k.RadiusB = b._shape.IsCore ? b._shape.Radius : 0f;
-        // A sleeping body met by something moving wakes up; one barely moving joins its rest instead.
-        if (k.Touching)
+        // A sleeping body met by something moving wakes up (also when it will only meet it during this step, so a
+        // falling toy knocks a sleeping tower instead of landing on it as on stone); one barely moving joins its rest.
+        if (k.Touching || _scratch.Count > 0 && Vector3.Dot(velB - velA, _scratch[0].Normal) < -0.01f)
         {
             if (a._body is { _awake: false } sa && Disturbs(b)) sa.WakeUp();
             if (b._body is { _awake: false } sb && Disturbs(a)) sb.WakeUp();

@@ -56,6 +56,21 @@ public class SimulationTests
     }
 
     [Fact]
+    public void A_heavy_ball_dropped_on_a_sleeping_tower_wakes_and_knocks_it()
+    {
+        using var f = new Physics3DFixture();
+        Physics3DFixture.Ground();
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++) boxes.Add(Physics3DFixture.Body(Physics3DFixture.Box("box" + i, new Vector3(0, 0.5f + i, 0), Vector3.One)));
+        f.RunFor(2f);
+        Assert.All(boxes, b => Assert.True(b.IsSleeping()));
+        Physics3DFixture.Body(Physics3DFixture.Sphere("ball", new Vector3(0.3f, 8f, 0), 0.4f), 20f);
+        bool woke = false;
+        for (int i = 0; i < 100 && !woke; i++) { f.RunFor(0.02f); woke = !boxes[3].IsSleeping(); }
+        Assert.True(woke);
+    }
+
+    [Fact]
     public void A_fast_small_sphere_does_not_pass_through_a_thin_box()
     {
         using var f = new Physics3DFixture();
