@@ -34,9 +34,10 @@ public sealed partial class PhysicsWorld3D
             _solver.Solve(useBias: true);
             IntegratePositions(h);
             _solver.Relax();
+            _solver.Accumulate();
         }
         _solver.ApplyRestitution();
-        _solver.Store(n);
+        _solver.Store();
         WriteBack();
     }
 

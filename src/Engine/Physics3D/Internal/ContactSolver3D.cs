@@ -24,6 +24,8 @@ internal sealed class ContactSolver3D
         public Softness3D Soft;
         public float Pt1, Pt2, Twist;
         public Vector3 Roll;
+        /// <summary>Everything this manifold pushed over the step, for the collision events.</summary>
+        public Vector3 Total;
     }
 
     private Point[] _points = new Point[256];
@@ -269,6 +271,18 @@ internal sealed class ContactSolver3D
         }
     }
 
+    /// <summary>Adds what each manifold pushed over the sub-step just solved to its total for the step.</summary>
+    public void Accumulate()
+    {
+        for (int i = 0; i < _manifoldCount; i++)
+        {
+            ref var mf = ref _manifolds[i];
+            var total = mf.T1 * mf.Pt1 + mf.T2 * mf.Pt2;
+            for (int j = 0; j < mf.Count; j++) { ref var p = ref _points[mf.First + j]; total += p.Normal * p.Pn; }
+            mf.Total += total;
+        }
+    }
+
     /// <summary>Bounces points that closed faster than the threshold before the step, to their bounciness of that speed.</summary>
     public void ApplyRestitution()
     {
@@ -288,46 +302,29 @@ internal sealed class ContactSolver3D
                 impulse = next - p.Pn;
                 p.Pn = next;
                 var P = p.Normal * impulse;
+                mf.Total += P;
                 ba.Push(p.AnchorA, -P * mf.ScaleA); bb.Push(p.AnchorB, P * mf.ScaleB);
             }
         }
     }
 
     /// <summary>Writes the impulses back to the pairs: warm start for the next step and the totals events report.</summary>
-    public void Store(int subSteps)
+    public void Store()
     {
         for (int i = 0; i < _manifoldCount; i++)
         {
             ref var mf = ref _manifolds[i];
             var k = mf.Contact;
-            var total = mf.T1 * mf.Pt1 + mf.T2 * mf.Pt2;
             ref var g = ref k.Groups[mf.Group];
-            g.Friction = total; g.Twist = mf.Twist; g.Rolling = mf.Roll;
-            total *= subSteps;
+            g.Friction = mf.T1 * mf.Pt1 + mf.T2 * mf.Pt2; g.Twist = mf.Twist; g.Rolling = mf.Roll;
             for (int j = 0; j < mf.Count; j++)
             {
                 ref var p = ref _points[mf.First + j];
                 k.Solver[p.Source].Pn = p.Pn;
-                total += p.Normal * (p.Pn * subSteps);
                 if (p.MaxPn > 0f) k.Touching = true;
             }
             // Manifolds of one pair sit together: the first one of a pair resets its total.
-            k.TotalImpulse = mf.Group == 0 ? total : k.TotalImpulse + total;
+            k.TotalImpulse = mf.Group == 0 ? mf.Total : k.TotalImpulse + mf.Total;
         }
-    }
-}
-
-/// <summary>A contact spring over one sub-step: push-out rate, and the scales of the mass and the held impulse.</summary>
-internal readonly struct Softness3D
-{
-    public readonly float BiasRate, MassScale, ImpulseScale;
-
-    public Softness3D(float hertz, float zeta, float h)
-    {
-        float omega = 2f * MathF.PI * hertz;
-        float a1 = 2f * zeta + h * omega;
-        float a2 = h * omega * a1;
-        float a3 = 1f / (1f + a2);
-        BiasRate = omega / a1; MassScale = a2 * a3; ImpulseScale = a3;
     }
 }
