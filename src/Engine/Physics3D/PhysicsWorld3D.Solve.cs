@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld3D
                 Moves = dynamic,
                 InvMass = dynamic ? b._invMass * b._linearLock : Vector3.Zero,
                 InvI = dynamic ? b._invInertiaWorld : default,
-                AngularLock = b._angularLock,
+                LinearLock = b._linearLock, AngularLock = b._angularLock,
                 LinearDamping = b._drag, AngularDamping = b._angularDrag, MaxSpin = b._maxAngularVelocity,
             };
             if (!dynamic) continue;
@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld3D
             ref var sb = ref bodies[i];
             if (sb.Moves)
             {
-                sb.V *= sb.InvMass.X == 0f || sb.InvMass.Y == 0f || sb.InvMass.Z == 0f ? Locks(sb.InvMass) : Vector3.One;
+                sb.V *= sb.LinearLock;
                 sb.W *= sb.AngularLock;
                 float spin = sb.W.Length();
                 if (spin > sb.MaxSpin) sb.W *= sb.MaxSpin / spin;
@@ -124,8 +124,6 @@ public sealed partial class PhysicsWorld3D
             }
         }
     }
-
-    private static Vector3 Locks(Vector3 invMass) => new(invMass.X == 0f ? 0f : 1f, invMass.Y == 0f ? 0f : 1f, invMass.Z == 0f ? 0f : 1f);
 
     /// <summary>Velocities and poses back to the bodies, their transforms and their colliders' shapes.</summary>
     private void WriteBack()

@@ -13,7 +13,7 @@ internal struct SolverBody3D
     /// <summary>Inverse mass per world axis (0 on frozen axes).</summary>
     public Vector3 InvMass;
     public Matrix4x4 InvI;
-    public Vector3 AngularLock;
+    public Vector3 LinearLock, AngularLock;
     public Vector3 Accel, AngularAccel;
     public float LinearDamping, AngularDamping, MaxSpin;
     public bool Moves;
