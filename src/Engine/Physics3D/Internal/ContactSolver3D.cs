@@ -56,14 +56,10 @@ internal sealed class ContactSolver3D
         int firstManifold = _manifoldCount;
         for (int i = 0; i < k.SolverCount; i++)
         {
-            ref var sp = ref k.Solver[i];
-            int m = firstManifold;
-            for (; m < _manifoldCount; m++) if (Vector3.Dot(_manifolds[m].Normal, sp.Normal) > 0.98f) break;
-            if (m == _manifoldCount)
-            {
-                if (_manifoldCount - firstManifold == Contact3D.MaxGroups) m = Closest(firstManifold, sp.Normal);
-                else NewManifold(k, ia, ib, sp.Normal, old, groupsBefore);
-            }
+            var n = k.Solver[i].Normal;
+            int m = ManifoldFor(firstManifold, n);
+            if (m == _manifoldCount && _manifoldCount - firstManifold < Contact3D.MaxGroups) NewManifold(k, ia, ib, n, old, groupsBefore);
+            else if (m == _manifoldCount) m = Closest(firstManifold, n);
             _manifolds[m].Count++;
         }
         // Points laid out manifold by manifold.
@@ -74,8 +70,7 @@ internal sealed class ContactSolver3D
         for (int i = 0; i < k.SolverCount; i++)
         {
             ref var sp = ref k.Solver[i];
-            int m = firstManifold;
-            for (; m < _manifoldCount; m++) if (Vector3.Dot(_manifolds[m].Normal, sp.Normal) > 0.98f) break;
+            int m = ManifoldFor(firstManifold, sp.Normal);
             if (m == _manifoldCount) m = Closest(firstManifold, sp.Normal);
             ref var mf = ref _manifolds[m];
             ref var p = ref _points[mf.First + mf.Count++];
@@ -97,9 +92,16 @@ internal sealed class ContactSolver3D
             p.Approach = approach;
             p.Pn = sp.Separation > 0.005f ? 0f : sp.Pn;
             p.MaxPn = 0f;
-
         }
         for (int m = firstManifold; m < _manifoldCount; m++) FinishManifold(ref _manifolds[m], ref ba, ref bb, k, ca, cb);
+    }
+
+    /// <summary>The pair's manifold (from <paramref name="first"/>) with this normal, or the count when none has it.</summary>
+    private int ManifoldFor(int first, Vector3 n)
+    {
+        int m = first;
+        while (m < _manifoldCount && Vector3.Dot(_manifolds[m].Normal, n) <= 0.98f) m++;
+        return m;
     }
 
     private int Closest(int first, Vector3 n)
