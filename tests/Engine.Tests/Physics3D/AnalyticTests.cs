@@ -231,6 +231,35 @@ public class AnalyticTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(-10f)]
+    [InlineData(-3f)]
+    [InlineData(10f)]
+    [InlineData(3f)]
+    public void A_ball_rolling_over_a_fold_in_a_mesh_flies_no_higher_than_a_thrown_ball(float degrees)
+    {
+        using var f = new Physics3DFixture();
+        Physics3DFixture.MeshShape("fold", Physics3DFixture.FoldedStrip(degrees), Vector3.Zero);
+        const float r = 0.25f, v0 = 3f;
+        var ball = Physics3DFixture.Body(Physics3DFixture.Sphere("ball", new Vector3(0, r, 0.3f), r));
+        Steps(f, 0.2f, 0.02f);
+        ball.Velocity = new Vector3(v0, 0, 0);
+        ball.AngularVelocity = new Vector3(0, 0, -v0 / r);
+        float slope = MathF.Tan(degrees * MathF.PI / 180f), lift = 0f, speedAtFold = v0;
+        Steps(f, 1.5f, 0.02f, () =>
+        {
+            var p = ball.Position;
+            if (p.X < 2f) { speedAtFold = ball.Velocity.Length(); lift = MathF.Max(lift, p.Y - r); }
+            // Past the fold: height above where the ball would touch the slope.
+            else lift = MathF.Max(lift, p.Y - (p.X - 2f) * slope - r / MathF.Cos(MathF.Atan(slope)));
+        });
+        // Over a crest it leaves the surface as if thrown level: the slope falls away by (v tan θ)² / 2g at most.
+        float flight = degrees < 0f ? MathF.Pow(speedAtFold * slope, 2f) / (2f * G) : 0f;
+        output.WriteLine($"{degrees}° fold: lift {lift * 1000:0.0} mm, a thrown ball's {flight * 1000:0.0} mm, reached x {ball.Position.X:0.00}");
+        Assert.True(lift < flight + 0.004f, $"lift {lift}");
+        Assert.True(ball.Position.X > 3f);
+    }
+
+    [Theory]
     [InlineData(Floor.TiledMesh)]
     [InlineData(Floor.BoxSeams)]
     public void A_sliding_crate_crosses_seams_and_stops_where_friction_says(Floor floor)

@@ -92,8 +92,11 @@ internal static class Collide3D
         float dist = hull.Closest(c, out var q, out var outward);
         float sep = dist - r;
         if (sep > margin) return;
-        // Across an inner edge or a face hidden by a neighbour, the ball meets the nearest open face's plane instead.
-        if (hull.Redirects(outward) && hull.NearestOpenFace(c) is int f and >= 0)
+        // Across an inner edge or a face hidden by a neighbour, the ball meets the nearest open face's plane instead;
+        // past an outward fold it is the neighbour's to meet.
+        var verdict = hull.Filters ? hull.Judge(outward) : Hull3D.Verdict.Keep;
+        if (verdict == Hull3D.Verdict.Drop) return;
+        if (verdict == Hull3D.Verdict.OnFace && hull.NearestOpenFace(c) is int f and >= 0)
         {
             outward = hull.N[f];
             sep = Vector3.Dot(outward, c) - hull.D[f] - r;
@@ -177,8 +180,14 @@ internal static class Collide3D
         // The normal from A to B the separating axes chose.
         var normal = edge ? axis : onB ? -b.N[fb] : a.N[fa];
         // A normal leaning across an inner edge or a hidden face of a static piece is redone on its open faces.
-        if (b.Filters && b.Redirects(-normal)) { OpenFaceContact(b, a, margin, into, !flip); return; }
-        if (a.Filters && a.Redirects(normal)) { OpenFaceContact(a, b, margin, into, flip); return; }
+        var verdict = b.Filters ? b.Judge(-normal) : a.Filters ? a.Judge(normal) : Hull3D.Verdict.Keep;
+        if (verdict == Hull3D.Verdict.Drop) return;
+        if (verdict == Hull3D.Verdict.OnFace)
+        {
+            if (b.Filters) OpenFaceContact(b, a, margin, into, !flip);
+            else OpenFaceContact(a, b, margin, into, flip);
+            return;
+        }
         if (edge)
         {
             Geometry3DClosest.SegmentSegment(a.V[a.EdgeA[ea]], a.V[a.EdgeB[ea]], b.V[b.EdgeA[eb]], b.V[b.EdgeB[eb]], out var ca, out var cb);

@@ -18,25 +18,30 @@ internal sealed class Hull3D
     public Vector3 LocalMin, LocalMax;
 
     // Seams of static pieces: normals leaning out along a blocked direction (a face hidden against a neighbour,
-    // or a triangle's inner edge) are turned onto an open face, unless they also lean across an open edge.
+    // or a triangle's seam with a flat or inward-folded neighbour) are turned onto an open face, unless they also
+    // lean across an open (rim) edge; normals leaning across an outward fold past the neighbour's face belong to
+    // the neighbour and are dropped.
     public Vector3[] Blocked = Array.Empty<Vector3>(), Open = Array.Empty<Vector3>();
-    public int BlockedCount, OpenCount;
+    public Vector3[] FoldSide = Array.Empty<Vector3>(), FoldAcross = Array.Empty<Vector3>();
+    public int BlockedCount, OpenCount, FoldCount;
     /// <summary>Faces pressed against a neighbour's face (null: none); they never serve as a contact's face.</summary>
     public bool[]? HiddenFaces;
 
-    public bool Filters => BlockedCount > 0;
+    public enum Verdict { Keep, OnFace, Drop }
+
+    public bool Filters => BlockedCount > 0 || FoldCount > 0;
 
     public bool IsHiddenFace(int f) => HiddenFaces is { } h && h[f];
 
-    /// <summary>Whether a contact normal pointing out of this hull along <paramref name="outward"/> must be turned onto an open face.</summary>
-    public bool Redirects(Vector3 outward)
+    /// <summary>What to do with a contact whose normal points out of this hull along <paramref name="outward"/>.</summary>
+    public Verdict Judge(Vector3 outward)
     {
         const float lean = 1e-3f;
-        bool blocked = false;
-        for (int i = 0; i < BlockedCount && !blocked; i++) blocked = Vector3.Dot(outward, Blocked[i]) > lean;
-        if (!blocked) return false;
-        for (int i = 0; i < OpenCount; i++) if (Vector3.Dot(outward, Open[i]) > lean) return false;
-        return true;
+        for (int i = 0; i < OpenCount; i++) if (Vector3.Dot(outward, Open[i]) > lean) return Verdict.Keep;
+        for (int i = 0; i < BlockedCount; i++) if (Vector3.Dot(outward, Blocked[i]) > lean) return Verdict.OnFace;
+        for (int i = 0; i < FoldCount; i++)
+            if (Vector3.Dot(outward, FoldSide[i]) > lean && Vector3.Dot(outward, FoldAcross[i]) < -lean) return Verdict.Drop;
+        return Verdict.Keep;
     }
 
     /// <summary>The open face whose plane lies nearest outside <paramref name="p"/> (-1: none).</summary>
@@ -72,7 +77,7 @@ internal sealed class Hull3D
         }
     }
 
-    public void ClearHiddenFaces() { HiddenFaces = null; BlockedCount = 0; OpenCount = 0; }
+    public void ClearHiddenFaces() { HiddenFaces = null; BlockedCount = 0; OpenCount = 0; FoldCount = 0; }
 
     /// <summary>Whether every corner of face f lies within face g of <paramref name="other"/> (both in one plane).</summary>
     private bool FaceInside(int f, Hull3D other, int g, float tol)
