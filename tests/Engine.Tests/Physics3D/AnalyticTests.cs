@@ -123,14 +123,14 @@ public class AnalyticTests(ITestOutputHelper output)
     }
 
     [Theory]
-    // A 1 × 2 × 3 box of 6 kg: m/12 (b² + c²) about each axis, whatever its turn.
+    // A 1 × 2 × 3 box of 6 kg turned on its body: m/12 (b² + c²) about each of its own axes.
     [InlineData("box", 6f, 2.5f, 5f, 6.5f)]
     // A capsule of radius 0.5 and height 2, 1 kg: cylinder plus two hemispheres moved out along its axis.
     [InlineData("capsule", 1f, 0.115f, 0.3025f, 0.3025f)]
     // Two 0.5 m balls 2 m apart on one body, 2 kg: 2/5 m r² each plus m d² across the bar.
     [InlineData("pair", 2f, 0.2f, 2.2f, 2.2f)]
-    // A unit cube given as a convex mesh, 1 kg: m/6.
-    [InlineData("mesh cube", 1f, 1f / 6f, 1f / 6f, 1f / 6f)]
+    // A wedge (a unit cube cut along a diagonal) as a convex mesh, 1 kg: m/9 twice and m/6 about its principal axes.
+    [InlineData("mesh wedge", 1f, 1f / 9f, 1f / 9f, 1f / 6f)]
     public void Shapes_get_their_exact_principal_inertia(string shape, float mass, float i1, float i2, float i3)
     {
         using var f = new Physics3DFixture();
@@ -139,11 +139,20 @@ public class AnalyticTests(ITestOutputHelper output)
         {
             "box" => Physics3DFixture.Box("box", Vector3.Zero, new Vector3(1, 2, 3), euler),
             "capsule" => Physics3DFixture.Capsule("capsule", Vector3.Zero, 0.5f, 2f, euler),
-            "mesh cube" => Physics3DFixture.MeshShape("cube", MeshKit.Box(Vector3.One), Vector3.Zero, convex: true),
+            "mesh wedge" => Physics3DFixture.MeshShape("wedge", Physics3DFixture.Wedge(), Vector3.Zero, convex: true),
             _ => Physics3DFixture.Sphere("left", new Vector3(-1, 0, 0), 0.5f),
         };
         if (shape == "pair") Physics3DFixture.Sphere("right", new Vector3(1, 0, 0), 0.5f).Transform.SetParent(c.Transform, true);
-        var body = Physics3DFixture.Body(c, mass);
+        Rigidbody body;
+        if (shape == "box")
+        {
+            // The box hangs turned under an unturned body, so its axes are not the body's.
+            var holder = Physics3DFixture.Make("holder", Vector3.Zero);
+            c.Transform.SetParent(holder.Transform, true);
+            body = holder.AddComponent<Rigidbody>();
+            body.Mass = mass;
+        }
+        else body = Physics3DFixture.Body(c, mass);
         var inertia = body.InertiaTensor;
         var sorted = new[] { inertia.X, inertia.Y, inertia.Z }.Order().ToArray();
         output.WriteLine($"{shape}: principal inertia {inertia}, centre {body.CenterOfMass}");

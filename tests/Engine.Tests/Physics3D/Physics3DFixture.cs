@@ -80,6 +80,13 @@ internal sealed class Physics3DFixture : IDisposable
         return mesh;
     }
 
+    /// <summary>A wedge: a unit box cut along a diagonal (base on y = 0, the tall face at x = -0.5), as a cut-up piece would be.</summary>
+    public static Mesh Wedge() => new()
+    {
+        Vertices = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 1, -0.5f), new Vector3(-0.5f, 1, 0.5f) },
+        Triangles = new[] { 0, 1, 3, 0, 3, 2, 0, 4, 1, 2, 3, 5, 0, 2, 5, 0, 5, 4, 1, 4, 5, 1, 5, 3 },
+    };
+
     /// <summary>
     /// A strip of separate 1 m quads along x, flat up to x = 2 and then sloping by <paramref name="degrees"/> (up: a
     /// valley at the fold; down: a crest).
