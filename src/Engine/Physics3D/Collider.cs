@@ -35,6 +35,7 @@ public abstract class Collider : Behaviour
     public Rigidbody? AttachedRigidbody { get { _world?.EnsureSynced(); return _body; } }
 
     internal float Friction => _sharedMaterial?.DynamicFriction ?? 0.6f;
+    internal float StaticFriction => _sharedMaterial?.StaticFriction ?? 0.6f;
     internal float Bounciness => _sharedMaterial?.Bounciness ?? 0f;
     internal PhysicsMaterialCombine BounceCombine => _sharedMaterial?.BounceCombine ?? PhysicsMaterialCombine.Average;
     internal PhysicsMaterialCombine FrictionCombine => _sharedMaterial?.FrictionCombine ?? PhysicsMaterialCombine.Average;

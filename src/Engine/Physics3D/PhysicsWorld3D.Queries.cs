@@ -134,7 +134,8 @@ public sealed partial class PhysicsWorld3D
 
     private struct OverlapState { public PhysicsWorld3D W; public Shape3D Probe; public int Mask; public QueryTriggerInteraction Q; public List<Collider> Into; public bool Static; public bool StopAtFirst; }
 
-    private static readonly List<ContactPoint3DData> s_overlapScratch = new();
+    // Per thread, so queries from several threads need no lock.
+    [ThreadStatic] private static List<ContactPoint3DData>? t_overlapScratch;
 
     /// <summary>Colliders overlapping a probe shape (surfaces touching count).</summary>
     internal void Overlap(Shape3D probe, int layerMask, QueryTriggerInteraction triggers, List<Collider> into, bool stopAtFirst = false)
@@ -162,18 +163,16 @@ public sealed partial class PhysicsWorld3D
     /// </summary>
     internal static bool Penetration(Shape3D a, Shape3D b, out Vector3 direction, out float distance, float margin = 0f)
     {
-        lock (s_overlapScratch)
-        {
-            s_overlapScratch.Clear();
-            Collide3D.Collide(a, b, margin, s_overlapScratch);
-            direction = default; distance = 0f;
-            float deepest = float.MaxValue;
-            foreach (var p in s_overlapScratch)
-                if (p.Separation < deepest) { deepest = p.Separation; direction = -p.Normal; }
-            if (deepest > margin) return false;
-            distance = MathF.Max(0f, -deepest);
-            return true;
-        }
+        var scratch = t_overlapScratch ??= new List<ContactPoint3DData>();
+        scratch.Clear();
+        Collide3D.Collide(a, b, margin, scratch);
+        direction = default; distance = 0f;
+        float deepest = float.MaxValue;
+        foreach (var p in scratch)
+            if (p.Separation < deepest) { deepest = p.Separation; direction = -p.Normal; }
+        if (deepest > margin) return false;
+        distance = MathF.Max(0f, -deepest);
+        return true;
     }
 
     /// <summary>Sweeps a sphere along a ray: conservative advancement by the distance to each candidate's surface.</summary>

@@ -2,178 +2,145 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld3D
 {
+    private readonly ContactSolver3D _solver = new();
+    private readonly List<Rigidbody> _solved = new();
+    private int[] _islandParent = Array.Empty<int>();
+    private float[] _islandSleep = Array.Empty<float>();
+
     private static bool Moves(Rigidbody? b) => b is { IsDynamic: true, _awake: true };
 
-    private static float InvMass(Rigidbody? b) => Moves(b) ? b!._invMass : 0f;
-
-    /// <summary>Sequential impulses: warm start, velocity iterations, then one bounce pass.</summary>
+    /// <summary>Sub-steps of soft contacts: velocities, warm start, solve, positions, relax; then bounces once.</summary>
     private void Solve(float dt)
     {
-        _active.Clear();
+        var set = Settings;
+        int n = Math.Max(1, set.SubSteps);
+        float h = dt / n;
+        float hertz = MathF.Min(set.ContactHertz, 0.25f * n / dt);
+        _solver.ContactSoft = new Softness3D(hertz, set.ContactDampingRatio, h);
+        _solver.StaticSoft = new Softness3D(2f * hertz, set.ContactDampingRatio, h);
+        _solver.Down = Gravity.LengthSquared() > 1e-12f ? Vector3.Normalize(Gravity) : Vector3.Zero;
+        _solver.LowerResponse = Math.Clamp(set.PileLowerResponse, 0f, 1f);
+        _solver.InvH = 1f / h;
+        _solver.BounceThreshold = set.BounceThreshold;
+        _solver.StickSpeed = set.StickSpeed;
+        _solver.MaxPushOut = set.MaxPushOutSpeed;
+        _solver.RollingResistance = set.RollingResistance;
+        GatherBodies();
+        GatherContacts();
+        for (int s = 0; s < n; s++)
+        {
+            IntegrateVelocities(h);
+            _solver.WarmStart();
+            _solver.Solve(useBias: true);
+            IntegratePositions(h);
+            _solver.Relax();
+            _solver.Accumulate();
+        }
+        _solver.ApplyRestitution();
+        _solver.Store();
+        WriteBack();
+    }
+
+    /// <summary>Slot 0 is the still world; awake dynamic and all kinematic bodies get their own slots.</summary>
+    private void GatherBodies()
+    {
+        _solved.Clear();
+        foreach (var b in _bodies)
+        {
+            b._solverIndex = 0;
+            if (Moves(b) || b._isKinematic) { _solved.Add(b); b._solverIndex = _solved.Count; }
+        }
+        if (_solver.Bodies.Length < _solved.Count + 1) _solver.Bodies = new SolverBody3D[(_solved.Count + 1) * 2];
+        var bodies = _solver.Bodies;
+        bodies[0] = new SolverBody3D { Q0 = Quaternion.Identity, Q = Quaternion.Identity, DQ = Quaternion.Identity };
+        var gravity = Gravity;
+        for (int i = 0; i < _solved.Count; i++)
+        {
+            var b = _solved[i];
+            bool dynamic = b.IsDynamic;
+            ref var sb = ref bodies[i + 1];
+            sb = new SolverBody3D
+            {
+                V = b._velocity, W = b._angularVelocity,
+                Q0 = b._q, Q = b._q, DQ = Quaternion.Identity,
+                Moves = dynamic,
+                InvMass = dynamic ? b._invMass * b._linearLock : Vector3.Zero,
+                InvI = dynamic ? b._invInertiaWorld : default,
+                LinearLock = b._linearLock, AngularLock = b._angularLock,
+                LinearDamping = b._drag, AngularDamping = b._angularDrag, MaxSpin = b._maxAngularVelocity,
+            };
+            if (!dynamic) continue;
+            sb.Accel = ((b._useGravity ? gravity : Vector3.Zero) + b._force * b._invMass) * b._linearLock;
+            sb.AngularAccel = Vector3.Transform(b._torque, b._invInertiaWorld) * b._angularLock;
+        }
+    }
+
+    private void GatherContacts()
+    {
+        _solver.Clear();
         foreach (var k in _contacts)
         {
             if (k.IsTrigger || k.SolverCount == 0 || k.Removed) continue;
-            if (!Moves(k.BodyA) && !Moves(k.BodyB)) continue;
-            _active.Add(k);
-            Prepare(k, dt);
+            int ia = k.BodyA?._solverIndex ?? 0, ib = k.BodyB?._solverIndex ?? 0;
+            if (ia == 0 && ib == 0) continue;
+            if (!_solver.Bodies[ia].Moves && !_solver.Bodies[ib].Moves) continue;
+            _solver.Add(k, ia, ib);
         }
-        foreach (var k in _active) { WarmStart(k); k.RollImpulse = Vector3.Zero; }
-        for (int it = 0; it < SolverIterations; it++)
-            foreach (var k in _active) { SolveContact(k, bounce: false); if (k.Rolling > 0f) SolveRolling(k); }
-        foreach (var k in _active) SolveContact(k, bounce: true);
-        foreach (var k in _active)
+    }
+
+    private void IntegrateVelocities(float h)
+    {
+        var bodies = _solver.Bodies;
+        for (int i = 1; i <= _solved.Count; i++)
         {
-            var total = Vector3.Zero;
-            for (int i = 0; i < k.SolverCount; i++)
+            ref var sb = ref bodies[i];
+            if (!sb.Moves) continue;
+            sb.V = (sb.V + h * sb.Accel) * (1f / (1f + h * sb.LinearDamping));
+            sb.W = (sb.W + h * sb.AngularAccel) * (1f / (1f + h * sb.AngularDamping));
+        }
+    }
+
+    private void IntegratePositions(float h)
+    {
+        var bodies = _solver.Bodies;
+        for (int i = 1; i <= _solved.Count; i++)
+        {
+            ref var sb = ref bodies[i];
+            if (sb.Moves)
             {
-                ref var p = ref k.Solver[i];
-                total += p.Normal * p.Pn + p.T1 * p.Pt1 + p.T2 * p.Pt2;
-                if (p.Pn > 0f) k.Touching = true;
+                sb.V *= sb.LinearLock;
+                sb.W *= sb.AngularLock;
+                float spin = sb.W.Length();
+                if (spin > sb.MaxSpin) sb.W *= sb.MaxSpin / spin;
             }
-            k.TotalImpulse = total;
-        }
-    }
-
-    private static Vector3 Angular(Rigidbody? b, Vector3 v) => Moves(b) ? Vector3.Transform(v, b!._invInertiaWorld) * b._angularLock : Vector3.Zero;
-
-    private static float LinearShare(Rigidbody? b, Vector3 n) => Moves(b) ? b!._invMass * Vector3.Dot(n, n * b._linearLock) : 0f;
-
-    private static float EffectiveMass(Rigidbody? a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 n)
-    {
-        var ca = Vector3.Cross(ra, n); var cb = Vector3.Cross(rb, n);
-        float k = LinearShare(a, n) + LinearShare(b, n) + Vector3.Dot(Angular(a, ca), ca) + Vector3.Dot(Angular(b, cb), cb);
-        return k > 1e-12f ? 1f / k : 0f;
-    }
-
-    private void Prepare(Contact3D k, float dt)
-    {
-        var a = k.BodyA; var b = k.BodyB;
-        var ca = a?.WorldCenter ?? Vector3.Zero; var cb = b?.WorldCenter ?? Vector3.Zero;
-        for (int i = 0; i < k.SolverCount; i++)
-        {
-            ref var p = ref k.Solver[i];
-            var n = p.Normal;
-            p.RA = a is null ? Vector3.Zero : p.Point - ca;
-            p.RB = b is null ? Vector3.Zero : p.Point - cb;
-            var t1 = MathF.Abs(n.X) > 0.57f ? new Vector3(n.Y, -n.X, 0f) : new Vector3(0f, n.Z, -n.Y);
-            t1 = Vector3.Normalize(t1);
-            // A fixed basis per normal, so warm-started friction impulses keep their meaning between steps.
-            var dv = PointVelocity(b, p.RB) - PointVelocity(a, p.RA);
-            p.T1 = t1; p.T2 = Vector3.Cross(n, t1);
-            p.MassN = EffectiveMass(a, b, p.RA, p.RB, n);
-            p.MassT1 = EffectiveMass(a, b, p.RA, p.RB, p.T1);
-            p.MassT2 = EffectiveMass(a, b, p.RA, p.RB, p.T2);
-            float vn = Vector3.Dot(dv, n);
-            p.RelativeNormalVelocity = vn;
-            p.Target = p.Separation > 0f ? -p.Separation / dt : MathF.Min(Baumgarte * MathF.Max(-p.Separation - LinearSlop, 0f) / dt, MaxPushOut);
-            p.Bounce = vn < -BounceThreshold && k.Restitution > 0f ? -k.Restitution * vn : 0f;
-        }
-    }
-
-    private static Vector3 PointVelocity(Rigidbody? b, Vector3 r) => b is null ? Vector3.Zero : b._velocity + Vector3.Cross(b._angularVelocity, r);
-
-    private static void Apply(Rigidbody? a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 impulse)
-    {
-        if (Moves(a))
-        {
-            a!._velocity -= impulse * a._invMass * a._linearLock;
-            a._angularVelocity -= Angular(a, Vector3.Cross(ra, impulse));
-        }
-        if (Moves(b))
-        {
-            b!._velocity += impulse * b._invMass * b._linearLock;
-            b._angularVelocity += Angular(b, Vector3.Cross(rb, impulse));
-        }
-    }
-
-    private static void WarmStart(Contact3D k)
-    {
-        for (int i = 0; i < k.SolverCount; i++)
-        {
-            ref var p = ref k.Solver[i];
-            if (p.Separation > LinearSlop) { p.Pn = p.Pt1 = p.Pt2 = 0f; continue; }
-            Apply(k.BodyA, k.BodyB, p.RA, p.RB, p.Normal * p.Pn + p.T1 * p.Pt1 + p.T2 * p.Pt2);
-        }
-    }
-
-    private static void SolveContact(Contact3D k, bool bounce)
-    {
-        var a = k.BodyA; var b = k.BodyB;
-        for (int i = 0; i < k.SolverCount; i++)
-        {
-            ref var p = ref k.Solver[i];
-            if (bounce)
+            sb.DP += h * sb.V;
+            var w = sb.W;
+            if (w.LengthSquared() > 0f)
             {
-                if (p.Bounce <= 0f || p.Pn <= 0f) continue;
-                float vnb = Vector3.Dot(PointVelocity(b, p.RB) - PointVelocity(a, p.RA), p.Normal);
-                float lb = p.MassN * (p.Bounce - vnb);
-                float nb = MathF.Max(p.Pn + lb, 0f);
-                Apply(a, b, p.RA, p.RB, p.Normal * (nb - p.Pn));
-                p.Pn = nb;
-                continue;
+                // dq/dt = ½ (ω, 0) q with ω about world axes.
+                var dq = new Quaternion(w.X, w.Y, w.Z, 0f) * sb.Q;
+                sb.Q = Quaternion.Normalize(new Quaternion(sb.Q.X + 0.5f * h * dq.X, sb.Q.Y + 0.5f * h * dq.Y, sb.Q.Z + 0.5f * h * dq.Z, sb.Q.W + 0.5f * h * dq.W));
+                sb.DQ = sb.Q * Quaternion.Conjugate(sb.Q0);
             }
-            if (p.MassN <= 0f) continue;
-            // Friction, limited by the normal impulse of the last pass.
-            float limit = k.Friction * p.Pn;
-            var dv = PointVelocity(b, p.RB) - PointVelocity(a, p.RA);
-            float l1 = -p.MassT1 * Vector3.Dot(dv, p.T1);
-            float n1 = Math.Clamp(p.Pt1 + l1, -limit, limit);
-            float l2 = -p.MassT2 * Vector3.Dot(dv, p.T2);
-            float n2 = Math.Clamp(p.Pt2 + l2, -limit, limit);
-            Apply(a, b, p.RA, p.RB, p.T1 * (n1 - p.Pt1) + p.T2 * (n2 - p.Pt2));
-            p.Pt1 = n1; p.Pt2 = n2;
-            dv = PointVelocity(b, p.RB) - PointVelocity(a, p.RA);
-            float vn = Vector3.Dot(dv, p.Normal);
-            float l = p.MassN * (p.Target - vn);
-            float np = MathF.Max(p.Pn + l, 0f);
-            Apply(a, b, p.RA, p.RB, p.Normal * (np - p.Pn));
-            p.Pn = np;
         }
     }
 
-    private static float AngularInvScalar(Rigidbody? b) => Moves(b) ? (b!._invInertiaLocal.X + b._invInertiaLocal.Y + b._invInertiaLocal.Z) / 3f : 0f;
-
-    /// <summary>Resists the relative spin of a ball and what it rolls on, up to a share of the pressing impulse.</summary>
-    private void SolveRolling(Contact3D k)
+    /// <summary>Velocities and poses back to the bodies, their transforms and their colliders' shapes.</summary>
+    private void WriteBack()
     {
-        var a = k.BodyA; var b = k.BodyB;
-        float invI = AngularInvScalar(a) + AngularInvScalar(b);
-        if (invI <= 0f) return;
-        float pressing = 0f;
-        for (int i = 0; i < k.SolverCount; i++) pressing += k.Solver[i].Pn;
-        float limit = RollingResistance * k.Rolling * pressing;
-        var relW = (Moves(b) ? b!._angularVelocity : Vector3.Zero) - (Moves(a) ? a!._angularVelocity : Vector3.Zero);
-        var next = k.RollImpulse - relW / invI;
-        float len = next.Length();
-        if (len > limit) next *= limit / len;
-        var delta = next - k.RollImpulse;
-        k.RollImpulse = next;
-        if (Moves(a)) a!._angularVelocity -= Angular(a, delta);
-        if (Moves(b)) b!._angularVelocity += Angular(b, delta);
-    }
-
-    private void Integrate(float dt)
-    {
-        foreach (var b in _bodies)
+        var bodies = _solver.Bodies;
+        for (int i = 0; i < _solved.Count; i++)
         {
-            if (!b._isKinematic && !b._awake) continue;
+            var b = _solved[i];
+            ref var sb = ref bodies[i + 1];
+            b._force = b._torque = Vector3.Zero;
             if (b._isKinematic && !b._hasMoveTarget && !b._hasRotationTarget) continue;
-            float wl = b._angularVelocity.Length();
-            if (!b._isKinematic && wl > b._maxAngularVelocity) b._angularVelocity *= b._maxAngularVelocity / wl;
-            var centre = b.WorldCenter + b._velocity * dt;
-            var w = b._angularVelocity;
-            var q = b._q;
-            if (b._hasRotationTarget) q = b._rotationTarget;
-            else if (w.LengthSquared() > 0f)
-            {
-                float angle = w.Length() * dt;
-                q = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * q);
-                // Row-vector order: the world spin applies after the body's own rotation.
-                q = Quaternion.Normalize(q);
-            }
-            b._q = q;
-            b._x = b._hasMoveTarget ? b._moveTarget : centre - Vector3.Transform(b._localCenter, q);
+            var q = b._hasRotationTarget ? b._rotationTarget : sb.Q;
+            var centre = b.WorldCenter + sb.DP;
+            var x = b._hasMoveTarget ? b._moveTarget : centre - Vector3.Transform(b._localCenter, q);
+            if (b.IsDynamic) { b._velocity = sb.V; b._angularVelocity = sb.W; }
             b._hasMoveTarget = b._hasRotationTarget = false;
+            b._q = q; b._x = x;
             b.UpdateInertiaWorld();
             var t = b.Transform;
             t.SetPositionAndRotation(b._x, b._q);
@@ -181,45 +148,64 @@ public sealed partial class PhysicsWorld3D
             b._x = t.Position; b._q = t.Rotation;
             foreach (var c in b._colliders) PoseOnBody(c, b);
         }
+        foreach (var b in _bodies) if (b._solverIndex == 0) b._force = b._torque = Vector3.Zero;
         _syncedStamp = Transform.ChangeStamp;
     }
 
-    private readonly List<int> _parent = new();
-
-    private int Find(int i) { while (_parent[i] != i) { _parent[i] = _parent[_parent[i]]; i = _parent[i]; } return i; }
+    private int Find(int i)
+    {
+        while (_islandParent[i] != i) { _islandParent[i] = _islandParent[_islandParent[i]]; i = _islandParent[i]; }
+        return i;
+    }
 
     /// <summary>Bodies still for a while fall asleep together with every dynamic body they touch.</summary>
     private void UpdateSleep(float dt)
     {
-        _parent.Clear();
-        for (int i = 0; i < _bodies.Count; i++) _parent.Add(i);
-        foreach (var b in _bodies)
+        int count = _bodies.Count;
+        if (_islandParent.Length < count) { _islandParent = new int[count * 2]; _islandSleep = new float[count * 2]; }
+        for (int i = 0; i < count; i++)
         {
+            _islandParent[i] = i;
+            _islandSleep[i] = float.MaxValue;
+            var b = _bodies[i];
             if (!b.IsDynamic || !b._awake) continue;
-            b._lastEnergy = Energy(b);
-            b._sleepTime = b._lastEnergy < b._sleepThreshold ? b._sleepTime + dt : 0f;
+            float energy = Energy(b);
+            b._lastEnergy = energy;
+            // One speeding up is not still, however slow: a box starting to topple from a balance point.
+            bool speedingUp = energy > 2f * b._stillEnergy && energy > 0.1f * b._sleepThreshold;
+            if (energy < b._sleepThreshold && !speedingUp)
+            {
+                if (b._sleepTime == 0f) b._stillEnergy = energy;
+                b._sleepTime += dt;
+            }
+            else { b._sleepTime = 0f; b._stillEnergy = float.MaxValue; }
         }
         foreach (var k in _contacts)
         {
-            if (k.IsTrigger || !k.Touching || k.BodyA is not { IsDynamic: true } a || k.BodyB is not { IsDynamic: true } b || a._index < 0 || b._index < 0) continue;
-            int ra = Find(a._index), rb = Find(b._index);
-            if (ra != rb) _parent[ra] = rb;
+            if (k.IsTrigger || !k.Touching || k.BodyA is not { } a || k.BodyB is not { } b || a._index < 0 || b._index < 0) continue;
+            if (a.IsDynamic && b.IsDynamic)
+            {
+                int ra = Find(a._index), rb = Find(b._index);
+                if (ra != rb) _islandParent[ra] = rb;
+            }
+            // A body carried or pushed by a moving kinematic one stays awake.
+            else if (a._isKinematic && a._velocity != Vector3.Zero) b._sleepTime = 0f;
+            else if (b._isKinematic && b._velocity != Vector3.Zero) a._sleepTime = 0f;
         }
-        var minTime = new float[_bodies.Count];
-        Array.Fill(minTime, float.MaxValue);
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var b = _bodies[i];
             if (!b.IsDynamic) continue;
             int r = Find(i);
-            minTime[r] = MathF.Min(minTime[r], b._awake ? b._sleepTime : float.MaxValue / 2);
+            _islandSleep[r] = MathF.Min(_islandSleep[r], b._awake ? b._sleepTime : float.MaxValue / 2);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        float needed = Settings.TimeToSleep;
+        for (int i = 0; i < count; i++)
         {
             var b = _bodies[i];
             if (!b.IsDynamic || !b._awake) continue;
-            float t = minTime[Find(i)];
-            if (t >= TimeToSleep && t < float.MaxValue / 4) { b._awake = false; b._velocity = b._angularVelocity = Vector3.Zero; }
+            float t = _islandSleep[Find(i)];
+            if (t >= needed && t < float.MaxValue / 4) { b._awake = false; b._velocity = b._angularVelocity = Vector3.Zero; }
         }
     }
 }

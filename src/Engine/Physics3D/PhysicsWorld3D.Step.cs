@@ -2,58 +2,46 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld3D
 {
+    /// <summary>Points closer than this count as touching for events and sleep.</summary>
     private const float LinearSlop = 0.005f;
-    private const float Baumgarte = 0.2f;
-    private const float MaxPushOut = 3f;
-    private const float SpeculativeExtra = 0.02f;
-    private const float TimeToSleep = 0.5f;
 
     private readonly List<ContactPoint3DData> _scratch = new();
-    private readonly List<Contact3D> _active = new();
-    private readonly HashSet<long> _pairsThisStep = new();
+    private readonly Stack<Contact3D> _contactPool = new();
     private float _dt;
+    /// <summary>How far gravity alone can carry a body over the step, added to the contact search.</summary>
+    private float _fallReach;
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds and sends the step's events.</summary>
     public void Step(float dt)
     {
         if (dt <= 0f) return;
         _dt = dt;
+        _fallReach = Gravity.Length() * dt * dt;
         EnsureSynced();
-        PrepareBodies(dt);
+        PrepareKinematicBodies(dt);
         RebuildTrees(dt);
         FindContacts(dt);
         Solve(dt);
-        Integrate(dt);
         UpdateSleep(dt);
         DispatchEvents();
     }
 
-    private void PrepareBodies(float dt)
+    /// <summary>Kinematic bodies get the velocities that carry them to their move targets over the step.</summary>
+    private void PrepareKinematicBodies(float dt)
     {
         foreach (var b in _bodies)
         {
-            if (b._isKinematic)
+            if (!b._isKinematic) continue;
+            b._velocity = b._hasMoveTarget ? (b._moveTarget - b._x) / dt : Vector3.Zero;
+            if (b._hasRotationTarget)
             {
-                b._velocity = b._hasMoveTarget ? (b._moveTarget - b._x) / dt : Vector3.Zero;
-                if (b._hasRotationTarget)
-                {
-                    var dq = b._rotationTarget * Quaternion.Inverse(b._q);
-                    if (dq.W < 0) dq = -dq;
-                    float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
-                    var axis = new Vector3(dq.X, dq.Y, dq.Z);
-                    b._angularVelocity = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * angle / dt : Vector3.Zero;
-                }
-                else b._angularVelocity = Vector3.Zero;
-                continue;
+                var dq = b._rotationTarget * Quaternion.Inverse(b._q);
+                if (dq.W < 0) dq = -dq;
+                float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+                var axis = new Vector3(dq.X, dq.Y, dq.Z);
+                b._angularVelocity = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * angle / dt : Vector3.Zero;
             }
-            if (!b._awake) { b._force = b._torque = Vector3.Zero; continue; }
-            var v = b._velocity + dt * ((b._useGravity ? Gravity : Vector3.Zero) + b._force * b._invMass);
-            var w = b._angularVelocity + dt * Vector3.Transform(b._torque, b._invInertiaWorld);
-            v *= 1f / (1f + dt * b._drag);
-            w *= 1f / (1f + dt * b._angularDrag);
-            b._velocity = v * b._linearLock;
-            b._angularVelocity = w * b._angularLock;
-            b._force = b._torque = Vector3.Zero;
+            else b._angularVelocity = Vector3.Zero;
         }
     }
 
@@ -70,6 +58,7 @@ public sealed partial class PhysicsWorld3D
             for (int i = 0; i < _static.Count; i++) { var s = _static[i]._shape!; _staticTree.Set(i, s.Min, s.Max); }
             _staticTree.Build();
             _staticDirty = false;
+            FindHiddenFaces();
         }
         _moving.Clear();
         foreach (var c in _colliders) if (c._body is not null || c is CharacterController) _moving.Add(c);
@@ -84,6 +73,25 @@ public sealed partial class PhysicsWorld3D
     }
 
     private struct PairState { public PhysicsWorld3D W; public Collider C; public bool Static; }
+
+    /// <summary>Faces of static hulls pressed flat against another static hull, so seams between pieces stay smooth.</summary>
+    private void FindHiddenFaces()
+    {
+        foreach (var c in _colliders) if (c._shape is { Kind: ShapeKind.Hull } s) s.Hull!.ClearHiddenFaces();
+        for (int i = 0; i < _static.Count; i++)
+        {
+            var c = _static[i];
+            if (c._isTrigger || c._shape is not { Kind: ShapeKind.Hull } s) continue;
+            var st = new PairState { W = this, C = c, Static = true };
+            var grow = new Vector3(1e-3f);
+            _staticTree.Query(s.Min - grow, s.Max + grow, ref st, static (int j, ref PairState p) =>
+            {
+                var o = p.W._static[j];
+                if (ReferenceEquals(o, p.C) || o._isTrigger || o._shape is not { Kind: ShapeKind.Hull } os) return;
+                p.C._shape!.Hull!.HideFacesAgainst(os.Hull!);
+            });
+        }
+    }
 
     private void FindContacts(float dt)
     {
@@ -123,8 +131,8 @@ public sealed partial class PhysicsWorld3D
         {
             var sweep = b._velocity * dt;
             float spin = b._angularVelocity.Length() * dt * (s.Max - s.Min).Length() * 0.5f;
-            min = Vector3.Min(min, min + sweep) - new Vector3(spin + SpeculativeExtra);
-            max = Vector3.Max(max, max + sweep) + new Vector3(spin + SpeculativeExtra);
+            min = Vector3.Min(min, min + sweep) - new Vector3(spin + Settings.SpeculativeDistance + _fallReach);
+            max = Vector3.Max(max, max + sweep) + new Vector3(spin + Settings.SpeculativeDistance + _fallReach);
         }
     }
 
@@ -139,7 +147,8 @@ public sealed partial class PhysicsWorld3D
         _contactMap.Remove(k.Key);
         k.A._contacts.Remove(k);
         k.B._contacts.Remove(k);
-        _contacts.RemoveAt(index);
+        _contacts.RemoveAt(index); // kept in order: events go out in the order pairs first met
+        _contactPool.Push(k);
     }
 
     private static bool Asleep(Collider c) => c._body is null ? c is not CharacterController : !c._body._awake && !c._body._isKinematic;
@@ -162,7 +171,7 @@ public sealed partial class PhysicsWorld3D
         if (!trigger)
         {
             var va = a._body?._velocity ?? Vector3.Zero; var vb = b._body?._velocity ?? Vector3.Zero;
-            margin = (va - vb).Length() * _dt + SpeculativeExtra;
+            margin = (va - vb).Length() * _dt + Settings.SpeculativeDistance + _fallReach;
         }
         _scratch.Clear();
         if (a._id < b._id) Collide3D.Collide(a._shape!, b._shape!, margin, _scratch);
@@ -173,7 +182,8 @@ public sealed partial class PhysicsWorld3D
         if (!overlapping && k is null) return;
         if (k is null)
         {
-            k = new Contact3D { A = a, B = b, Key = key, IsTrigger = trigger, Order = _order++ };
+            k = _contactPool.Count > 0 ? _contactPool.Pop() : new Contact3D();
+            k.Reset(a, b, key, trigger, _order++);
             _contactMap[key] = k;
             _contacts.Add(k);
             a._contacts.Add(k); b._contacts.Add(k);
@@ -185,31 +195,34 @@ public sealed partial class PhysicsWorld3D
         var velA = a._body?._velocity ?? Vector3.Zero; var velB = b._body?._velocity ?? Vector3.Zero;
         k.RelativeVelocity = velB - velA;
         k.Friction = PhysicsMaterial.Combine(a.Friction, b.Friction, a.FrictionCombine, b.FrictionCombine);
+        k.StaticFriction = PhysicsMaterial.Combine(a.StaticFriction, b.StaticFriction, a.FrictionCombine, b.FrictionCombine);
         k.Restitution = PhysicsMaterial.Combine(a.Bounciness, b.Bounciness, a.BounceCombine, b.BounceCombine);
         k.Touching = minSep < LinearSlop;
         k.Rolling = MathF.Max(a._shape!.Kind == ShapeKind.Sphere ? a._shape.Radius : 0f, b._shape!.Kind == ShapeKind.Sphere ? b._shape.Radius : 0f);
-        // A sleeping body met by something moving wakes up; one barely moving joins its rest instead.
-        if (k.Touching)
+        k.RadiusA = a._shape.IsCore ? a._shape.Radius : 0f;
+        k.RadiusB = b._shape.IsCore ? b._shape.Radius : 0f;
+        // A sleeping body met by something moving wakes up (also when it will only meet it during this step, so a
+        // falling toy knocks a sleeping tower instead of landing on it as on stone); one barely moving joins its rest.
+        if (k.Touching || _scratch.Count > 0 && Vector3.Dot(velB - velA, _scratch[0].Normal) < -0.01f)
         {
             if (a._body is { _awake: false } sa && Disturbs(b)) sa.WakeUp();
             if (b._body is { _awake: false } sb && Disturbs(a)) sb.WakeUp();
         }
-        // Warm start from last step's nearest point.
+        // Warm start from last step's nearest point with the same normal.
         var old = k.Solver; int oldCount = k.SolverCount;
-        var fresh = k.Previous.Length >= _scratch.Count ? k.Previous : new Contact3D.SolverPoint[_scratch.Count];
+        var fresh = k.Previous.Length >= _scratch.Count ? k.Previous : new Contact3D.SolverPoint[Math.Max(_scratch.Count, 2 * k.Previous.Length)];
         k.Previous = old;
         for (int i = 0; i < _scratch.Count; i++)
         {
             var p = _scratch[i];
-            fresh[i] = default;
-            fresh[i].Point = p.Point; fresh[i].Normal = p.Normal; fresh[i].Separation = p.Separation;
+            fresh[i] = new Contact3D.SolverPoint { Point = p.Point, Normal = p.Normal, Separation = p.Separation };
             float best = 0.05f * 0.05f; int match = -1;
             for (int j = 0; j < oldCount; j++)
             {
                 float d = Vector3.DistanceSquared(old[j].Point, p.Point);
                 if (d < best && Vector3.Dot(old[j].Normal, p.Normal) > 0.9f) { best = d; match = j; }
             }
-            if (match >= 0) { fresh[i].Pn = old[match].Pn; fresh[i].Pt1 = old[match].Pt1; fresh[i].Pt2 = old[match].Pt2; }
+            if (match >= 0) fresh[i].Pn = old[match].Pn;
         }
         k.Solver = fresh; k.SolverCount = _scratch.Count;
         k.Points.Clear(); k.Points.AddRange(_scratch);

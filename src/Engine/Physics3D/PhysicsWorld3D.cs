@@ -30,17 +30,11 @@ public sealed partial class PhysicsWorld3D : IHostSystem
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Velocity iterations of the contact solver per step.</summary>
-    public int SolverIterations { get; set; } = 10;
-
-    /// <summary>Rolling resistance of balls against what they touch, as a share of their radius (0 rolls forever).</summary>
-    public float RollingResistance { get; set; } = 0.05f;
+    /// <summary>How steps are solved: sub-steps, contact stiffness, bounce threshold, rolling resistance, sleep.</summary>
+    public PhysicsSettings3D Settings { get; set; } = new();
 
     /// <summary>Whether queries without an explicit choice report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
-
-    /// <summary>Contacts closing slower than this do not bounce (units per second).</summary>
-    public float BounceThreshold { get; set; } = 1f;
 
     /// <summary>Off: simulation and events pause (queries still work).</summary>
     public bool Simulating { get; set; } = true;
@@ -229,45 +223,38 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         c._posedBy = world;
     }
 
-    /// <summary>Mass properties from the colliders' volumes: centre of mass and box-like inertia about it.</summary>
+    /// <summary>Mass properties from the colliders' exact volumes: centre of mass and principal inertia about it.</summary>
     private static void ComputeMass(Rigidbody b)
     {
         var toBody = Inverse(BodyPose(b));
-        float total = 0f; var centre = Vector3.Zero;
-        var parts = new List<(Vector3 c, Vector3 size, float v)>();
+        var sum = new MassProperties3D();
         foreach (var c in b._colliders)
         {
             if (c._isTrigger || c._shape is null) continue;
-            // Measured in body space: the shape's bounds there stand in for its extent.
-            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
             var s = c._shape;
-            var wmin = s.Min; var wmax = s.Max;
-            for (int i = 0; i < 8; i++)
+            switch (s.Kind)
             {
-                var p = new Vector3((i & 1) == 0 ? wmin.X : wmax.X, (i & 2) == 0 ? wmin.Y : wmax.Y, (i & 4) == 0 ? wmin.Z : wmax.Z);
-                if (s.Kind == ShapeKind.Hull) break;
-                var l = Vector3.Transform(p, toBody); min = Vector3.Min(min, l); max = Vector3.Max(max, l);
+                case ShapeKind.Sphere: sum.AddSphere(Vector3.Transform(s.P0, toBody), s.Radius); break;
+                case ShapeKind.Capsule: sum.AddCapsule(Vector3.Transform(s.P0, toBody), Vector3.Transform(s.P1, toBody), s.Radius); break;
+                case ShapeKind.Hull:
+                    var h = s.Hull!;
+                    var v = new Vector3[h.V.Length]; var n = new Vector3[h.N.Length];
+                    for (int i = 0; i < v.Length; i++) v[i] = Vector3.Transform(h.V[i], toBody);
+                    for (int i = 0; i < n.Length; i++) n[i] = Vector3.TransformNormal(h.N[i], toBody);
+                    sum.AddHull(v, h.Faces, n);
+                    break;
             }
-            if (s.Kind == ShapeKind.Hull)
-                foreach (var p in s.Hull!.V) { var l = Vector3.Transform(p, toBody); min = Vector3.Min(min, l); max = Vector3.Max(max, l); }
-            var size = Vector3.Max(max - min, new Vector3(1e-3f));
-            float vol = size.X * size.Y * size.Z * (s.Kind == ShapeKind.Sphere ? 0.5236f : 1f);
-            parts.Add(((min + max) * 0.5f, size, vol));
-            total += vol; centre += vol * (min + max) * 0.5f;
         }
-        centre = total > 0f ? centre / total : Vector3.Zero;
-        var inertia = Vector3.Zero;
-        foreach (var (c, size, v) in parts)
+        if (sum.Finish(b._mass, out var centre, out var inertia, out var rotation))
         {
-            float m = b._mass * v / total;
-            var sq = size * size;
-            var own = s_sphereLike(sq, m);
-            var d = c - centre;
-            inertia += own + m * new Vector3(d.Y * d.Y + d.Z * d.Z, d.X * d.X + d.Z * d.Z, d.X * d.X + d.Y * d.Y);
+            b._localCenter = centre; b._inertiaLocal = inertia; b._inertiaRotation = rotation;
         }
-        if (total <= 0f) inertia = new Vector3(b._mass * 0.1667f);
-        b._localCenter = centre;
-        b._inertiaLocal = inertia;
+        else
+        {
+            // No solid shape: a unit-sized solid sphere's inertia at the body's origin.
+            b._localCenter = Vector3.Zero; b._inertiaLocal = new Vector3(b._mass * 0.1f); b._inertiaRotation = Quaternion.Identity;
+        }
+        inertia = b._inertiaLocal;
         bool dynamic = b.IsDynamic;
         var k = b._constraints;
         b._linearLock = new Vector3((k & RigidbodyConstraints.FreezePositionX) != 0 ? 0 : 1, (k & RigidbodyConstraints.FreezePositionY) != 0 ? 0 : 1, (k & RigidbodyConstraints.FreezePositionZ) != 0 ? 0 : 1);
@@ -276,8 +263,6 @@ public sealed partial class PhysicsWorld3D : IHostSystem
         b._invInertiaLocal = dynamic ? new Vector3(Inv(inertia.X), Inv(inertia.Y), Inv(inertia.Z)) : Vector3.Zero;
         b._massDirty = false;
     }
-
-    private static Vector3 s_sphereLike(Vector3 sq, float m) => m / 12f * new Vector3(sq.Y + sq.Z, sq.X + sq.Z, sq.X + sq.Y);
 
     private static float Inv(float x) => x > 1e-9f ? 1f / x : 0f;
 }

@@ -27,7 +27,7 @@ public sealed class Rigidbody : Behaviour
     internal RigidbodyConstraints _constraints;
     internal Vector3 _velocity;
     internal Vector3 _angularVelocity;
-    internal float _maxAngularVelocity = 7f;
+    internal float _maxAngularVelocity = 50f;
     internal float _sleepThreshold = 0.005f;
     internal bool _detectCollisions = true;
 
@@ -38,11 +38,14 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal Vector3 _localCenter;
     [NonSerialized] internal Vector3 _invInertiaLocal;
     [NonSerialized] internal Vector3 _inertiaLocal;
+    [NonSerialized] internal Quaternion _inertiaRotation = Quaternion.Identity;
     [NonSerialized] internal Matrix4x4 _invInertiaWorld;
     [NonSerialized] internal float _invMass;
     [NonSerialized] internal Vector3 _force, _torque;
     [NonSerialized] internal float _sleepTime;
     [NonSerialized] internal float _lastEnergy = float.MaxValue;
+    /// <summary>Energy when the current still spell began.</summary>
+    [NonSerialized] internal float _stillEnergy = float.MaxValue;
     [NonSerialized] internal bool _awake = true;
     [NonSerialized] internal bool _massDirty = true;
     [NonSerialized] internal bool _poseDirty = true;
@@ -50,9 +53,8 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal bool _hasMoveTarget, _hasRotationTarget;
     [NonSerialized] internal Vector3 _moveTarget;
     [NonSerialized] internal Quaternion _rotationTarget;
-    [NonSerialized] internal int _island;
+    [NonSerialized] internal int _solverIndex;
     [NonSerialized] internal Vector3 _linearLock = Vector3.One, _angularLock = Vector3.One;
-    [NonSerialized] internal Vector3 _solverV, _solverW;
 
     public float Mass { get => _mass; set { _mass = MathF.Max(1e-4f, value); _massDirty = true; _world?.MarkDirty(); } }
 
@@ -120,7 +122,11 @@ public sealed class Rigidbody : Behaviour
 
     public Vector3 WorldCenterOfMass { get { Sync(); return WorldCenter; } }
 
+    /// <summary>Principal moments of inertia (kg·m²) about the centre of mass, along <see cref="InertiaTensorRotation"/>.</summary>
     public Vector3 InertiaTensor { get { Sync(); return _inertiaLocal; } }
+
+    /// <summary>Rotation from the principal axes of inertia to the body's local axes.</summary>
+    public Quaternion InertiaTensorRotation { get { Sync(); return _inertiaRotation; } }
 
     internal Vector3 WorldCenter => _x + Vector3.Transform(_localCenter, _q);
 
@@ -229,15 +235,18 @@ public sealed class Rigidbody : Behaviour
         return best;
     }
 
+    /// <summary>Principal axes to world: the principal rotation first, then the body's.</summary>
+    private Matrix4x4 PrincipalToWorld() => Matrix4x4.CreateFromQuaternion(_inertiaRotation) * Matrix4x4.CreateFromQuaternion(_q);
+
     internal Matrix4x4 InertiaWorld()
     {
-        var r = Matrix4x4.CreateFromQuaternion(_q);
+        var r = PrincipalToWorld();
         return Matrix4x4.Transpose(r) * Matrix4x4.CreateScale(_inertiaLocal) * r;
     }
 
     internal void UpdateInertiaWorld()
     {
-        var r = Matrix4x4.CreateFromQuaternion(_q);
+        var r = PrincipalToWorld();
         // Row vectors: v * R^T * D * R takes a world vector to body axes, scales, and back.
         _invInertiaWorld = Matrix4x4.Transpose(r) * Matrix4x4.CreateScale(_invInertiaLocal) * r;
     }

@@ -58,13 +58,7 @@ public class BodyTests
     {
         using var f = new Physics3DFixture();
         Physics3DFixture.Ground();
-        // A wedge: a box cut along a diagonal, as a cut-up piece would be.
-        var wedge = new Mesh
-        {
-            Vertices = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 1, -0.5f), new Vector3(-0.5f, 1, 0.5f) },
-            Triangles = new[] { 0, 1, 3, 0, 3, 2, 0, 4, 1, 2, 3, 5, 0, 2, 5, 0, 5, 4, 1, 4, 5, 1, 5, 3 },
-        };
-        var piece = Physics3DFixture.MeshShape("piece", wedge, new Vector3(0, 1f, 0), convex: true);
+        var piece = Physics3DFixture.MeshShape("piece", Physics3DFixture.Wedge(), new Vector3(0, 1f, 0), convex: true);
         var body = Physics3DFixture.Body(piece);
         f.RunFor(2.5f);
         Assert.InRange(piece.Bounds.Min.Y, -0.02f, 0.02f);

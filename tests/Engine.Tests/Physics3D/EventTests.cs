@@ -65,6 +65,8 @@ public class EventTests
         Assert.True(hit.GetContact(0).Normal.Y > 0.99f, "points at the receiver");
         Assert.True(groundLog.LastEnter!.GetContact(0).Normal.Y < -0.99f);
         Assert.InRange(hit.RelativeVelocity.Y, 3.5f, 5f); // the ground rises towards the ball at about sqrt(2 g 1)
+        // A dead landing stops the 1 kg ball: the ground pushed it up by about its momentum.
+        Assert.InRange(hit.Impulse.Y, 0.9f * hit.RelativeVelocity.Y, 1.15f * hit.RelativeVelocity.Y);
         ground.Enabled = false;
         f.RunFor(0.02f);
         Assert.Equal("ball:exit:Ground", ballLog.Log[^1]);

@@ -80,6 +80,31 @@ internal sealed class Physics3DFixture : IDisposable
         return mesh;
     }
 
+    /// <summary>A wedge: a unit box cut along a diagonal (base on y = 0, the tall face at x = -0.5), as a cut-up piece would be.</summary>
+    public static Mesh Wedge() => new()
+    {
+        Vertices = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 1, -0.5f), new Vector3(-0.5f, 1, 0.5f) },
+        Triangles = new[] { 0, 1, 3, 0, 3, 2, 0, 4, 1, 2, 3, 5, 0, 2, 5, 0, 5, 4, 1, 4, 5, 1, 5, 3 },
+    };
+
+    /// <summary>
+    /// A strip of separate 1 m quads along x, flat up to x = 2 and then sloping by <paramref name="degrees"/> (up: a
+    /// valley at the fold; down: a crest).
+    /// </summary>
+    public static Mesh FoldedStrip(float degrees)
+    {
+        var verts = new List<Vector3>(); var tris = new List<int>();
+        float t = MathF.Tan(degrees * MathF.PI / 180f);
+        for (int i = -2; i < 12; i++)
+        {
+            float x0 = i, x1 = i + 1, y0 = MathF.Max(0f, x0 - 2) * t, y1 = MathF.Max(0f, x1 - 2) * t;
+            int b = verts.Count;
+            verts.AddRange(new[] { new Vector3(x0, y0, -3), new Vector3(x1, y1, -3), new Vector3(x1, y1, 3), new Vector3(x0, y0, 3) });
+            tris.AddRange(new[] { b, b + 2, b + 1, b, b + 3, b + 2 });
+        }
+        return new Mesh { Vertices = verts.ToArray(), Triangles = tris.ToArray() };
+    }
+
     public void RunFor(float seconds) => Host.RunFor(seconds, 0.02f);
 
     public void Dispose() => Host.Dispose();

@@ -20,8 +20,8 @@ public class SimulationTests
             if (landed) peak = MathF.Max(peak, body.Position.Y - 0.5f);
         }
         Assert.True(landed);
-        // Dropped 2 units; 0.8² of that is 1.28.
-        Assert.InRange(peak, 1.0f, 1.5f);
+        // Dropped 2 units; 0.8² of that is 1.28, and a bounce never climbs above it.
+        Assert.InRange(peak, 1.2f, 1.3f);
     }
 
     [Fact]
@@ -34,10 +34,40 @@ public class SimulationTests
         f.RunFor(3f);
         for (int i = 0; i < 5; i++)
         {
-            Assert.InRange(bodies[i].Position.Y, 0.45f + i, 0.55f + i);
-            Assert.InRange(bodies[i].Position.X, 0.02f * i - 0.05f, 0.02f * i + 0.05f);
+            // Each box settles onto the one below (the 1 cm gaps close) without sinking into it or sliding off.
+            Assert.InRange(bodies[i].Position.Y, 0.497f + i, 0.501f + i);
+            Assert.InRange(bodies[i].Position.X, 0.02f * i - 0.003f, 0.02f * i + 0.003f);
+            Assert.True(MathF.Abs(Quaternion.Dot(bodies[i].Rotation, Quaternion.Identity)) > 0.99999f, $"box {i} turned");
             Assert.True(bodies[i].IsSleeping(), $"box {i} awake, v={bodies[i].Velocity}");
         }
+    }
+
+    [Fact]
+    public void A_box_landing_almost_balanced_on_a_corner_topples_instead_of_sleeping_there()
+    {
+        using var f = new Physics3DFixture();
+        Physics3DFixture.Ground();
+        // Its long diagonal nearly upright: it lands on a corner (centre 0.866 up) with the centre of mass just off it,
+        // and starts to topple too slowly to count as moving.
+        var box = Physics3DFixture.Body(Physics3DFixture.Box("box", new Vector3(0, 2, 0), Vector3.One, new Vector3(35, 20, 45)));
+        f.RunFor(6f);
+        Assert.True(box.Position.Y < 0.75f, $"still on its corner at {box.Position}");
+        Assert.True(box.IsSleeping());
+    }
+
+    [Fact]
+    public void A_heavy_ball_dropped_on_a_sleeping_tower_wakes_and_knocks_it()
+    {
+        using var f = new Physics3DFixture();
+        Physics3DFixture.Ground();
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++) boxes.Add(Physics3DFixture.Body(Physics3DFixture.Box("box" + i, new Vector3(0, 0.5f + i, 0), Vector3.One)));
+        f.RunFor(2f);
+        Assert.All(boxes, b => Assert.True(b.IsSleeping()));
+        Physics3DFixture.Body(Physics3DFixture.Sphere("ball", new Vector3(0.3f, 8f, 0), 0.4f), 20f);
+        bool woke = false;
+        for (int i = 0; i < 100 && !woke; i++) { f.RunFor(0.02f); woke = !boxes[3].IsSleeping(); }
+        Assert.True(woke);
     }
 
     [Fact]

@@ -92,16 +92,28 @@ internal static class Collide3D
         float dist = hull.Closest(c, out var q, out var outward);
         float sep = dist - r;
         if (sep > margin) return;
+        // Across an inner edge or a face hidden by a neighbour, the ball meets the nearest open face's plane instead;
+        // past an outward fold it is the neighbour's to meet.
+        var verdict = hull.Filters ? hull.Judge(outward) : Hull3D.Verdict.Keep;
+        if (verdict == Hull3D.Verdict.Drop) return;
+        if (verdict == Hull3D.Verdict.OnFace && hull.NearestOpenFace(c) is int f and >= 0)
+        {
+            outward = hull.N[f];
+            sep = Vector3.Dot(outward, c) - hull.D[f] - r;
+            if (sep > margin) return;
+            q = c - outward * (sep + r);
+        }
         // Normal from the sphere towards the hull is against the hull's outward normal at q.
         var n = -outward;
         Add(into, (c + n * r + q) * 0.5f, n, sep, flip);
     }
 
-    private static float FaceSeparation(Hull3D a, Hull3D b, out int face)
+    private static float FaceSeparation(Hull3D a, Hull3D b, out int face, bool openOnly = false)
     {
         face = -1; float best = float.MinValue;
         for (int f = 0; f < a.N.Length; f++)
         {
+            if (openOnly && a.IsHiddenFace(f)) continue;
             var n = a.N[f]; float d = a.D[f];
             float min = float.MaxValue;
             for (int i = 0; i < b.V.Length; i++) { float s = Vector3.Dot(n, b.V[i]) - d; if (s < min) min = s; }
@@ -151,7 +163,8 @@ internal static class Collide3D
         return best;
     }
 
-    private static readonly List<Vector3> s_poly = new(), s_clip = new();
+    // Clipping scratch per thread, so queries from other threads need no lock.
+    [ThreadStatic] private static List<Vector3>? t_poly, t_clip;
 
     internal static void HullHull(Hull3D a, Hull3D b, float margin, List<ContactPoint3DData> into, bool flip)
     {
@@ -162,41 +175,61 @@ internal static class Collide3D
         float se = EdgeSeparation(a, b, out int ea, out int eb, out var axis);
         if (se > margin) return;
         float faceBest = MathF.Max(sa, sb);
-        if (ea >= 0 && se > faceBest + FaceTolerance)
+        bool edge = ea >= 0 && se > faceBest + FaceTolerance;
+        bool onB = !edge && sb > sa + FaceTolerance;
+        // The normal from A to B the separating axes chose.
+        var normal = edge ? axis : onB ? -b.N[fb] : a.N[fa];
+        // A normal leaning across an inner edge or a hidden face of a static piece is redone on its open faces.
+        var verdict = b.Filters ? b.Judge(-normal) : a.Filters ? a.Judge(normal) : Hull3D.Verdict.Keep;
+        if (verdict == Hull3D.Verdict.Drop) return;
+        if (verdict == Hull3D.Verdict.OnFace)
+        {
+            if (b.Filters) OpenFaceContact(b, a, margin, into, !flip);
+            else OpenFaceContact(a, b, margin, into, flip);
+            return;
+        }
+        if (edge)
         {
             Geometry3DClosest.SegmentSegment(a.V[a.EdgeA[ea]], a.V[a.EdgeB[ea]], b.V[b.EdgeA[eb]], b.V[b.EdgeB[eb]], out var ca, out var cb);
             Add(into, (ca + cb) * 0.5f, axis, se, flip);
             return;
         }
-        lock (s_poly)
-        {
-            if (sb > sa + FaceTolerance) FaceContact(b, fb, a, margin, into, !flip);
-            else FaceContact(a, fa, b, margin, into, flip);
-        }
+        if (onB) FaceContact(b, fb, a, margin, into, !flip);
+        else FaceContact(a, fa, b, margin, into, flip);
+    }
+
+    /// <summary>Contact of <paramref name="inc"/> on the best of <paramref name="rf"/>'s open faces (normal from rf).</summary>
+    private static void OpenFaceContact(Hull3D rf, Hull3D inc, float margin, List<ContactPoint3DData> into, bool flip)
+    {
+        float sep = FaceSeparation(rf, inc, out int f, openOnly: true);
+        if (f < 0 || sep > margin) return;
+        FaceContact(rf, f, inc, margin, into, flip);
     }
 
     /// <summary>Clips the incident face of <paramref name="inc"/> against reference face <paramref name="f"/> of <paramref name="rf"/>.</summary>
     private static void FaceContact(Hull3D rf, int f, Hull3D inc, float margin, List<ContactPoint3DData> into, bool flip)
     {
+        var poly = t_poly ??= new List<Vector3>(16);
+        var clip = t_clip ??= new List<Vector3>(16);
         var n = rf.N[f]; float d = rf.D[f];
         int incFace = 0; float most = float.MaxValue;
         for (int i = 0; i < inc.N.Length; i++) { float dot = Vector3.Dot(inc.N[i], n); if (dot < most) { most = dot; incFace = i; } }
-        s_poly.Clear();
-        foreach (int vi in inc.Faces[incFace]) s_poly.Add(inc.V[vi]);
+        poly.Clear();
+        foreach (int vi in inc.Faces[incFace]) poly.Add(inc.V[vi]);
         var refIdx = rf.Faces[f];
         var centre = Vector3.Zero; foreach (int vi in refIdx) centre += rf.V[vi]; centre /= refIdx.Length;
-        for (int i = 0; i < refIdx.Length && s_poly.Count > 0; i++)
+        for (int i = 0; i < refIdx.Length && poly.Count > 0; i++)
         {
             var p = rf.V[refIdx[i]]; var q = rf.V[refIdx[(i + 1) % refIdx.Length]];
             var side = Vector3.Cross(q - p, n);
             if (Vector3.Dot(side, centre - p) > 0f) side = -side;
             float len = side.Length(); if (len < 1e-12f) continue;
             side /= len;
-            ClipPlane(s_poly, s_clip, side, Vector3.Dot(side, p));
-            s_poly.Clear(); s_poly.AddRange(s_clip);
+            ClipPlane(poly, clip, side, Vector3.Dot(side, p));
+            poly.Clear(); poly.AddRange(clip);
         }
         int start = into.Count;
-        foreach (var p in s_poly)
+        foreach (var p in poly)
         {
             float s = Vector3.Dot(n, p) - d;
             if (s > margin) continue;
@@ -220,9 +253,13 @@ internal static class Collide3D
     /// <summary>Keeps the deepest points of a long clip result.</summary>
     private static void Reduce(List<ContactPoint3DData> into, int start)
     {
-        var run = into.GetRange(start, into.Count - start);
-        run.Sort((x, y) => x.Separation.CompareTo(y.Separation));
-        into.RemoveRange(start, into.Count - start);
-        into.AddRange(run.Take(MaxPoints));
+        // A partial selection sort in place: the deepest points first, the rest dropped.
+        for (int i = start; i < start + MaxPoints; i++)
+        {
+            int best = i;
+            for (int j = i + 1; j < into.Count; j++) if (into[j].Separation < into[best].Separation) best = j;
+            if (best != i) (into[i], into[best]) = (into[best], into[i]);
+        }
+        into.RemoveRange(start + MaxPoints, into.Count - start - MaxPoints);
     }
 }

@@ -17,6 +17,89 @@ internal sealed class Hull3D
     public Vector3 Centre;
     public Vector3 LocalMin, LocalMax;
 
+    // Seams of static pieces: normals leaning out along a blocked direction (a face hidden against a neighbour,
+    // or a triangle's seam with a flat or inward-folded neighbour) are turned onto an open face, unless they also
+    // lean across an open (rim) edge; normals leaning across an outward fold past the neighbour's face belong to
+    // the neighbour and are dropped.
+    public Vector3[] Blocked = Array.Empty<Vector3>(), Open = Array.Empty<Vector3>();
+    public Vector3[] FoldSide = Array.Empty<Vector3>(), FoldAcross = Array.Empty<Vector3>();
+    public int BlockedCount, OpenCount, FoldCount;
+    /// <summary>Faces pressed against a neighbour's face (null: none); they never serve as a contact's face.</summary>
+    public bool[]? HiddenFaces;
+
+    public enum Verdict { Keep, OnFace, Drop }
+
+    public bool Filters => BlockedCount > 0 || FoldCount > 0;
+
+    public bool IsHiddenFace(int f) => HiddenFaces is { } h && h[f];
+
+    /// <summary>What to do with a contact whose normal points out of this hull along <paramref name="outward"/>.</summary>
+    public Verdict Judge(Vector3 outward)
+    {
+        const float lean = 1e-3f;
+        for (int i = 0; i < OpenCount; i++) if (Vector3.Dot(outward, Open[i]) > lean) return Verdict.Keep;
+        for (int i = 0; i < BlockedCount; i++) if (Vector3.Dot(outward, Blocked[i]) > lean) return Verdict.OnFace;
+        for (int i = 0; i < FoldCount; i++)
+            if (Vector3.Dot(outward, FoldSide[i]) > lean && Vector3.Dot(outward, FoldAcross[i]) < -lean) return Verdict.Drop;
+        return Verdict.Keep;
+    }
+
+    /// <summary>The open face whose plane lies nearest outside <paramref name="p"/> (-1: none).</summary>
+    public int NearestOpenFace(Vector3 p)
+    {
+        int best = -1; float bd = float.MinValue;
+        for (int f = 0; f < N.Length; f++)
+        {
+            if (IsHiddenFace(f)) continue;
+            float d = Vector3.Dot(N[f], p) - D[f];
+            if (d > bd) { bd = d; best = f; }
+        }
+        return best;
+    }
+
+    /// <summary>Marks faces lying flat against a face of <paramref name="other"/> (opposite, coplanar, inside it).</summary>
+    public void HideFacesAgainst(Hull3D other)
+    {
+        const float tol = 1e-3f;
+        for (int f = 0; f < N.Length; f++)
+        {
+            if (IsHiddenFace(f)) continue;
+            for (int g = 0; g < other.N.Length; g++)
+            {
+                if (Vector3.Dot(N[f], other.N[g]) > -0.9999f || MathF.Abs(D[f] + other.D[g]) > tol) continue;
+                if (!FaceInside(f, other, g, tol)) continue;
+                HiddenFaces ??= new bool[N.Length];
+                HiddenFaces[f] = true;
+                if (Blocked.Length <= BlockedCount) Array.Resize(ref Blocked, Math.Max(4, BlockedCount * 2));
+                Blocked[BlockedCount++] = N[f];
+                break;
+            }
+        }
+    }
+
+    public void ClearHiddenFaces() { HiddenFaces = null; BlockedCount = 0; OpenCount = 0; FoldCount = 0; }
+
+    /// <summary>Whether every corner of face f lies within face g of <paramref name="other"/> (both in one plane).</summary>
+    private bool FaceInside(int f, Hull3D other, int g, float tol)
+    {
+        var idx = other.Faces[g]; var n = other.N[g];
+        var centre = Vector3.Zero; foreach (int vi in idx) centre += other.V[vi]; centre /= idx.Length;
+        foreach (int vi in Faces[f])
+        {
+            var p = V[vi];
+            for (int i = 0; i < idx.Length; i++)
+            {
+                var a = other.V[idx[i]]; var b = other.V[idx[(i + 1) % idx.Length]];
+                var side = Vector3.Cross(b - a, n);
+                float len = side.Length(); if (len < 1e-12f) continue;
+                side /= len;
+                if (Vector3.Dot(side, centre - a) > 0f) side = -side;
+                if (Vector3.Dot(side, p - a) > tol) return false;
+            }
+        }
+        return true;
+    }
+
     public static Hull3D Box(Vector3 half)
     {
         var h = new Hull3D();
@@ -28,7 +111,7 @@ internal sealed class Hull3D
         return h;
     }
 
-    /// <summary>A hull from a convex mesh's triangles (corners at one place merged; coplanar triangles kept apart).</summary>
+    /// <summary>A hull from a convex mesh's triangles: corners at one place merged, triangles in one plane joined into one face.</summary>
     public static Hull3D FromTriangles(Vector3[] verts, int[] tris)
     {
         var h = new Hull3D();
@@ -42,16 +125,44 @@ internal sealed class Hull3D
             map[i] = found;
         }
         h.LocalVerts = unique.ToArray();
-        var faces = new List<int[]>();
+        var planes = new List<(Vector3 n, float d, List<int> corners)>();
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             int a = map[tris[i]], b = map[tris[i + 1]], c = map[tris[i + 2]];
             if (a == b || b == c || a == c) continue;
-            faces.Add(new[] { a, b, c });
+            var n = Vector3.Cross(unique[b] - unique[a], unique[c] - unique[a]);
+            if (n.LengthSquared() < 1e-20f) continue;
+            n = Vector3.Normalize(n);
+            float d = Vector3.Dot(n, unique[a]);
+            int plane = planes.FindIndex(p => Vector3.Dot(p.n, n) > 0.9999f && MathF.Abs(p.d - d) < 1e-4f);
+            if (plane < 0) { planes.Add((n, d, new List<int>())); plane = planes.Count - 1; }
+            foreach (int v in new[] { a, b, c }) if (!planes[plane].corners.Contains(v)) planes[plane].corners.Add(v);
         }
-        h.Faces = faces.ToArray();
+        h.Faces = planes.Select(p => OutlineInPlane(unique, p.corners, p.n)).Where(f => f.Length >= 3).ToArray();
         h.Finish();
         return h;
+    }
+
+    /// <summary>The corners of one face in order around its outline (their convex hull within the plane).</summary>
+    private static int[] OutlineInPlane(List<Vector3> v, List<int> corners, Vector3 n)
+    {
+        var u = Vector3.Normalize(MathF.Abs(n.X) > 0.57f ? new Vector3(n.Y, -n.X, 0f) : new Vector3(0f, n.Z, -n.Y));
+        var w = Vector3.Cross(n, u);
+        var pts = corners.Select(i => (i, x: Vector3.Dot(v[i], u), y: Vector3.Dot(v[i], w))).OrderBy(p => p.x).ThenBy(p => p.y).ToList();
+        if (pts.Count <= 3) return pts.Select(p => p.i).ToArray();
+        static float Turn((int i, float x, float y) o, (int i, float x, float y) a, (int i, float x, float y) b) => (a.x - o.x) * (b.y - o.y) - (a.y - o.y) * (b.x - o.x);
+        var hull = new List<(int i, float x, float y)>();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int floor = hull.Count;
+            foreach (var p in pass == 0 ? pts : Enumerable.Reverse(pts))
+            {
+                while (hull.Count >= floor + 2 && Turn(hull[^2], hull[^1], p) <= 1e-9f) hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+        }
+        return hull.Select(p => p.i).ToArray();
     }
 
     private void Finish()

@@ -30,6 +30,71 @@ internal sealed class TriangleMesh3D
         }
         if (triCount == 0) Min = Max = Vector3.Transform(Vector3.Zero, m);
         Tree.Build();
+        if (_edgeKinds.Length < 3 * triCount) { _edgeKinds = new EdgeKind[3 * triCount]; _across = new Vector3[3 * triCount]; }
+        else Array.Clear(_edgeKinds, 0, 3 * triCount);
+    }
+
+    // Per triangle and edge (corner i to i + 1), worked out on first use: its kind, and for a fold outwards the
+    // neighbour's direction across the edge.
+    private EdgeKind[] _edgeKinds = Array.Empty<EdgeKind>();
+    private Vector3[] _across = Array.Empty<Vector3>();
+    /// <summary>Neighbours folded by less than this (cos 1°) meet in a flat seam.</summary>
+    private const float FlatCos = 0.99985f;
+
+    public enum EdgeKind : byte { Unknown, Rim, Seam, Fold }
+
+    /// <summary>
+    /// What edge <paramref name="e"/> of triangle <paramref name="t"/> is: on the rim (no neighbour), a seam (a flat
+    /// or inward-folded neighbour) or an outward fold, with the neighbour's in-plane direction away from it.
+    /// </summary>
+    public EdgeKind KindOf(int t, int e, out Vector3 across)
+    {
+        int i = 3 * t + e;
+        if (_edgeKinds[i] == EdgeKind.Unknown)
+        {
+            Corners(t, out var a, out var b, out var c);
+            var n = Vector3.Cross(b - a, c - a);
+            for (int k = 0; k < 3; k++)
+            {
+                if (n.LengthSquared() < 1e-20f) { _edgeKinds[3 * t + k] = EdgeKind.Rim; continue; }
+                var p = k == 0 ? a : k == 1 ? b : c; var q = k == 0 ? b : k == 1 ? c : a;
+                _edgeKinds[3 * t + k] = Classify(t, p, q, Vector3.Normalize(n), out _across[3 * t + k]);
+            }
+        }
+        across = _across[i];
+        return _edgeKinds[i];
+    }
+
+    private struct EdgeState { public TriangleMesh3D M; public int T; public Vector3 P, Q, N; public float Eps; public EdgeKind Kind; public Vector3 Across; }
+
+    private EdgeKind Classify(int t, Vector3 p, Vector3 q, Vector3 n, out Vector3 across)
+    {
+        float eps = 1e-4f * MathF.Max(1f, Vector3.Distance(p, q));
+        var st = new EdgeState { M = this, T = t, P = p, Q = q, N = n, Eps = eps, Kind = EdgeKind.Rim };
+        var grow = new Vector3(eps);
+        Tree.Query(Vector3.Min(p, q) - grow, Vector3.Max(p, q) + grow, ref st, static (int u, ref EdgeState s) =>
+        {
+            if (u == s.T || s.Kind == EdgeKind.Seam) return;
+            s.M.Corners(u, out var a, out var b, out var c);
+            float e2 = s.Eps * s.Eps;
+            bool hasP = Vector3.DistanceSquared(a, s.P) < e2 || Vector3.DistanceSquared(b, s.P) < e2 || Vector3.DistanceSquared(c, s.P) < e2;
+            bool hasQ = Vector3.DistanceSquared(a, s.Q) < e2 || Vector3.DistanceSquared(b, s.Q) < e2 || Vector3.DistanceSquared(c, s.Q) < e2;
+            if (!hasP || !hasQ) return;
+            var nu = Vector3.Cross(b - a, c - a);
+            if (nu.LengthSquared() < 1e-20f) return;
+            nu = Vector3.Normalize(nu);
+            // The neighbour's far corner: below this triangle's plane it folds outwards, above it folds in.
+            var w = Vector3.DistanceSquared(a, s.P) >= e2 && Vector3.DistanceSquared(a, s.Q) >= e2 ? a
+                : Vector3.DistanceSquared(b, s.P) >= e2 && Vector3.DistanceSquared(b, s.Q) >= e2 ? b : c;
+            if (MathF.Abs(Vector3.Dot(s.N, nu)) > FlatCos || Vector3.Dot(s.N, w - s.P) > -s.Eps) { s.Kind = EdgeKind.Seam; return; }
+            // In the neighbour's plane, across the edge and away from it.
+            var along = Vector3.Normalize(s.Q - s.P);
+            var away = Vector3.Cross(along, nu);
+            if (Vector3.Dot(away, w - s.P) > 0f) away = -away;
+            s.Kind = EdgeKind.Fold; s.Across = Vector3.Normalize(away);
+        });
+        across = st.Across;
+        return st.Kind;
     }
 
     public void Corners(int t, out Vector3 a, out Vector3 b, out Vector3 c) { a = V[Tris[3 * t]]; b = V[Tris[3 * t + 1]]; c = V[Tris[3 * t + 2]]; }
@@ -40,6 +105,24 @@ internal sealed class TriangleMesh3D
         Corners(t, out var a, out var b, out var c);
         _scratch.LocalVerts[0] = a; _scratch.LocalVerts[1] = b; _scratch.LocalVerts[2] = c;
         _scratch.Pose(Matrix4x4.Identity);
+        // Seams turn normals leaning across them onto the face; folds give up those leaning past the neighbour's face.
+        _scratch.BlockedCount = _scratch.OpenCount = _scratch.FoldCount = 0;
+        var n = _scratch.N[0]; var centre = (a + b + c) / 3f;
+        for (int e = 0; e < 3; e++)
+        {
+            var p = e == 0 ? a : e == 1 ? b : c; var q = e == 0 ? b : e == 1 ? c : a;
+            var side = Vector3.Cross(q - p, n);
+            float len = side.Length(); if (len < 1e-12f) continue;
+            side /= len;
+            if (Vector3.Dot(side, centre - p) > 0f) side = -side;
+            switch (KindOf(t, e, out var across))
+            {
+                case EdgeKind.Rim: _scratch.Open[_scratch.OpenCount++] = side; break;
+                case EdgeKind.Seam: _scratch.Blocked[_scratch.BlockedCount++] = side; break;
+                default:
+                    _scratch.FoldSide[_scratch.FoldCount] = side; _scratch.FoldAcross[_scratch.FoldCount++] = across; break;
+            }
+        }
         return _scratch;
     }
 
@@ -51,6 +134,7 @@ internal sealed class TriangleMesh3D
             Faces = new[] { new[] { 0, 1, 2 }, new[] { 0, 2, 1 } },
             EdgeA = new[] { 0, 1, 2 }, EdgeB = new[] { 1, 2, 0 }, UniqueEdges = new[] { 0, 1, 2 },
             V = new Vector3[3], N = new Vector3[2], D = new float[2],
+            Blocked = new Vector3[3], Open = new Vector3[3], FoldSide = new Vector3[3], FoldAcross = new Vector3[3],
         };
         return h;
     }
