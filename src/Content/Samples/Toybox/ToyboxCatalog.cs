@@ -1,0 +1,73 @@
+using Content.Common;
+using Content.Common.Toys;
+using Engine;
+
+namespace Content.Samples.Toybox;
+
+/// <summary>The toy box's pages: every model of the kit with its name and how it moves on its turntable.</summary>
+internal static class ToyboxCatalog
+{
+    public sealed record Entry(string Label, Func<GameObject> Make, Color Rim, float Span = 2.7f, Action<GameObject>? Animate = null);
+
+    public sealed record Page(string Title, IReadOnlyList<Entry> Entries);
+
+    private static readonly Color[] Rims = { Art.Palette.Coral, Art.Palette.Sun, Art.Palette.Sky, Art.Palette.Grape, Art.Palette.Orange, Art.Palette.Grass };
+
+    private static Color Rim(int i) => Rims[i % Rims.Length];
+
+    public static List<Page> Pages() => new()
+    {
+        new("Targets and props", Props()),
+        new("Fruit to cut", Fruit()),
+    };
+
+    private static List<Entry> Props() => new()
+    {
+        new("Tin cans", () => Group(ToyTargets.Can(Art.Palette.Coral), ToyTargets.Can(Art.Palette.Sky), ToyTargets.Can(Art.Palette.Grass)), Rim(0)),
+        new("Crate and blocks", () => Group(ToyTargets.Crate(), ToyTargets.Block(Art.Palette.Sun, new Vector3(0.6f)), ToyTargets.Block(Art.Palette.Grape, new Vector3(0.6f))), Rim(1)),
+        new("Pop-it", () => ToyPopIt.Build(), Rim(2), 2.7f, PopSome),
+        new("Bubble", () => ToyProps.Bubble(0.6f, ToyFruit.Build(ToyFruit.Kind.Apple), 0.8f), Rim(3), 2f, Bob),
+        new("Basket", () => ToyProps.Basket(), Rim(4), 2f),
+        new("Hay block", () => ToyProps.HayBlock(), Rim(5)),
+        new("Egg", () => ToyEgg.Whole(), Rim(0), 1.3f),
+        new("Egg in pieces", () => Apart(ToyEgg.Pieces()), Rim(1), 1.6f),
+    };
+
+    private static List<Entry> Fruit() => Enum.GetValues<ToyFruit.Kind>().Select((k, i) => new Entry(k.ToString(), () => ToyFruit.Build(k), Rim(i), 2.2f)).ToList();
+
+    // Models side by side in a row along X, as one group.
+    private static GameObject Group(params GameObject[] models)
+    {
+        var root = new GameObject("Group");
+        float x = -(models.Length - 1) * 0.55f;
+        foreach (var m in models)
+        {
+            m.Transform.SetParent(root.Transform, false);
+            m.Transform.LocalPosition = new Vector3(x, 0, (x * 7 % 3) * 0.1f);
+            x += 1.1f;
+        }
+        return root;
+    }
+
+    private static void PopSome(GameObject popIt)
+    {
+        foreach (var (c, r) in new[] { (0, 0), (2, 1), (4, 3), (1, 4), (5, 5), (3, 2) })
+            ToyPopIt.SetPressed(popIt.Transform.Find(ToyPopIt.BubbleName(c, r))!.GameObject, 1f);
+    }
+
+    private static void Bob(GameObject bubble)
+    {
+        var swing = bubble.Transform.Find("Item")!.GameObject.AddComponent<ToySwing>();
+        swing.axis = Vector3.UnitY;
+        swing.amplitude = 35f;
+        swing.period = 3f;
+    }
+
+    private static GameObject Apart(GameObject egg)
+    {
+        var top = egg.Transform.Find("Shell top")!;
+        top.LocalPosition += new Vector3(0.25f, 0.2f, 0);
+        top.LocalEulerAngles = new Vector3(0, 0, -35);
+        return egg;
+    }
+}

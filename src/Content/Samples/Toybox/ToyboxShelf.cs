@@ -1,0 +1,75 @@
+using Engine;
+using Engine.UI;
+
+namespace Content.Samples.Toybox;
+
+/// <summary>
+/// Shows one page of the toy box at a time, turning pages every <see cref="ToyboxTestScene.PageSeconds"/> (or by
+/// <see cref="Turn"/>), frames the page's turntables at any window shape, and keeps each label under its turntable.
+/// </summary>
+internal sealed class ToyboxShelf : Behaviour
+{
+    public const int Columns = 4;
+    public const float Spacing = 3.6f;
+
+    public RectTransform? canvas;
+    public Text? title;
+    [NonSerialized] private readonly List<(GameObject page, string title, List<Text> labels)> _pages = new();
+    [NonSerialized] private int _current = -1;
+    [NonSerialized] private float _shownAt;
+
+    public int PageCount => _pages.Count;
+    public int Current => _current;
+
+    /// <summary>Where the i-th turntable of a page stands: two rows of four, the back row raised by distance.</summary>
+    public static Vector3 StageAt(int i) => new((i % Columns - (Columns - 1) / 2f) * Spacing, 0, (i / Columns == 0 ? 1 : -1) * Spacing * 0.62f);
+
+    public void Add(GameObject page, string pageTitle, List<Text> labels)
+    {
+        _pages.Add((page, pageTitle, labels));
+        Show(_pages.Count == 1 ? 0 : _current);
+    }
+
+    public void Turn(int step) => Show(((_current + step) % _pages.Count + _pages.Count) % _pages.Count);
+
+    private void Show(int index)
+    {
+        _current = index;
+        _shownAt = Time.GameTime;
+        for (int i = 0; i < _pages.Count; i++)
+        {
+            _pages[i].page.SetActive(i == index);
+            foreach (var l in _pages[i].labels) l.GameObject.SetActive(i == index);
+        }
+        if (title is not null) title.text = $"{_pages[index].title}  ({index + 1}/{_pages.Count})";
+    }
+
+    protected override void Update()
+    {
+        if (_pages.Count > 0 && Time.GameTime - _shownAt >= ToyboxTestScene.PageSeconds) Turn(1);
+    }
+
+    protected override void LateUpdate()
+    {
+        var cam = GetComponent<Camera>();
+        if (cam is null || _current < 0) return;
+        // The page is 4 turntables wide; back off until that width fits (portrait windows look from further away).
+        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
+        float halfWidth = Columns * Spacing / 2f + 1.2f;
+        float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float distance = MathF.Max(halfWidth / (tanHalf * aspect) + Spacing * 0.62f, 12f);
+        const float pitch = 30f;
+        float rad = pitch * MathF.PI / 180f;
+        var look = new Vector3(0, 0.6f, -0.3f);
+        Transform.Position = look + new Vector3(0, MathF.Sin(rad), -MathF.Cos(rad)) * distance;
+        Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
+        if (canvas is null) return;
+        var labels = _pages[_current].labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var screen = cam.WorldToScreenPoint(StageAt(i) + new Vector3(0, 0, -1.75f));
+            if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, new Vector2(screen.X, screen.Y), out var local))
+                labels[i].RectTransform.AnchoredPosition = local;
+        }
+    }
+}
