@@ -17,9 +17,28 @@ internal static class ToyboxCatalog
 
     public static List<Page> Pages() => new()
     {
+        new("People", People()),
+        new("Moves", Moves()),
         new("Targets and props", Props()),
         new("Fruit to cut", Fruit()),
     };
+
+    private static List<Entry> People() => new()
+    {
+        new("Child", () => ToyPeople.Kid(ToyFigureClips.Wave), Rim(0)),
+        new("Farmer", () => ToyPeople.Farmer(ToyFigureClips.Idle), Rim(1)),
+        new("Builder", () => ToyPeople.Builder(ToyFigureClips.Carry), Rim(2)),
+        new("Doctor", () => ToyPeople.Doctor(ToyFigureClips.Idle), Rim(3)),
+        new("Pedestrian 1", () => ToyPeople.Pedestrian(1), Rim(4)),
+        new("Pedestrian 2", () => ToyPeople.Pedestrian(2, ToyFigureClips.Run), Rim(5)),
+        new("Pedestrian 3", () => ToyPeople.Pedestrian(3, ToyFigureClips.Idle), Rim(0)),
+        new("Pedestrian 4", () => ToyPeople.Pedestrian(4, ToyFigureClips.Jump), Rim(1)),
+    };
+
+    private static List<Entry> Moves() => ToyFigureClips.All.Where(c => c != ToyFigureClips.Idle && c != ToyFigureClips.Wave)
+        .Select((clip, i) => new Entry(clip, () => ToyPedestrianFor(i, clip), Rim(i))).ToList();
+
+    private static GameObject ToyPedestrianFor(int i, string clip) => ToyPeople.Pedestrian(i + 5, clip);
 
     private static List<Entry> Props() => new()
     {
