@@ -19,6 +19,8 @@ internal static class ToyboxCatalog
     {
         new("People", People()),
         new("Moves", Moves()),
+        new("Vehicles", Vehicles()),
+        new("Machines", Machines()),
         new("Targets and props", Props()),
         new("Fruit to cut", Fruit()),
     };
@@ -39,6 +41,56 @@ internal static class ToyboxCatalog
         .Select((clip, i) => new Entry(clip, () => ToyPedestrianFor(i, clip), Rim(i))).ToList();
 
     private static GameObject ToyPedestrianFor(int i, string clip) => ToyPeople.Pedestrian(i + 5, clip);
+
+    private static List<Entry> Vehicles() => new()
+    {
+        new("Car", () => ToyCars.Car(), Rim(0), 2.7f, m => { Roll(m); Swing(m, "Door L", Vector3.UnitY, -35f, 3f); }),
+        new("Ambulance", () => ToyCars.Ambulance(), Rim(1), 2.7f, m => { Roll(m); Spin(m, "Siren", Vector3.UnitY, 360f); }),
+        new("Tow truck", () => ToyCars.TowTruck(), Rim(2), 2.7f, m => { Roll(m); Swing(m, "Arm", Vector3.UnitZ, 12f, 3f); }),
+        new("Fire truck", () => ToyCars.FireTruck(), Rim(3), 2.7f, m => { Roll(m); Swing(m, "Ladder base/Ladder", Vector3.UnitZ, 12f, 4f); Swing(m, "Nozzle", Vector3.UnitY, 30f, 2f); }),
+        new("Helicopter", () => ToyHelicopter.Build(), Rim(4), 2.7f, m => { Spin(m, "Rotor", Vector3.UnitY, 500f); Spin(m, "Tail rotor", Vector3.UnitZ, 700f); }),
+        new("Tractor and trailers", () => ToyFarmMachines.WithTrailers(null, Art.Palette.Coral, Art.Palette.Sun), Rim(5), 2.7f, Roll),
+        new("Train", () => ToyTrain.Build(2), Rim(0), 2.7f, Roll),
+        new("Truck", () => ToyVehicle.Build("Truck", ToyVehicle.Truck), Rim(1), 2.7f, m => { Roll(m); Swing(m, "Arm", Vector3.UnitZ, 14f, 3f); }),
+    };
+
+    private static List<Entry> Machines() => new()
+    {
+        new("Cement mixer", () => ToyMachines.CementMixer(), Rim(2), 2.7f, m => { Roll(m); Spin(m, "Drum", Vector3.UnitX, 120f); }),
+        new("Road roller", () => ToyMachines.RoadRoller(), Rim(3), 2.7f, m => { Roll(m); Spin(m, "Roller", Vector3.UnitZ, -150f); }),
+        new("Mud tank", () => ToyMachines.MudTank(), Rim(4), 2.7f, m => { Roll(m); Swing(m, "Nozzle", Vector3.UnitY, 30f, 2.5f); }),
+        new("Front loader", () => ToyMachines.FrontLoader(), Rim(5), 2.7f, m => { Roll(m); Swing(m, "Arm", Vector3.UnitZ, 15f, 3f); Swing(m, "Arm/Bucket", Vector3.UnitZ, 20f, 3f, 0.25f); }),
+        new("Crane", () => ToyMachines.Crane(), Rim(0), 2.7f, m => { Swing(m, "Turret", Vector3.UnitY, 40f, 6f); Swing(m, "Turret/Boom/Rope", Vector3.UnitX, 10f, 2f); }),
+        new("Digger", () => ToyVehicle.Digger("Digger", ToyVehicle.Truck with { Body = Art.Palette.Orange, Cabin = Art.Palette.Sun }), Rim(1), 2.7f, m => { Swing(m, "Turret", Vector3.UnitY, 30f, 5f); Swing(m, "Turret/Boom", Vector3.UnitZ, 12f, 3f); }),
+    };
+
+    // Every wheel (and train wheel) rolls forward.
+    private static void Roll(GameObject model)
+    {
+        foreach (var t in model.GetComponentsInChildren<Transform>().Where(t => t.GameObject.Name.StartsWith("Wheel ", StringComparison.Ordinal)))
+        {
+            var spin = t.GameObject.AddComponent<ToySwing>();
+            spin.spin = true;
+            spin.amplitude = -200f;
+        }
+    }
+
+    private static void Spin(GameObject model, string path, Vector3 axis, float degreesPerSecond)
+    {
+        var swing = model.Transform.Find(path)!.GameObject.AddComponent<ToySwing>();
+        swing.axis = axis;
+        swing.spin = true;
+        swing.amplitude = degreesPerSecond;
+    }
+
+    private static void Swing(GameObject model, string path, Vector3 axis, float degrees, float period, float phase = 0f)
+    {
+        var swing = model.Transform.Find(path)!.GameObject.AddComponent<ToySwing>();
+        swing.axis = axis;
+        swing.amplitude = degrees;
+        swing.period = period;
+        swing.phase = phase;
+    }
 
     private static List<Entry> Props() => new()
     {
@@ -74,13 +126,7 @@ internal static class ToyboxCatalog
             ToyPopIt.SetPressed(popIt.Transform.Find(ToyPopIt.BubbleName(c, r))!.GameObject, 1f);
     }
 
-    private static void Bob(GameObject bubble)
-    {
-        var swing = bubble.Transform.Find("Item")!.GameObject.AddComponent<ToySwing>();
-        swing.axis = Vector3.UnitY;
-        swing.amplitude = 35f;
-        swing.period = 3f;
-    }
+    private static void Bob(GameObject bubble) => Swing(bubble, "Item", Vector3.UnitY, 35f, 3f);
 
     private static GameObject Apart(GameObject egg)
     {

@@ -27,7 +27,7 @@ internal sealed class ToyboxShelf : Behaviour
     public int Zoomed => _zoom;
 
     /// <summary>Where the i-th turntable of a page stands: two rows of four, the back row raised by distance.</summary>
-    public static Vector3 StageAt(int i) => new((i % Columns - (Columns - 1) / 2f) * Spacing, 0, (i / Columns == 0 ? 1 : -1) * Spacing * 0.62f);
+    public static Vector3 StageAt(int i) => new((i % Columns - (Columns - 1) / 2f) * Spacing, 0, (i / Columns == 0 ? 1 : -1) * Spacing * 0.7f);
 
     public void Add(GameObject page, string pageTitle, List<Text> labels)
     {
@@ -78,8 +78,8 @@ internal sealed class ToyboxShelf : Behaviour
         float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
         float halfWidth = Columns * Spacing / 2f + 1.2f;
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        float distance = MathF.Max(halfWidth / (tanHalf * aspect) + Spacing * 0.62f, 12f);
-        const float pitch = 30f;
+        float distance = MathF.Max(halfWidth / (tanHalf * aspect) + Spacing * 0.7f, 12f);
+        const float pitch = 36f;
         float rad = pitch * MathF.PI / 180f;
         var look = new Vector3(0, 0.6f, -0.3f);
         if (_zoom >= 0)

@@ -62,12 +62,12 @@ public static class ToyboxTestScene
     // Scales a model to stand within the plate and rest on it, centred.
     private static void Fit(GameObject model, float span)
     {
-        var renderers = model.GetComponentsInChildren<Renderer>();
+        var renderers = model.GetComponentsInChildren<Renderer>(includeInactive: true);
         if (renderers.Length == 0) return;
         var b = renderers[0].Bounds;
         foreach (var r in renderers) b.Encapsulate(r.Bounds);
         var size = b.Size;
-        float scale = MathF.Min(span / MathF.Max(0.01f, MathF.Sqrt(size.X * size.X + size.Z * size.Z)), 2.1f / MathF.Max(0.01f, size.Y));
+        float scale = MathF.Min(span / MathF.Max(0.01f, MathF.Sqrt(size.X * size.X + size.Z * size.Z)), 2.5f / MathF.Max(0.01f, size.Y));
         scale = MathF.Min(scale, 3f);
         var parent = model.Transform.Parent!;
         var centre = parent.InverseTransformPoint(b.Center);
