@@ -21,6 +21,7 @@ internal static class ToyboxCatalog
         new("Moves", Moves()),
         new("Vehicles", Vehicles()),
         new("Machines", Machines()),
+        new("Farm animals", Animals()),
         new("Targets and props", Props()),
         new("Fruit to cut", Fruit()),
     };
@@ -63,6 +64,28 @@ internal static class ToyboxCatalog
         new("Crane", () => ToyMachines.Crane(), Rim(0), 2.7f, m => { Swing(m, "Turret", Vector3.UnitY, 40f, 6f); Swing(m, "Turret/Boom/Rope", Vector3.UnitX, 10f, 2f); }),
         new("Digger", () => ToyVehicle.Digger("Digger", ToyVehicle.Truck with { Body = Art.Palette.Orange, Cabin = Art.Palette.Sun }), Rim(1), 2.7f, m => { Swing(m, "Turret", Vector3.UnitY, 30f, 5f); Swing(m, "Turret/Boom", Vector3.UnitZ, 12f, 3f); }),
     };
+
+    private static List<Entry> Animals() => new()
+    {
+        new("Cow", () => ToyFarmAnimals.Cow(), Rim(0)),
+        new("Pig", () => ToyFarmAnimals.Build(ToyFarmAnimals.Kind.Pig, startState: ToyAnimalClips.Walk), Rim(1)),
+        new("Sheep", () => ToyFarmAnimals.Sheep(), Rim(2)),
+        new("Horse", () => ToyFarmAnimals.Build(ToyFarmAnimals.Kind.Horse, startState: ToyAnimalClips.Walk), Rim(3)),
+        new("Chicken", () => ToyBirds.Chicken(), Rim(4), 1.8f),
+        new("Duck", () => ToyBirds.Build(ToyBirds.Kind.Duck, startState: ToyAnimalClips.Walk), Rim(5), 1.8f),
+        new("Calf", () => Calf(), Rim(0)),
+        new("Cow walking", () => ToyFarmAnimals.Build(ToyFarmAnimals.Kind.Cow, startState: ToyAnimalClips.Walk), Rim(1)),
+    };
+
+    private static GameObject Calf()
+    {
+        var calf = ToyAnimal.Build("Calf", ToyAnimal.Calf);
+        var controller = new AnimatorController { Name = "Calf" };
+        controller.BaseLayer.AddState("Walk", ToyAnimal.WalkClip());
+        calf.AddComponent<Animator>().RuntimeAnimatorController = controller;
+        ToyBlink.On(calf, calf.Transform.Find("Hips/Chest/Head")!.GetComponent<SkinnedMeshRenderer>()!).shapeName = ToyAnimal.BlinkShape;
+        return calf;
+    }
 
     // Every wheel (and train wheel) rolls forward.
     private static void Roll(GameObject model)
