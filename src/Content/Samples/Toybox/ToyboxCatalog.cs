@@ -22,6 +22,8 @@ internal static class ToyboxCatalog
         new("Vehicles", Vehicles()),
         new("Machines", Machines()),
         new("Farm animals", Animals()),
+        new("Buildings", Buildings()),
+        new("Crops growing", Crops()),
         new("Targets and props", Props()),
         new("Fruit to cut", Fruit()),
     };
@@ -87,6 +89,21 @@ internal static class ToyboxCatalog
         return calf;
     }
 
+    private static List<Entry> Buildings() => new()
+    {
+        new("House", () => ToyBuildings.House(), Rim(2), 2.6f, m => Swing(m, "Door", Vector3.UnitY, 40f, 4f)),
+        new("Blue house", () => ToyBuildings.House(Art.Palette.Sky, Art.Palette.Grape), Rim(3), 2.6f),
+        new("Hospital", () => ToyBuildings.Hospital(), Rim(4), 2.6f),
+        new("Barn", () => ToyBuildings.Barn(), Rim(5), 2.6f, m => { Swing(m, "Door L", Vector3.UnitY, 35f, 4f); Swing(m, "Door R", Vector3.UnitY, -35f, 4f); }),
+        new("Fence", () => ToyFences.Run(2), Rim(0), 2.6f),
+        new("Fence gate", () => ToyFences.Piece(ToyFences.Kind.Gate), Rim(1), 2.2f, m => Swing(m, "Gate", Vector3.UnitY, 40f, 3f)),
+    };
+
+    private static List<Entry> Crops() => Enum.GetValues<ToyCrops.Kind>()
+        .Select((k, i) => new Entry(k + " stages", () => Square(Enumerable.Range(0, ToyCrops.Ripe + 1).Select(stage => ToyCrops.Build(k, stage)).ToArray()), Rim(i), 2.7f))
+        .Append(new Entry("Ripe pumpkin", () => ToyCrops.Build(ToyCrops.Kind.Pumpkin, ToyCrops.Ripe), Rim(5), 2f))
+        .ToList();
+
     // Every wheel (and train wheel) rolls forward.
     private static void Roll(GameObject model)
     {
@@ -139,6 +156,18 @@ internal static class ToyboxCatalog
             m.Transform.SetParent(root.Transform, false);
             m.Transform.LocalPosition = new Vector3(x, 0, (x * 7 % 3) * 0.1f);
             x += 1.1f;
+        }
+        return root;
+    }
+
+    // Four models in a square, first at the back left, read like a page.
+    private static GameObject Square(GameObject[] models)
+    {
+        var root = new GameObject("Square");
+        for (int i = 0; i < models.Length; i++)
+        {
+            models[i].Transform.SetParent(root.Transform, false);
+            models[i].Transform.LocalPosition = new Vector3(i / 2 == 0 ? 0.5f : -0.5f, 0, i % 2 == 0 ? -0.5f : 0.5f);
         }
         return root;
     }
