@@ -109,7 +109,9 @@ public static class ToyCrops
                 if (stage == 1)
                 {
                     b.SubMesh = 1;
-                    b.Append(MeshKit.Cone(0.06f, 0.1f, 10), Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0.05f, 0.2f, 0.05f));
+                    b.Append(MeshKit.Cone(0.06f, 0.1f, 10), Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0.05f, 0.11f, 0.05f));
+                    b.SubMesh = 0;
+                    b.Append(MeshKit.Cylinder(0.012f, 0.07f, 5), Matrix4x4.CreateTranslation(0.05f, 0.035f, 0.05f));
                 }
                 break;
             default:
