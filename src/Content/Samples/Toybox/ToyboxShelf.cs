@@ -7,15 +7,16 @@ namespace Content.Samples.Toybox;
 /// Shows one page of the toy box at a time, turning pages every <see cref="ToyboxTestScene.PageSeconds"/> (or by
 /// <see cref="Turn"/>), frames the page's turntables at any window shape, and keeps each label under its turntable.
 /// A tap on a turntable looks at it closely (pages stay while it does); the next tap looks at the page again.
+/// Wide windows show a page as two rows of four, tall ones as four rows of two.
 /// </summary>
 internal sealed class ToyboxShelf : Behaviour
 {
-    public const int Columns = 4;
     public const float Spacing = 3.6f;
 
     public RectTransform? canvas;
     public Text? title;
-    [NonSerialized] private readonly List<(GameObject page, string title, List<Text> labels)> _pages = new();
+    [NonSerialized] private readonly List<(GameObject page, string title, List<Transform> stages, List<Text> labels)> _pages = new();
+    [NonSerialized] private int _columns;
     [NonSerialized] private int _current = -1;
     [NonSerialized] private float _shownAt;
     [NonSerialized] private int _zoom = -1;
@@ -26,12 +27,20 @@ internal sealed class ToyboxShelf : Behaviour
     /// <summary>The turntable looked at closely, or -1.</summary>
     public int Zoomed => _zoom;
 
-    /// <summary>Where the i-th turntable of a page stands: two rows of four, the back row raised by distance.</summary>
-    public static Vector3 StageAt(int i) => new((i % Columns - (Columns - 1) / 2f) * Spacing, 0, (i / Columns == 0 ? 1 : -1) * Spacing * 0.7f);
-
-    public void Add(GameObject page, string pageTitle, List<Text> labels)
+    /// <summary>Where the i-th turntable of a page stands in rows of <paramref name="columns"/>, the first row furthest back.</summary>
+    public static Vector3 StageAt(int i, int columns)
     {
-        _pages.Add((page, pageTitle, labels));
+        int rows = (8 + columns - 1) / columns;
+        float step = columns >= 4 ? Spacing * 1.4f : Spacing * 1.3f;
+        return new((i % columns - (columns - 1) / 2f) * Spacing, 0, ((rows - 1) / 2f - i / columns) * step);
+    }
+
+    private Vector3 StageAt(int i) => StageAt(i, Math.Max(1, _columns));
+
+    public void Add(GameObject page, string pageTitle, List<Transform> stages, List<Text> labels)
+    {
+        _pages.Add((page, pageTitle, stages, labels));
+        for (int i = 0; i < stages.Count; i++) stages[i].LocalPosition = StageAt(i);
         Show(_pages.Count == 1 ? 0 : _current);
     }
 
@@ -74,14 +83,25 @@ internal sealed class ToyboxShelf : Behaviour
     {
         var cam = GetComponent<Camera>();
         if (cam is null || _current < 0) return;
-        // The page is 4 turntables wide; back off until that width fits (portrait windows look from further away).
         float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
-        float halfWidth = Columns * Spacing / 2f + 1.2f;
-        float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        float distance = MathF.Max(halfWidth / (tanHalf * aspect) + Spacing * 0.7f, 12f);
-        const float pitch = 36f;
+        int columns = aspect < 1f ? 2 : 4;
+        if (columns != _columns)
+        {
+            _columns = columns;
+            foreach (var p in _pages)
+                for (int i = 0; i < p.stages.Count; i++) p.stages[i].LocalPosition = StageAt(i);
+        }
+        // Back off until the page's width and depth fit the window.
+        // Tall windows look down more steeply, so the rows stand apart.
+        float pitch = columns >= 4 ? 36f : 50f;
         float rad = pitch * MathF.PI / 180f;
-        var look = new Vector3(0, 0.6f, -0.3f);
+        float halfWidth = columns * Spacing / 2f + 1.2f;
+        float depth = MathF.Abs(StageAt(0).Z - StageAt(7).Z) + 2.9f;
+        float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float fitWidth = halfWidth / (tanHalf * aspect) + depth / 2;
+        float fitDepth = (depth / 2 * MathF.Sin(rad) + 1.6f) / tanHalf + depth / 2;
+        float distance = MathF.Max(MathF.Max(fitWidth, fitDepth), 12f);
+        var look = new Vector3(0, 0.7f, -0.2f);
         if (_zoom >= 0)
         {
             look = StageAt(_zoom) + new Vector3(0, 1.1f, 0);

@@ -14,7 +14,7 @@ public static class ToyboxTestScene
     public const string Name = "toybox-test";
 
     /// <summary>Seconds each page stays before the next one shows.</summary>
-    public const float PageSeconds = 4f;
+    public const float PageSeconds = 2f;
 
     public static void Build(Scene scene)
     {
@@ -31,32 +31,35 @@ public static class ToyboxTestScene
         {
             var page = new GameObject("Page " + pages[p].Title);
             var labels = new List<Text>();
+            var stages = new List<Transform>();
             for (int i = 0; i < pages[p].Entries.Count; i++)
             {
                 var entry = pages[p].Entries[i];
-                var stage = ToyboxShelf.StageAt(i);
-                Turntable(page.Transform, stage, entry);
+                stages.Add(Turntable(page.Transform, entry));
                 var label = Label(canvas.Transform, entry.Label + " label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 40), 26);
                 label.text = entry.Label;
                 labels.Add(label);
             }
-            shelf.Add(page, pages[p].Title, labels);
+            shelf.Add(page, pages[p].Title, stages, labels);
         }
         Arrow(canvas.Transform, shelf, "Previous page", new Vector2(0, 1), new Vector2(70, -40), "<", -1);
         Arrow(canvas.Transform, shelf, "Next page", new Vector2(1, 1), new Vector2(-70, -40), ">", 1);
         _ = scene;
     }
 
-    private static void Turntable(Transform page, Vector3 at, ToyboxCatalog.Entry entry)
+    // A stage (placed by the shelf) holding the plate and, on a spinner, the model.
+    private static Transform Turntable(Transform page, ToyboxCatalog.Entry entry)
     {
-        var plate = ToyParts.Part("Turntable", page, ToyParts.Shared("toybox plate", () => MeshKit.Cylinder(1.45f, 0.16f, 40)), ToyPaint.Of(Art.Palette.Cream), at + new Vector3(0, 0.08f, 0));
+        var stage = ToyParts.Pivot("Stage " + entry.Label, page, Vector3.Zero);
+        var plate = ToyParts.Part("Turntable", stage, ToyParts.Shared("toybox plate", () => MeshKit.Cylinder(1.45f, 0.16f, 40)), ToyPaint.Of(Art.Palette.Cream), new Vector3(0, 0.08f, 0));
         ToyParts.Part("Rim", plate.Transform, ToyParts.Shared("toybox rim", () => MeshKit.Torus(1.45f, 0.07f, 40, 8)), ToyPaint.Of(entry.Rim), Vector3.Zero);
-        var spin = ToyParts.Pivot("Spinner", page, at + new Vector3(0, 0.16f, 0));
+        var spin = ToyParts.Pivot("Spinner", stage, new Vector3(0, 0.16f, 0));
         spin.GameObject.AddComponent<ToySpin>().degreesPerSecond = 25f;
         var model = entry.Make();
         model.Transform.SetParent(spin, false);
         Fit(model, entry.Span);
         entry.Animate?.Invoke(model);
+        return stage;
     }
 
     // Scales a model to stand within the plate and rest on it, centred.
