@@ -23,19 +23,18 @@ public static class ToyAnimal
         var hips = ToyParts.Pivot("Hips", t, new Vector3(-0.45f, 0.95f, 0));
         var chest = ToyParts.Pivot("Chest", hips, new Vector3(0.9f, 0, 0));
         var tail = ToyParts.Pivot("Tail", hips, new Vector3(-0.5f, 0.12f, 0));
-        var fur = ToyParts.Paint(style.Fur);
+        var fur = ToyPaint.Of(style.Fur);
 
-        // The body is built and bound while the model stands at the origin, so bind poses are the bones' inverses.
-        var bodyGo = new GameObject("Body");
+            var bodyGo = new GameObject("Body");
         bodyGo.Transform.SetParent(t, false);
         var skin = bodyGo.AddComponent<SkinnedMeshRenderer>();
-        skin.SharedMesh = BodyMesh(new[] { hips, chest, tail });
+        skin.SharedMesh = BodyMesh();
         skin.Bones = new Transform?[] { hips, chest, tail };
         skin.RootBone = hips;
         skin.SharedMaterials = new Material?[] { fur };
 
         var legMesh = ToyParts.Shared("toy leg", () => MeshKit.Capsule(0.14f, 0.75f, 12, 4));
-        var hoof = ToyParts.Paint(style.Eyes);
+        var hoof = ToyPaint.Of(style.Eyes);
         foreach (var (label, parent, x, z) in new[] { ("Leg FL", chest, 0.05f, 0.22f), ("Leg FR", chest, 0.05f, -0.22f), ("Leg RL", hips, -0.05f, 0.22f), ("Leg RR", hips, -0.05f, -0.22f) })
         {
             var pivot = ToyParts.Pivot(label, parent, new Vector3(x, -0.1f, z));
@@ -46,7 +45,7 @@ public static class ToyAnimal
         var head = ToyParts.Pivot("Head", chest, new Vector3(0.42f, 0.38f, 0));
         var headSkin = head.GameObject.AddComponent<SkinnedMeshRenderer>();
         headSkin.SharedMesh = HeadMesh();
-        headSkin.SharedMaterials = new Material?[] { fur, ToyParts.Paint(style.Eyes), ToyParts.Paint(style.Nose), ToyParts.Paint(style.Belly) };
+        headSkin.SharedMaterials = new Material?[] { fur, ToyPaint.Of(style.Eyes), ToyPaint.Of(style.Nose), ToyPaint.Of(style.Belly) };
         return root;
     }
 
@@ -67,13 +66,14 @@ public static class ToyAnimal
         return clip;
     }
 
-    // A capsule body lying along X with a cone tail; vertices blend between the hip and chest bones by their X.
-    private static Mesh BodyMesh(Transform[] bones)
+    // A capsule body lying along X with a round tail; vertices blend between the hip and chest bones by their X.
+    // Bind poses are the bones' rest places (hips, chest, tail), so every animal shares the one mesh.
+    private static Mesh BodyMesh() => ToyParts.Shared("toy animal body", () =>
     {
         var b = new MeshBuilder();
         b.Append(MeshKit.Capsule(0.42f, 1.75f, 20, 6), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.95f, 0));
         int bodyEnd = b.VertexCount;
-        b.Append(MeshKit.Cone(0.1f, 0.65f, 10), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-1.15f, 1.12f, 0));
+        b.Append(MeshKit.Capsule(0.07f, 0.6f, 10, 3), Matrix4x4.CreateRotationZ(MathF.PI / 2.6f) * Matrix4x4.CreateTranslation(-1.25f, 1.05f, 0));
         var mesh = b.ToMesh("Toy animal body");
         var verts = mesh.Vertices;
         var weights = new BoneWeight[verts.Length];
@@ -85,9 +85,9 @@ public static class ToyAnimal
             weights[i] = BoneWeight.Two(0, 1 - k, 1, k);
         }
         mesh.BoneWeights = weights;
-        mesh.BindPoses = bones.Select(bone => bone.WorldToLocalMatrix).ToArray();
+        mesh.BindPoses = new[] { new Vector3(-0.45f, 0.95f, 0), new Vector3(0.45f, 0.95f, 0), new Vector3(-0.95f, 1.07f, 0) }.Select(p => Matrix4x4.CreateTranslation(-p)).ToArray();
         return mesh;
-    }
+    });
 
     // Head, eyes, nose and ears in one mesh (four submeshes); "Blink" squashes the eyes to slits.
     private static Mesh HeadMesh() => ToyParts.Shared("toy animal head", () =>
@@ -109,7 +109,7 @@ public static class ToyAnimal
         b.Append(MeshKit.Sphere(0.06f, 10, 6), Matrix4x4.CreateTranslation(0.5f, -0.06f, 0));
         b.SubMesh = 0;
         foreach (float z in new[] { 0.24f, -0.24f })
-            b.Append(MeshKit.Cone(0.09f, 0.26f, 10), Matrix4x4.CreateRotationX(z > 0 ? 0.5f : -0.5f) * Matrix4x4.CreateTranslation(-0.05f, 0.36f, z));
+            b.Append(MeshKit.Sphere(1f, 12, 8), Matrix4x4.CreateScale(0.07f, 0.14f, 0.05f) * Matrix4x4.CreateRotationX(z > 0 ? 0.7f : -0.7f) * Matrix4x4.CreateTranslation(-0.05f, 0.34f, z));
         var mesh = b.ToMesh("Toy animal head");
         var verts = mesh.Vertices;
         var blink = new Vector3[verts.Length];

@@ -18,19 +18,19 @@ public static class ToyVehicle
     {
         var root = new GameObject(name);
         var t = root.Transform;
-        var trim = ToyParts.Paint(style.Trim);
+        var trim = ToyPaint.Of(style.Trim);
         ToyParts.Part("Chassis", t, ToyParts.RoundedBox(new Vector3(2.7f, 0.3f, 1.1f), 0.1f), trim, new Vector3(0, 0.55f, 0));
-        ToyParts.Part("Cabin", t, ToyParts.RoundedBox(new Vector3(0.9f, 0.95f, 1.25f), 0.18f), ToyParts.Paint(style.Cabin), new Vector3(0.85f, 1.2f, 0));
-        ToyParts.Part("Window", t, ToyParts.RoundedBox(new Vector3(0.08f, 0.42f, 0.95f), 0.04f), ToyParts.Paint(style.Window), new Vector3(1.29f, 1.38f, 0));
+        ToyParts.Part("Cabin", t, ToyParts.RoundedBox(new Vector3(0.9f, 0.95f, 1.25f), 0.18f), ToyPaint.Of(style.Cabin), new Vector3(0.85f, 1.2f, 0));
+        ToyParts.Part("Window", t, ToyParts.RoundedBox(new Vector3(0.08f, 0.42f, 0.95f), 0.04f), ToyPaint.Of(style.Window), new Vector3(1.29f, 1.38f, 0));
         ToyParts.Part("Bumper", t, ToyParts.RoundedBox(new Vector3(0.16f, 0.22f, 1.3f), 0.08f), trim, new Vector3(1.38f, 0.62f, 0));
 
         var wheelMesh = ToyParts.Wheel(0.34f, 0.28f);
-        var wheelPaint = new Material?[] { ToyParts.Paint(style.Tyre), ToyParts.Paint(style.Hub) };
+        var wheelPaint = new Material?[] { ToyPaint.Of(style.Tyre), ToyPaint.Of(style.Hub) };
         foreach (var (label, x, z) in new[] { ("FL", 0.85f, 0.62f), ("FR", 0.85f, -0.62f), ("RL", -0.8f, 0.62f), ("RR", -0.8f, -0.62f) })
             ToyParts.Part("Wheel " + label, t, wheelMesh, wheelPaint[0]!, new Vector3(x, 0.34f, z)).SharedMaterials = wheelPaint;
 
         var bedPivot = ToyParts.Pivot(withArm ? "Arm" : "Bed pivot", t, new Vector3(-1.25f, 0.72f, 0));
-        var body = ToyParts.Paint(style.Body);
+        var body = ToyPaint.Of(style.Body);
         ToyParts.Part("Bed floor", bedPivot, ToyParts.RoundedBox(new Vector3(1.75f, 0.14f, 1.3f), 0.05f), body, new Vector3(0.88f, 0.1f, 0));
         ToyParts.Part("Bed front", bedPivot, ToyParts.RoundedBox(new Vector3(0.14f, 0.6f, 1.3f), 0.05f), body, new Vector3(1.7f, 0.42f, 0));
         ToyParts.Part("Bed side L", bedPivot, ToyParts.RoundedBox(new Vector3(1.75f, 0.5f, 0.12f), 0.05f), body, new Vector3(0.88f, 0.38f, 0.6f));
@@ -43,15 +43,15 @@ public static class ToyVehicle
     {
         var root = new GameObject(name);
         var t = root.Transform;
-        var trim = ToyParts.Paint(style.Trim);
+        var trim = ToyPaint.Of(style.Trim);
         foreach (var (label, z) in new[] { ("Track L", 0.55f), ("Track R", -0.55f) })
-            ToyParts.Part(label, t, ToyParts.RoundedBox(new Vector3(2.2f, 0.5f, 0.4f), 0.22f), ToyParts.Paint(style.Tyre), new Vector3(0, 0.25f, z));
+            ToyParts.Part(label, t, ToyParts.RoundedBox(new Vector3(2.2f, 0.5f, 0.4f), 0.22f), ToyPaint.Of(style.Tyre), new Vector3(0, 0.25f, z));
         ToyParts.Part("Base", t, ToyParts.RoundedBox(new Vector3(1.6f, 0.25f, 0.8f), 0.08f), trim, new Vector3(0, 0.55f, 0));
         var turret = ToyParts.Pivot("Turret", t, new Vector3(0, 0.68f, 0));
-        ToyParts.Part("Deck", turret, ToyParts.RoundedBox(new Vector3(1.7f, 0.45f, 1.2f), 0.12f), ToyParts.Paint(style.Body), new Vector3(-0.15f, 0.22f, 0));
-        ToyParts.Part("Cabin", turret, ToyParts.RoundedBox(new Vector3(0.75f, 0.8f, 0.6f), 0.14f), ToyParts.Paint(style.Cabin), new Vector3(0.25f, 0.85f, 0.25f));
-        ToyParts.Part("Window", turret, ToyParts.RoundedBox(new Vector3(0.06f, 0.38f, 0.46f), 0.03f), ToyParts.Paint(style.Window), new Vector3(0.63f, 0.95f, 0.25f));
-        var body = ToyParts.Paint(style.Body);
+        ToyParts.Part("Deck", turret, ToyParts.RoundedBox(new Vector3(1.7f, 0.45f, 1.2f), 0.12f), ToyPaint.Of(style.Body), new Vector3(-0.15f, 0.22f, 0));
+        ToyParts.Part("Cabin", turret, ToyParts.RoundedBox(new Vector3(0.75f, 0.8f, 0.6f), 0.14f), ToyPaint.Of(style.Cabin), new Vector3(0.25f, 0.85f, 0.25f));
+        ToyParts.Part("Window", turret, ToyParts.RoundedBox(new Vector3(0.06f, 0.38f, 0.46f), 0.03f), ToyPaint.Of(style.Window), new Vector3(0.63f, 0.95f, 0.25f));
+        var body = ToyPaint.Of(style.Body);
         var boom = ToyParts.Pivot("Boom", turret, new Vector3(0.5f, 0.4f, -0.25f), new Vector3(0, 0, 35));
         ToyParts.Part("Boom arm", boom, ToyParts.RoundedBox(new Vector3(1.3f, 0.22f, 0.2f), 0.08f), body, new Vector3(0.65f, 0, 0));
         var stick = ToyParts.Pivot("Stick", boom, new Vector3(1.3f, 0, 0), new Vector3(0, 0, -80));
