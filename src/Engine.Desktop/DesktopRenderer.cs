@@ -56,7 +56,7 @@ public sealed class DesktopRenderer : IDisposable
     public int Samples => _multisample.Samples;
 
     /// <summary>Mesh draw calls and the instances they drew, since the renderer was made.</summary>
-    public (int calls, int instances) MeshDraws => (_meshDrawer.DrawCalls, _meshDrawer.InstancesDrawn);
+    public (long calls, long instances) MeshDraws => (_meshDrawer.DrawCalls, _meshDrawer.InstancesDrawn);
 
     /// <summary>Lines shaped so far (grows only when a text changes).</summary>
     public int ShapeCount => _shaper.ShapeCount;
