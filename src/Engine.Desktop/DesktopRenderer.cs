@@ -52,11 +52,11 @@ public sealed class DesktopRenderer : IDisposable
         set { _meshDrawer.Instancing = value; _shadow.Instancing = value; }
     }
 
-    /// <summary>Samples drawn per pixel (4 where the display or the GL offers them, else 1).</summary>
+    /// <summary>Samples drawn per pixel in frames with meshes (4 where the GL offers them, else 1).</summary>
     public int Samples => _multisample.Samples;
 
     /// <summary>Mesh draw calls and the instances they drew, since the renderer was made.</summary>
-    public (int calls, int instances) MeshDraws => (_meshDrawer.DrawCalls, _meshDrawer.InstancesDrawn);
+    public (long calls, long instances) MeshDraws => (_meshDrawer.DrawCalls, _meshDrawer.InstancesDrawn);
 
     /// <summary>Lines shaped so far (grows only when a text changes).</summary>
     public int ShapeCount => _shaper.ShapeCount;
@@ -75,7 +75,7 @@ public sealed class DesktopRenderer : IDisposable
         _text.BeginFrame();
         ReleaseUnusedMaskTargets();
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
-        _multisample.Begin(screenW, screenH);
+        _multisample.Begin(screenW, screenH, DrawsMeshesOnScreen(frame));
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
@@ -91,6 +91,13 @@ public sealed class DesktopRenderer : IDisposable
         foreach (var pass in frame.OverOverlayPasses) DrawToScreen(pass, screenW, screenH);
         _multisample.End();
         Raylib.EndBlendMode();
+    }
+
+    private static bool DrawsMeshesOnScreen(DrawFrame frame)
+    {
+        foreach (var pass in frame.Passes) if (pass.Target is null && pass.HasMeshes) return true;
+        foreach (var pass in frame.OverOverlayPasses) if (pass.HasMeshes) return true;
+        return false;
     }
 
     private void DrawToTexture(DrawPass pass, Engine.RenderTexture rt)

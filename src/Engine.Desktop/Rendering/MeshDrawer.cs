@@ -44,8 +44,8 @@ internal sealed unsafe class MeshDrawer
     /// <summary>Game time of the frame, for scrolling textures ("_Speed").</summary>
     public float Time { get; set; }
 
-    public int DrawCalls { get; private set; }
-    public int InstancesDrawn { get; private set; }
+    public long DrawCalls { get; private set; }
+    public long InstancesDrawn { get; private set; }
 
     /// <summary>Sets the pass-wide uniforms (camera, lights, ambient, fog, shadow).</summary>
     public void BeginPass(DrawPass pass, LightingEnvironment env, bool shadowReady)
@@ -218,7 +218,8 @@ internal sealed unsafe class MeshDrawer
         Bind(MeshShaders.MainTextureUnit, texId);
         var gradient = m.GetTexture(MaterialProperties.GradientTexture);
         bool useGradient = gradient is { IsDestroyed: false };
-        Set(s, _shaders.UseGradientLoc, useGradient ? 1 : 0);
+        // 2: the texture's rows went up top first, as the main texture's do (see _FlipV).
+        Set(s, _shaders.UseGradientLoc, !useGradient ? 0 : GpuTextureCache.IsBottomUp(gradient!) ? 1 : 2);
         if (useGradient)
         {
             Set(s, _shaders.GradientDepthLoc, MaterialProperties.GradientDepthOf(m));

@@ -114,7 +114,8 @@ internal static class MeshShaderSource
 
         void main()
         {
-            vec4 tex = _UseGradient == 1 ? texture(_GradientTex, vec2(0.5, fragGradient)) : texture(texture0, fragTexCoord);
+            vec4 tex = _UseGradient == 0 ? texture(texture0, fragTexCoord)
+                : texture(_GradientTex, vec2(0.5, _UseGradient == 2 ? 1.0 - fragGradient : fragGradient));
             vec4 base = tex * colDiffuse * fragColor;
             if (base.a < _Cutoff) discard;
             vec3 color = base.rgb;

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Four-times multisampled drawing of the screen: the frame is drawn into a multisampled buffer, resolved into a
+/// Four-times multisampled drawing of the screen in frames that draw meshes: the frame is drawn into a multisampled buffer, resolved into a
 /// plain texture and copied to the window. Asking the window itself for samples is not enough: some displays (the
 /// virtual screen CI runs on) report them and draw without. Without the GL calls or samples it needs, or when the
 /// buffer is refused, the window is drawn plain.
@@ -18,14 +18,26 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private RenderTexture2D _resolve;
     private int _width, _height;
     private bool _active;
+    private int _unwantedFrames;
+    private const int ReleaseAfterFrames = 120;
 
     /// <summary>Samples drawn per pixel: 4 (or the most the GL offers), or 1 when drawing plain.</summary>
     public int Samples { get; private set; } = 1;
 
-    /// <summary>Starts the frame: binds the multisampled buffer (made or remade at the window's size).</summary>
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Starts the frame: binds the multisampled buffer (made or remade at the window's size) when the frame
+    /// <paramref name="wanted"/> it. Flat screens draw plain: their sprites are squares with soft edges of their own,
+    /// and the buffers (two of four samples a pixel, in main memory on a software GL) are let go after a while.
+    /// </summary>
+    public void Begin(int width, int height, bool wanted = true)
     {
         _active = false;
+        if (!wanted)
+        {
+            if (_fbo != 0 && ++_unwantedFrames > ReleaseAfterFrames) Release();
+            return;
+        }
+        _unwantedFrames = 0;
         if (!Usable() || width <= 0 || height <= 0) return;
         if (width != _width || height != _height) Create(width, height);
         if (_fbo == 0) return;
