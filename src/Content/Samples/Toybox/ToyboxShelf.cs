@@ -113,6 +113,8 @@ internal sealed class ToyboxShelf : Behaviour
         var labels = _pages[_current].labels;
         for (int i = 0; i < labels.Count; i++)
         {
+            // Looking closely, only that turntable keeps its name (the others' would lie over it).
+            labels[i].GameObject.SetActive(_zoom < 0 || i == _zoom);
             var screen = cam.WorldToScreenPoint(StageAt(i) + new Vector3(0, 0, -1.75f));
             if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, new Vector2(screen.X, screen.Y), out var local))
                 labels[i].RectTransform.AnchoredPosition = local;
