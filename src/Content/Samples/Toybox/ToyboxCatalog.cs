@@ -139,7 +139,7 @@ internal static class ToyboxCatalog
         new("Pop-it", () => ToyPopItTray.Build(), Rim(2), 2.7f, PopSome),
         new("Bubble", () => ToyProps.Bubble(0.6f, ToyFruit.Build(ToyFruit.Kind.Apple), 0.8f), Rim(3), 2f, Bob),
         new("Basket", () => ToyProps.Basket(), Rim(4), 2f),
-        new("Hay block", () => ToyProps.HayBlock(), Rim(5)),
+        new("Hay block", () => ToyProps.HayBlock(), Rim(5), 2f),
         new("Egg", () => ToyEgg.Whole(), Rim(0), 1.3f),
         new("Egg in pieces", () => Apart(ToyEgg.Pieces()), Rim(1), 1.6f),
     };

@@ -95,13 +95,13 @@ internal sealed class ToyboxShelf : Behaviour
         // Tall windows look down more steeply, so the rows stand apart.
         float pitch = columns >= 4 ? 36f : 50f;
         float rad = pitch * MathF.PI / 180f;
-        float halfWidth = columns * Spacing / 2f + 1.2f;
+        float halfWidth = columns * Spacing / 2f + 0.9f;
         float depth = MathF.Abs(StageAt(0).Z - StageAt(7).Z) + 2.9f;
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        float fitWidth = halfWidth / (tanHalf * aspect) + depth / 2;
+        float fitWidth = halfWidth / (tanHalf * aspect) + depth * 0.35f;
         float fitDepth = (depth / 2 * MathF.Sin(rad) + 1.6f) / tanHalf + depth / 2;
         float distance = MathF.Max(MathF.Max(fitWidth, fitDepth), 12f);
-        var look = new Vector3(0, 0.7f, -0.2f);
+        var look = new Vector3(0, 0.7f, -0.9f);
         if (_zoom >= 0)
         {
             look = StageAt(_zoom) + new Vector3(0, 1.1f, 0);
@@ -113,6 +113,8 @@ internal sealed class ToyboxShelf : Behaviour
         var labels = _pages[_current].labels;
         for (int i = 0; i < labels.Count; i++)
         {
+            // Looking closely, only that turntable keeps its name (the others' would lie over it).
+            labels[i].GameObject.SetActive(_zoom < 0 || i == _zoom);
             var screen = cam.WorldToScreenPoint(StageAt(i) + new Vector3(0, 0, -1.75f));
             if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, new Vector2(screen.X, screen.Y), out var local))
                 labels[i].RectTransform.AnchoredPosition = local;
