@@ -25,6 +25,16 @@ public sealed class WindowShapeTests : MenuTestBase
     }
 
     [Theory]
+    [InlineData(800, 600, 1.25f)]
+    [InlineData(1024, 768, 1.6f)]
+    public void A_banner_on_a_squarer_window_keeps_the_share_of_the_width_it_has_on_a_phone(int width, int height, float density)
+    {
+        host.Screen.Resize(width, height);
+        Assert.Equal(density, AdSize.Density, 3);
+        Assert.Equal(0.5f, AdSize.Banner.WidthInPixels / width, 2);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     public void A_banner_keeps_its_size_when_the_window_turns(int width, int height)
@@ -42,14 +52,9 @@ public sealed class WindowShapeTests : MenuTestBase
         SettleIn("SelectionScene");
         var handler = EngineObject.FindObjectOfType<SelectionSceneHandler>()!;
         var centres = handler.buttonDataList.Select(b => CentreX(b.ButtonReference!.Transform)).ToList();
-        // Up to five worlds stand centred in the 1180-pixel view; a longer row starts one gap inside its left edge
-        // and scrolls.
-        if (centres.Count <= 5) Assert.Equal(640f, (centres.Min() + centres.Max()) / 2, 0);
-        else
-        {
-            var first = handler.buttonDataList[0].ButtonReference!.GetComponent<RectTransform>()!;
-            Assert.Equal(640f - 1180f / 2 + 24f + first.Rect.Width / 2, centres.Min(), 0);
-        }
+        // Every world is shown at 1280x720, the row centred on the screen.
+        Assert.Equal(640f, (centres.Min() + centres.Max()) / 2, 0);
+        Assert.All(handler.buttonDataList, b => Assert.InRange(CentreX(b.ButtonReference!.Transform), 0f, 1280f));
     }
 
     private static float CentreX(Transform t)
