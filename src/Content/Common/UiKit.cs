@@ -73,18 +73,22 @@ public static class UiKit
     public static Image SkyBackdrop(Transform parent)
     {
         var sky = Backdrop(parent, Art.Sprite("ui/sky_gradient"));
-        // The bands' places on the 1280x720 sky they were drawn for.
-        Band(parent, "Sky Clouds", Art.Sprite("ui/sky_clouds"), new Vector2(80, 720 - 188), new Vector2(1160, 720 - 60));
-        Band(parent, "Sky Hills", Art.Sprite("ui/sky_hills"), Vector2.Zero, new Vector2(1280, 180));
+        // The bands keep the height they were drawn at on the 1280x720 sky, pinned to its top and bottom edges, so
+        // they keep their shape on a tall window (the canvas is 1280 units wide on any window narrower than 16:9).
+        Band(parent, "Sky Clouds", Art.Sprite("ui/sky_clouds"), top: true, 80f / 1280, 1160f / 1280, 60, 128);
+        Band(parent, "Sky Hills", Art.Sprite("ui/sky_hills"), top: false, 0, 1, 0, 180);
         return sky;
     }
 
-    private static void Band(Transform parent, string name, Sprite? sprite, Vector2 min, Vector2 max)
+    private static void Band(Transform parent, string name, Sprite? sprite, bool top, float left, float right, float inset, float height)
     {
         var rt = Stretch(parent, name);
-        var sky = new Vector2(1280, 720);
-        rt.AnchorMin = min / sky;
-        rt.AnchorMax = max / sky;
+        float y = top ? 1 : 0;
+        rt.AnchorMin = new Vector2(left, y);
+        rt.AnchorMax = new Vector2(right, y);
+        rt.Pivot = new Vector2(0.5f, y);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = new Vector2(0, top ? -inset : inset);
         Image(rt, sprite).preserveAspect = false;
     }
 
@@ -134,6 +138,41 @@ public static class UiKit
             Label(rt, "Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(size.X - 16, icon is null ? size.Y : size.Y * 0.3f), fontSize);
         }
         return button;
+    }
+
+    /// <summary>
+    /// A menu tile whose picture and caption take shares of its size, so a <see cref="TileGrid"/> can make it any size:
+    /// the picture above, the caption (up to two lines, shrunk to fit) below it inside the border. A
+    /// <paramref name="badge"/> sits on the top-right corner (the mark of a toy that never ends).
+    /// </summary>
+    public static Button Tile(Transform parent, string name, Sprite? icon, string caption, Color tint, Sprite? badge = null)
+    {
+        var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 250));
+        var bg = Image(rt, PanelSprite, tint, sliced: true, raycast: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.targetGraphic = bg;
+        Image(Share(rt, "Icon", new Vector2(0.18f, 0.38f), new Vector2(0.82f, 0.92f)), icon);
+        var label = Share(rt, "Caption", new Vector2(0.08f, 0.06f), new Vector2(0.92f, 0.36f)).GameObject.AddComponent<Text>();
+        label.text = caption;
+        label.fontSize = 30;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 12;
+        label.resizeTextMaxSize = 30;
+        label.color = Art.Palette.Ink;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        Localize(label);
+        if (badge is not null) Image(Share(rt, "Badge", new Vector2(0.72f, 0.76f), new Vector2(0.98f, 0.98f)), badge);
+        return button;
+    }
+
+    // A child rect that covers the share of its parent between the two anchor corners.
+    private static RectTransform Share(RectTransform parent, string name, Vector2 min, Vector2 max)
+    {
+        var rt = Stretch(parent, name);
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        return rt;
     }
 
     /// <summary>A rounded white panel that 9-slices to any size.</summary>

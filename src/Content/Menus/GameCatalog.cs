@@ -6,8 +6,11 @@ namespace Content.Menus;
 /// <summary>A category tile of the selection screen; its key is the asset key of its sub-selection screen.</summary>
 public sealed record CategoryInfo(string Key, string Title, string Icon, Color Tint);
 
-/// <summary>A game of the app: its template key, title, icon, the category it is listed in, and its template builder.</summary>
-public sealed record GameInfo(string Key, string Title, string Icon, string Category, Action<GameObject> Build);
+/// <summary>
+/// A game of the app: its template key, title, icon, the category it is listed in, and its template builder; a
+/// <paramref name="FreePlay"/> toy never ends and is marked so on its tile.
+/// </summary>
+public sealed record GameInfo(string Key, string Title, string Icon, string Category, Action<GameObject> Build, bool FreePlay = false);
 
 /// <summary>
 /// The worlds (categories) of the selection screen and the games listed in them. The games come from
@@ -23,6 +26,10 @@ public static class GameCatalog
     public const string Arcade = "ArcadeCategory";
     public const string PretendPlay = "PretendPlayCategory";
     public const string Tracing = "TracingCategory";
+    /// <summary>
+    /// Kit demonstrations with nothing a pre-reader can aim at: opened by key (<c>--scene</c>), never listed in a world.
+    /// </summary>
+    public const string Samples = "SamplesCategory";
 
     /// <summary>The categories in the order the selection screen shows them.</summary>
     public static readonly IReadOnlyList<CategoryInfo> Categories = new[]
@@ -60,9 +67,27 @@ public static class GameCatalog
 
     public static IEnumerable<GameInfo> InCategory(string category) => Games.Where(g => g.Category == category);
 
-    /// <summary>The categories that hold at least one game or 3D scene.</summary>
-    public static IEnumerable<CategoryInfo> ShownCategories =>
-        Categories.Where(c => Games.Any(g => g.Category == c.Key) || Scenes3D.Scenes3DCatalog.InCategory(c.Key).Any());
+    /// <summary>A world with this many games is full enough to be the first a child opens.</summary>
+    public const int FullWorld = 4;
+
+    /// <summary>
+    /// The categories that hold at least one game or 3D scene, in <see cref="Categories"/> order except that the first
+    /// world holds at least <see cref="FullWorld"/> of them: the first full world in that order leads (the fullest,
+    /// when none is full yet).
+    /// </summary>
+    public static IEnumerable<CategoryInfo> ShownCategories
+    {
+        get
+        {
+            var games = Games;
+            var shown = Categories.Select(c => (c, n: games.Count(g => g.Category == c.Key) + Scenes3D.Scenes3DCatalog.InCategory(c.Key).Count()))
+                .Where(x => x.n > 0).ToList();
+            if (shown.Count == 0) return Array.Empty<CategoryInfo>();
+            var lead = shown.FirstOrDefault(x => x.n >= FullWorld);
+            if (lead.c is null) lead = shown.OrderByDescending(x => x.n).First();
+            return shown.Where(x => x.c != lead.c).Select(x => x.c).Prepend(lead.c).ToList();
+        }
+    }
 
     internal static void ResetExtras() => s_extra.Value.Clear();
 }

@@ -23,8 +23,12 @@ internal static class MenuScenes
         return camera;
     }
 
-    internal static Button BackButton(Transform canvas) =>
-        UiKit.Button(canvas, "Back Button", TopLeft, new Vector2(90, -90), new Vector2(130, 130), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_back"));
+    internal static Button BackButton(Transform canvas)
+    {
+        var button = UiKit.Button(canvas, "Back Button", TopLeft, new Vector2(90, -90), new Vector2(130, 130), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_back"));
+        button.GameObject.AddComponent<ControlZone>();
+        return button;
+    }
 
     public static void Home(Scene scene)
     {
@@ -71,37 +75,18 @@ internal static class MenuScenes
         BackButton(canvas).onClick.Bind(handler, nameof(SelectionSceneHandler.OnBackButtonClicked));
         UiKit.Label(canvas, "Title", "Pick a world!", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100), 64);
 
-        var viewport = UiKit.Rect(canvas, "Scroll View", Center, new Vector2(0, -40), new Vector2(1180, 420));
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var hitArea = UiKit.Image(viewport, null, Color.Clear, raycast: true);
-        hitArea.preserveAspect = false;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.vertical = false;
-        scroll.viewport = viewport;
-
         var buttons = new List<SelectionSceneHandler.ButtonData>();
-        var tiles = new List<(string key, string title, string icon, Color tint, bool category)>();
-        foreach (var c in GameCatalog.ShownCategories) tiles.Add((c.Key, c.Title, c.Icon, c.Tint, true));
-        // Up to five worlds fit the view side by side, on tiles as wide as there is room for; more scroll.
-        const float gap = 24f;
-        int across = Math.Clamp(tiles.Count, 1, 5);
-        float tileWidth = Math.Clamp((1180f - gap * (across + 1)) / across, 200f, 255f);
-        int fontSize = tileWidth >= 250f ? 40 : 30;
-        float used = tiles.Count * (tileWidth + gap) + gap;
-        float width = Math.Max(1180f, used);
-        // Fewer worlds than fill the view stand centred in it.
-        float start = (width - used) / 2;
-        var content = UiKit.Rect(viewport, "Content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 420));
-        content.Pivot = new Vector2(0, 0.5f);
-        content.AnchoredPosition = Vector2.Zero;
-        scroll.content = content;
-        for (int i = 0; i < tiles.Count; i++)
+        var tiles = new List<RectTransform>();
+        var grid = MenuGrids.Build(canvas, "Scroll View", aspect: 255f / 360f, minWidth: 170f, maxWidth: 440f);
+        foreach (var c in GameCatalog.ShownCategories)
         {
-            var t = tiles[i];
-            var tile = UiKit.Button(content, t.title + " Tile", new Vector2(0, 0.5f), new Vector2(start + gap + tileWidth / 2 + i * (tileWidth + gap), 0),
-                new Vector2(tileWidth, 360), UiKit.PanelSprite, Art.Sprite(t.icon), t.title, t.tint, fontSize);
-            buttons.Add(new SelectionSceneHandler.ButtonData { ButtonReference = tile, PrefabName = t.key, IsSubSelection = t.category });
+            var tile = UiKit.Tile(grid.content!, c.Title + " Tile", Art.Sprite(c.Icon), c.Title, c.Tint);
+            grid.tiles.Add((RectTransform)tile.Transform);
+            buttons.Add(new SelectionSceneHandler.ButtonData { ButtonReference = tile, PrefabName = c.Key, IsSubSelection = true });
         }
+        // Laid out as built, so the screen's handler finds the tiles in place when it restores the scroll position.
+        grid.LayOut();
+        var scroll = grid.scroll!;
         handler.buttonDataList = buttons.ToArray();
         handler.scrollRect = scroll;
     }
@@ -123,44 +108,18 @@ internal static class MenuScenes
         canvas.Enabled = false;
         UiKit.Label(canvas.Transform, "Title", category.Title, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100), 64);
         // The world's game templates, then its 3D games, whose tiles open their own scenes by name.
-        var games = GameCatalog.InCategory(category.Key).Select(g => (g.Key, g.Title, g.Icon))
-            .Concat(Scenes3D.Scenes3DCatalog.InCategory(category.Key).Select(s => (Key: s.Scene, s.Title, s.Icon))).ToList();
-        // Up to four games stand in one row of big tiles; more fill two rows between the title and the banner strip,
-        // which scroll sideways once they are wider than the screen.
-        const float gap = 30f, viewWidth = 1180f;
-        int rows = games.Count <= 4 ? 1 : 2;
-        float side = rows == 1 ? 250f : 205f;
-        int columns = Math.Max(1, (games.Count + rows - 1) / rows);
-        float used = columns * side + (columns - 1) * gap;
-        var size = new Vector2(side, side);
-        var viewport = UiKit.Rect(canvas.Transform, "Games View", Center, new Vector2(0, -20), new Vector2(viewWidth, rows * side + (rows - 1) * gap + 20));
-        viewport.GameObject.AddComponent<RectMask2D>();
-        float contentWidth = Math.Max(viewWidth, used + 2 * gap);
-        var content = UiKit.Rect(viewport, "Games", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(contentWidth, viewport.SizeDelta.Y));
-        content.Pivot = new Vector2(0, 0.5f);
-        content.AnchoredPosition = Vector2.Zero;
-        if (used + 2 * gap > viewWidth)
-        {
-            var hitArea = UiKit.Image(viewport, null, Color.Clear, raycast: true);
-            hitArea.preserveAspect = false;
-            var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-            scroll.vertical = false;
-            scroll.viewport = viewport;
-            scroll.content = content;
-        }
-        float left = (contentWidth - used) / 2 + side / 2;
+        var games = GameCatalog.InCategory(category.Key).Select(g => (g.Key, g.Title, g.Icon, g.FreePlay))
+            .Concat(Scenes3D.Scenes3DCatalog.InCategory(category.Key).Select(s => (Key: s.Scene, s.Title, s.Icon, FreePlay: false))).ToList();
+        var grid = MenuGrids.Build(canvas.Transform, "Games View", aspect: 1f, minWidth: 170f, maxWidth: 400f);
         for (int i = 0; i < games.Count; i++)
         {
             var g = games[i];
-            int row = i / columns, col = i % columns;
-            int inRow = Math.Min(columns, games.Count - row * columns);
-            // A short last row is centred under the full one.
-            float x = left + col * (side + gap) + (columns - inRow) * (side + gap) / 2;
-            float y = (rows - 1) * (side + gap) / 2 - row * (side + gap);
-            var button = UiKit.Button(content, $"{g.Key}~{i}", new Vector2(0, 0.5f), new Vector2(x, y), size,
-                UiKit.PanelSprite, Art.Sprite(g.Icon), g.Title, category.Tint, rows == 1 ? 30 : 26);
+            var button = UiKit.Tile(grid.content!, $"{g.Key}~{i}", Art.Sprite(g.Icon), g.Title, category.Tint,
+                g.FreePlay ? Art.Sprite("ui/badge_toy") : null);
             button.GameObject.AddComponent<SubSelectionButton>();
+            grid.tiles.Add((RectTransform)button.Transform);
         }
+        grid.LayOut();
     }
 
     public static void Game(Scene scene)

@@ -106,4 +106,19 @@ public sealed class ConnectTheDotsTests : GameTestBase
         var shines = CTDPen.ShinePositions(new Vector3(20, 0, 0), Vector3.Zero, 0f);
         Assert.Equal(new[] { 14f, 11.333f, 8.667f }, shines.Select(s => MathF.Round(s.X, 3)));
     }
+
+    [Fact]
+    public void A_tap_on_the_next_dot_during_the_intro_waits_and_connects_when_the_dots_have_landed()
+    {
+        var root = OpenGame(ConnectTheDotsContent.Key);
+        var handler = root.GetComponentInChildren<CTDHandler>()!;
+        // The second dot flies in second (0.15 s after the first) and lands in 1.3 s; the pen unlocks at about 2.3 s.
+        host.RunFor(1.5f, Dt);
+        Assert.False(handler._pen!.isDraggable, "the intro is over already");
+        Tap(handler._dotsPositionTransforms[1].Position);
+        Assert.Equal(1, handler.CurrentDotIndex);
+        Assert.True(host.RunUntil(() => handler._pen!.isDraggable, 4f, Dt));
+        host.Step(2, Dt);
+        Assert.Equal(2, handler.CurrentDotIndex);
+    }
 }

@@ -11,11 +11,13 @@ namespace App.Tests.Games;
 public sealed class KitDemoGamesTests : GameTestBase
 {
     [Fact]
-    public void Both_demos_stand_in_the_puzzles_world()
+    public void The_workshop_stands_in_the_puzzles_world_and_the_sticker_studio_among_the_samples_only()
     {
         var puzzles = GameCatalog.Games.Where(g => g.Category == GameCatalog.Puzzles).Select(g => g.Key).ToList();
-        Assert.Contains(LayoutKitDemoContent.Key, puzzles);
         Assert.Contains(Kit3DDemoContent.Key, puzzles);
+        // A kit demonstration a pre-reader can do nothing with opens by its key, not from a world.
+        Assert.Equal(GameCatalog.Samples, GameCatalog.Games.Single(g => g.Key == LayoutKitDemoContent.Key).Category);
+        Assert.DoesNotContain(GameCatalog.ShownCategories, c => c.Key == GameCatalog.Samples);
     }
 
     private Camera Workshop(GameObject root) => root.GetComponentsInChildren<Camera>().Single(c => !c.Orthographic);

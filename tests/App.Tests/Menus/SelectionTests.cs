@@ -68,10 +68,13 @@ public sealed class SelectionTests : MenuTestBase
     [Fact]
     public void The_scroll_position_survives_a_game_and_back_to_home_resets_it()
     {
-        // Wide content on every visit, so the strip can scroll.
+        // Tiles too big to share the view on every visit, so the strip scrolls.
         host.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (scene.Name == "SelectionScene") EngineObject.FindObjectOfType<ScrollRect>()!.content!.SizeDelta = new Vector2(3000, 420);
+            if (scene.Name != "SelectionScene") return;
+            var grid = EngineObject.FindObjectOfType<Content.Common.TileGrid>()!;
+            grid.minWidth = 700f;
+            grid.LayOut();
         };
         host.Scenes.LoadAsync("SelectionScene");
         SettleIn("SelectionScene");

@@ -25,6 +25,16 @@ public sealed class WindowShapeTests : MenuTestBase
     }
 
     [Theory]
+    [InlineData(800, 600, 1.25f)]
+    [InlineData(1024, 768, 1.6f)]
+    public void A_banner_on_a_squarer_window_keeps_the_share_of_the_width_it_has_on_a_phone(int width, int height, float density)
+    {
+        host.Screen.Resize(width, height);
+        Assert.Equal(density, AdSize.Density, 3);
+        Assert.Equal(0.5f, AdSize.Banner.WidthInPixels / width, 2);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     public void A_banner_keeps_its_size_when_the_window_turns(int width, int height)
@@ -35,20 +45,26 @@ public sealed class WindowShapeTests : MenuTestBase
     }
 
     [Fact]
-    public void The_worlds_stand_centred_on_the_selection_screen()
+    public void The_worlds_stand_centred_on_the_selection_screen_or_scroll_from_its_left()
     {
         SettleIn("HomeScene");
         Click("Play Button");
         SettleIn("SelectionScene");
         var handler = EngineObject.FindObjectOfType<SelectionSceneHandler>()!;
         var centres = handler.buttonDataList.Select(b => CentreX(b.ButtonReference!.Transform)).ToList();
-        // Up to five worlds stand centred in the 1180-pixel view; a longer row starts one gap inside its left edge
-        // and scrolls.
-        if (centres.Count <= 5) Assert.Equal(640f, (centres.Min() + centres.Max()) / 2, 0);
+        var grid = EngineObject.FindObjectOfType<Content.Common.TileGrid>()!;
+        if (!grid.Scrolls)
+        {
+            // Every world is shown at 1280x720, the row centred on the screen.
+            Assert.Equal(640f, (centres.Min() + centres.Max()) / 2, 0);
+            Assert.All(centres, x => Assert.InRange(x, 0f, 1280f));
+        }
         else
         {
-            var first = handler.buttonDataList[0].ButtonReference!.GetComponent<RectTransform>()!;
-            Assert.Equal(640f - 1180f / 2 + 24f + first.Rect.Width / 2, centres.Min(), 0);
+            // Too many worlds for big tiles: the row starts at the left with the first world whole, and its arrow
+            // shows there is more.
+            Assert.InRange(centres.Min(), 0f, 640f);
+            Assert.True(grid.cueEnd is { } cue && cue.GameObject.ActiveInHierarchy);
         }
     }
 

@@ -61,7 +61,9 @@ internal sealed class BasketCatchContent : GameModule
         GameArt.SpriteObject(go.Transform, "Front", "basket/basket_front", Vector3.Zero, 1f, 10000);
         // The basket takes the pointer over its whole body; the trigger only stands for the touch, it stops nothing.
         var touch = go.AddComponent<BoxCollider2D>();
-        touch.Size = new Vector2(3.2f, 2.4f);
+        // Raised off the ground, so the touch never reaches into the banner strip under it.
+        touch.Size = new Vector2(3.2f, 2.3f);
+        touch.Offset = new Vector2(0, 0.35f);
         touch.IsTrigger = true;
         var drag = go.AddComponent<Draggable>();
         drag.restrictYAxis = true;

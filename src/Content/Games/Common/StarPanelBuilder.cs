@@ -12,6 +12,7 @@ internal static class StarPanelBuilder
     {
         var canvas = UiKit.Canvas("Star Canvas", 5, root).Transform;
         var row = UiKit.Rect(canvas, "Stars", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90));
+        row.GameObject.AddComponent<ControlZone>();
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 12;
         layout.childAlignment = TextAnchor.MiddleCenter;

@@ -15,7 +15,7 @@ internal sealed class DragAndBounceContent : GameModule
 
     public override int Order => 420;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Bounce Friends", "games/shooter/blob_grass", GameCatalog.Arcade, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Bounce Friends", "games/shooter/blob_grass", GameCatalog.Arcade, Build, FreePlay: true) };
 
     public static void Build(GameObject root)
     {

@@ -28,7 +28,7 @@ internal sealed class StickerBookContent : GameModule
 
     public override int Order => 430;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Sticker Book", "games/memory/star", GameCatalog.Coloring, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Sticker Book", "games/memory/star", GameCatalog.Coloring, Build, FreePlay: true) };
 
     public static void Build(GameObject root)
     {

@@ -16,7 +16,7 @@ internal sealed class CreatorContent : GameModule
 
     public override int Order => 80;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Monster Maker", "games/creator/body_grape", GameCatalog.Arcade, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Monster Maker", "games/creator/body_grape", GameCatalog.Arcade, Build, FreePlay: true) };
 
     public static void Build(GameObject root)
     {

@@ -21,7 +21,7 @@ internal sealed class LayoutKitDemoContent : GameModule
     public const string Key = "StickerStudio";
     public override int Order => 700;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Sticker Studio", "games/memory/star", GameCatalog.Puzzles, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Sticker Studio", "games/memory/star", GameCatalog.Samples, Build) };
 
     public static readonly (string Name, string Art, Vector3 At)[] Stickers =
     {

@@ -16,7 +16,8 @@ internal sealed class SlicingContent : GameModule
     public const int Slices = 10;
     public static readonly string[] Fruits = { "apple", "orange", "melon" };
     public static readonly float[] SpawnX = { -5f, -2f, 2f, 5f };
-    public const float SpawnY = -6f;
+    // Fruit is thrown up from just above the banner strip, never from behind it.
+    public const float SpawnY = -3f;
     public static readonly Vector3 ThrowTowards = new(0, 6f, 0);
     public static readonly Vector3 HintFrom = new(-4f, 0.5f, 0), HintTo = new(4f, -0.5f, 0);
 
@@ -44,7 +45,7 @@ internal sealed class SlicingContent : GameModule
         var spawner = GameArt.Node(t, "Fruit Spawner").AddComponent<SGFruitSpawner>();
         spawner.minDelay = 0.3f;
         spawner.maxDelay = 1f;
-        spawner.startForce = 13f;
+        spawner.startForce = 10.5f;
         foreach (var x in SpawnX) spawner.spawnPoints.Add(GameArt.Node(spawner.Transform, "Spawn Point", new Vector3(x, SpawnY, 0)).Transform);
         spawner.direction = GameArt.Node(spawner.Transform, "Throw Towards", ThrowTowards).Transform;
         foreach (var fruit in Fruits) spawner.fruitPrefab.Add(Fruit(templates.Transform, fruit, Sliced(templates.Transform, fruit, stars, hand, game)));

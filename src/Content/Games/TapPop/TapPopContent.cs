@@ -17,7 +17,7 @@ internal sealed class TapPopContent : GameModule
 
     public override int Order => 60;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Bird Pop", "games/tapping/icon_bird_pop", GameCatalog.Arcade, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Bird Pop", "games/tapping/icon_bird_pop", GameCatalog.Arcade, Build, FreePlay: true) };
 
     public static void Build(GameObject root)
     {

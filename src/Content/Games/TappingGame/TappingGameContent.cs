@@ -17,7 +17,7 @@ internal sealed class TappingGameContent : GameModule
 
     public override int Order => 50;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Tap the Birds", "games/tapping/bird_coral_a", GameCatalog.Arcade, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Tap the Birds", "games/tapping/bird_coral_a", GameCatalog.Arcade, Build, FreePlay: true) };
 
     public static void Build(GameObject root)
     {

@@ -22,7 +22,7 @@ internal sealed class TraceStudioContent : GameModule
 
     public override int Order => 505;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Trace Studio", "games/tracing/icon_studio", GameCatalog.Tracing, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Trace Studio", "games/tracing/icon_studio", GameCatalog.Samples, Build) };
 
     public static void Build(GameObject root)
     {

@@ -21,7 +21,9 @@ internal sealed class Vertical2dShooterContent : GameModule
     public const string BugKey = "BugCatcherGame";
     public const int ShipStars = 8;
     public const int BugStars = 6;
-    public const float ShipY = -3.2f;
+    // High enough that the ship stays clear of the banner strip.
+    public const float WandY = -2.85f;
+    public const float ShipY = -2.85f;
     /// <summary>The layer the bug catcher's bubbles are on; the bugs look for bubbles there.</summary>
     public const int BulletLayer = 12;
     public const string BulletLayerName = "Shooter Bullets";
@@ -128,7 +130,7 @@ internal sealed class Vertical2dShooterContent : GameModule
         data.BulletObject = BugBubble(held.Transform, "Bubble", Color.White, false);
         var colourful = BugBubble(held.Transform, "Colourful Bubble", Art.Palette.Sun, true);
 
-        var wand = GameArt.SpriteObject(t, "Bubble Wand", "shooter/net", new Vector3(0, -3.3f, 0), 0.8f, 20).GameObject;
+        var wand = GameArt.SpriteObject(t, "Bubble Wand", "shooter/net", new Vector3(0, WandY, 0), 0.8f, 20).GameObject;
         wand.AddComponent<BoxCollider2D>().Size = new Vector2(1.7f, 1.9f);
         var drag = wand.AddComponent<Draggable>();
         drag.onIncorrectHandle = Draggable.ObjectResetType.None;
@@ -136,7 +138,7 @@ internal sealed class Vertical2dShooterContent : GameModule
         drag.dragDelay = 0.2f;
         wand.AddComponent<PlayerLogic>();
         var bounds = wand.AddComponent<QuarnBase.GameUtils.Scripts.RestrictMovement>();
-        (bounds.MinimumX, bounds.MaximumX, bounds.MinimumY, bounds.MaximumY) = (-7.8f, 7.8f, -3.3f, -3.3f);
+        (bounds.MinimumX, bounds.MaximumX, bounds.MinimumY, bounds.MaximumY) = (-7.8f, 7.8f, WandY, WandY);
 
         var spawner = root.AddComponent<Shooter_BulletSpawner>();
         spawner._defaultBulletData = data;
@@ -178,7 +180,7 @@ internal sealed class Vertical2dShooterContent : GameModule
         enemySpawner._spawnIntervalInSecMin = 1.2f;
         enemySpawner._spawnIntervalInSecMax = 2.2f;
 
-        var hand = TutorialHand.Swipe(t, new Vector3(-2, -3.3f, 0), new Vector3(2, -3.3f, 0));
+        var hand = TutorialHand.Swipe(t, new Vector3(-2, WandY, 0), new Vector3(2, WandY, 0));
         build.OnStart(hand, nameof(HandTutorialHandler.PlayNextTutorial));
         drag.onPointerDownEvent.Bind(hand, nameof(HandTutorialHandler.HideTutorial));
         build.Celebrate(new Vector3(0, 1, 0));

@@ -15,7 +15,8 @@ internal sealed class WhackAMoleContent : GameModule
     public const int Moles = 5;
     public const float Rise = 1.7f;
     private static readonly float[] Columns = { -5f, 0f, 5f };
-    private static readonly float[] RowRims = { 0.6f, -2.6f };
+    // The front row stands high enough that a mole down in its hole stays clear of the banner strip.
+    private static readonly float[] RowRims = { 1.2f, -1.7f };
 
     public override int Order => 20;
 
@@ -68,7 +69,10 @@ internal sealed class WhackAMoleContent : GameModule
         controller.BaseLayer.DefaultState = controller.BaseLayer.AddState("Sink", sink);
         hit.GameObject.AddComponent<Animator>().RuntimeAnimatorController = controller;
 
-        mole.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 2f);
+        // The head takes the tap: the part that shows above the rim.
+        var touch = mole.AddComponent<BoxCollider2D>();
+        touch.Size = new Vector2(1.6f, 1.3f);
+        touch.Offset = new Vector2(0, 0.35f);
         var character = mole.AddComponent<Character>();
         var tappable = mole.AddComponent<Tappable>();
         tappable.onTap.Bind(character, nameof(Character.OnTap));

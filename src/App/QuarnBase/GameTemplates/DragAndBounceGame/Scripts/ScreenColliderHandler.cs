@@ -21,6 +21,7 @@ public class ScreenColliderHandler : SingletonBehaviour<ScreenColliderHandler>
     [NonSerialized] public Transform? _edgeParentTransform;
     [NonSerialized] public float _screenXDistance;
     [NonSerialized] public float _screenYDistance;
+    [NonSerialized] private Rect _area;
     [NonSerialized] public readonly Dictionary<Side, BoxCollider2D> _colliderDict = new();
 
     protected override void Awake()
@@ -49,15 +50,19 @@ public class ScreenColliderHandler : SingletonBehaviour<ScreenColliderHandler>
     {
         _screenXDistance = ScreenBoundsManager.GetScreenHalfWidth();
         _screenYDistance = ScreenBoundsManager.CameraOrthographicSize;
+        _area = ScreenBoundsManager.PlayArea;
     }
 
+    // The walls stand round the play area: under the back button and the star row, above the banner strip (a floor
+    // on screen), at the view's sides.
     private void PlaceWalls()
     {
-        float hw = _screenXDistance, hh = _screenYDistance;
-        Place(Side.Top, new Vector2(0, hh + COLLIDER_OFFSET), new Vector2(2 * hw, COLLIDER_WIDTH));
-        Place(Side.Bottom, new Vector2(0, -(hh + COLLIDER_OFFSET)), new Vector2(2 * hw, COLLIDER_WIDTH));
-        Place(Side.Left, new Vector2(-(hw + COLLIDER_OFFSET), 0), new Vector2(COLLIDER_WIDTH, 2 * hh + 2 * COLLIDER_WIDTH));
-        Place(Side.Right, new Vector2(hw + COLLIDER_OFFSET, 0), new Vector2(COLLIDER_WIDTH, 2 * hh + 2 * COLLIDER_WIDTH));
+        var a = _area;
+        float cx = a.Center.X, cy = a.Center.Y;
+        Place(Side.Top, new Vector2(cx, a.YMax + COLLIDER_OFFSET), new Vector2(a.Width, COLLIDER_WIDTH));
+        Place(Side.Bottom, new Vector2(cx, a.YMin - COLLIDER_OFFSET), new Vector2(a.Width, COLLIDER_WIDTH));
+        Place(Side.Left, new Vector2(a.XMin - COLLIDER_OFFSET, cy), new Vector2(COLLIDER_WIDTH, a.Height + 2 * COLLIDER_WIDTH));
+        Place(Side.Right, new Vector2(a.XMax + COLLIDER_OFFSET, cy), new Vector2(COLLIDER_WIDTH, a.Height + 2 * COLLIDER_WIDTH));
     }
 
     private void Place(Side side, Vector2 centre, Vector2 size)
@@ -70,8 +75,9 @@ public class ScreenColliderHandler : SingletonBehaviour<ScreenColliderHandler>
     protected override void LateUpdate()
     {
         // The view changed shape (a resize, a camera that grows on narrow windows): the walls move to its new edges.
-        float hw = ScreenBoundsManager.GetScreenHalfWidth(), hh = ScreenBoundsManager.CameraOrthographicSize;
-        if (MathF.Abs(hw - _screenXDistance) < 0.001f && MathF.Abs(hh - _screenYDistance) < 0.001f) return;
+        var area = ScreenBoundsManager.PlayArea;
+        if (MathF.Abs(area.XMin - _area.XMin) < 0.001f && MathF.Abs(area.XMax - _area.XMax) < 0.001f
+            && MathF.Abs(area.YMin - _area.YMin) < 0.001f && MathF.Abs(area.YMax - _area.YMax) < 0.001f) return;
         Measure();
         PlaceWalls();
     }
@@ -92,8 +98,8 @@ public class ScreenColliderHandler : SingletonBehaviour<ScreenColliderHandler>
     {
         var cam = _camera is not null && _camera ? _camera : Camera.Main;
         var w = cam?.ScreenToWorldPoint(screenPoint) ?? screenPoint;
-        float hw = ScreenBoundsManager.GetScreenHalfWidth() - 1f, hh = ScreenBoundsManager.CameraOrthographicSize - 1f;
-        return new Vector3(Math.Clamp(w.X, -hw, hw), Math.Clamp(w.Y, -hh, hh), 0f);
+        var a = ScreenBoundsManager.PlayArea;
+        return new Vector3(Math.Clamp(w.X, a.XMin + 1f, MathF.Max(a.XMin + 1f, a.XMax - 1f)), Math.Clamp(w.Y, a.YMin + 1f, MathF.Max(a.YMin + 1f, a.YMax - 1f)), 0f);
     }
 
     public void SetScreenBoundariesColliderMaterial(PhysicsMaterial2D? material)

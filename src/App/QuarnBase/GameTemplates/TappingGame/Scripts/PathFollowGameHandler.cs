@@ -62,16 +62,23 @@ public class PathFollowGameHandler : SingletonBehaviour<PathFollowGameHandler>
         return true;
     }
 
-    /// <summary>A random world point on one screen edge: 0 top, 1 bottom, 2 left, 3 right.</summary>
+    /// <summary>
+    /// A random world point on one edge of the play area (<see cref="ControlZones.PlayRect"/>): 0 top, 1 bottom, 2 left,
+    /// 3 right. The top and bottom edges keep to the sides of the window, clear of the star row and the banner strip
+    /// at their centre.
+    /// </summary>
     internal static Vector3 EdgePoint(Camera cam, int side)
     {
-        float w = Screen.Width, h = Screen.Height;
+        var play = ControlZones.PlayRect;
+        float w = Screen.Width;
+        float x = Rand.Range(0f, 0.15f) * w;
+        if (Rand.Range(0, 2) == 1) x = w - x;
         var screen = side switch
         {
-            0 => new Vector3(Rand.Range(0f, w), h, 0),
-            1 => new Vector3(Rand.Range(0f, w), 0, 0),
-            2 => new Vector3(0, Rand.Range(0f, h), 0),
-            _ => new Vector3(w, Rand.Range(0f, h), 0),
+            0 => new Vector3(x, play.YMax, 0),
+            1 => new Vector3(x, play.YMin, 0),
+            2 => new Vector3(0, Rand.Range(play.YMin, play.YMax), 0),
+            _ => new Vector3(w, Rand.Range(play.YMin, play.YMax), 0),
         };
         var world = cam.ScreenToWorldPoint(screen);
         return new Vector3(world.X, world.Y, 0);

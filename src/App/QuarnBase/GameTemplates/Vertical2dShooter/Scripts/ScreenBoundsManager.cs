@@ -21,4 +21,18 @@ public static class ScreenBoundsManager
     }
 
     public static float GetScreenHalfHeight() => CameraOrthographicSize;
+
+    /// <summary>
+    /// The part of the view pieces may move in: the whole width, between the controls at the top (back button, star
+    /// row) and the banner strip at the bottom (<see cref="ControlZones.PlayRect"/>), in world units.
+    /// </summary>
+    public static Rect PlayArea
+    {
+        get
+        {
+            if (Camera.Main is { Orthographic: true } cam && Screen.Width > 0 && Screen.Height > 0) return ControlZones.PlayRectInWorld(cam);
+            float hw = GetScreenHalfWidth(), hh = CameraOrthographicSize;
+            return Rect.MinMax(-hw, -hh, hw, hh);
+        }
+    }
 }

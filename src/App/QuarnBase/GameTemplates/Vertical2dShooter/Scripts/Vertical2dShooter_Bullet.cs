@@ -6,7 +6,7 @@ namespace QuarnBase.GameTemplates.Vertical2dShooter.Scripts;
 
 /// <summary>
 /// A pooled bullet: a physics body pushed once by the ship. It pops on the first enemy it touches and goes back to
-/// its pool, or goes back a second after passing the top edge.
+/// its pool, or as it reaches the top of the play area (under the star row).
 /// </summary>
 public class Vertical2dShooter_Bullet : Behaviour, ICollisionHandler2D, ITriggerHandler2D
 {
@@ -22,11 +22,15 @@ public class Vertical2dShooter_Bullet : Behaviour, ICollisionHandler2D, ITrigger
 
     protected override void OnEnable() => _leaving = false;
 
+    // About a bubble's radius.
+    private const float LeaveMargin = 0.35f;
+
     protected override void Update()
     {
-        if (_leaving || Transform.Position.Y <= ScreenBoundsManager.CameraOrthographicSize) return;
+        // Gone as it reaches the top of the play area, before the star row.
+        if (_leaving || Transform.Position.Y + LeaveMargin <= ScreenBoundsManager.PlayArea.YMax) return;
         _leaving = true;
-        DeactivateBullet();
+        StartCoroutine(Return(0f));
     }
 
     public void DeactivateBullet() => StartCoroutine(Return(DEACTIVATE_DELAY));

@@ -40,7 +40,8 @@ public class Vertical2dShooter_Enemy : Behaviour
     {
         if (HasTriggered) return;
         float halfHeight = EnemyCollider is not null ? EnemyCollider.Bounds.Extents.Y : 0f;
-        if (Transform.Position.Y < -ScreenBoundsManager.CameraOrthographicSize - halfHeight)
+        // Gone at the bottom of the play area, before it reaches the banner strip.
+        if (Transform.Position.Y - halfHeight < ScreenBoundsManager.PlayArea.YMin)
         {
             OnOutOfBounds.Invoke();
             DeactivateEnemy(0f);
