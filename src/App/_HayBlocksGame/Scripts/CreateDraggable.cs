@@ -50,7 +50,8 @@ public class CreateDraggable : Behaviour, IPointerDownHandler, IDragHandler, IPo
         InstantiatedObject = block;
         _unreleased = block;
         _isDragging = true;
-        block.Name = block.Name + "_" + _counter;
+        // Named after the template, so the blocks of one item read "Bale_0", "Bale_1" …
+        block.Name = prefab.Name + "_" + _counter;
         _counter++;
         var grid = HayStackGridHandler.Instance;
         grid?.SetBlocksParent(block.Transform);
