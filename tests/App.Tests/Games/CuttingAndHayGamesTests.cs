@@ -83,22 +83,10 @@ public sealed class CuttingAndHayGamesTests : GameTestBase
         return new Vector2(c.X, c.Y);
     }
 
-    private Vector2 ScreenOfBlock(Vector3 world) => new(640 + world.X * PixelsPerUnit, 360 + world.Y * PixelsPerUnit);
+    private static Vector3 WorldOf(Vector2 screen) => new((screen.X - 640) / PixelsPerUnit, (screen.Y - 360) / PixelsPerUnit, 0);
 
-    private void MouseDrag(Vector2 from, Vector2 to)
-    {
-        host.Input.SetPointer(from);
-        host.Step(1, Dt);
-        host.Input.SetButton(0, true);
-        host.Step(1, Dt);
-        for (int i = 1; i <= 12; i++)
-        {
-            host.Input.SetPointer(Vector2.Lerp(from, to, i / 12f));
-            host.Step(1, Dt);
-        }
-        host.Input.SetButton(0, false);
-        host.Step(1, Dt);
-    }
+    /// <summary>The mouse pressed at <paramref name="from"/>, moved to <paramref name="to"/> over twelve frames and let go.</summary>
+    private void MouseDrag(Vector3 from, Vector3 to) => Drag(Enumerable.Range(0, 13).Select(i => Vector3.Lerp(from, to, i / 12f)).ToArray());
 
     [Fact]
     public void Bales_dragged_out_of_the_panel_fall_and_stack_a_misfit_shakes_away_and_the_broom_clears_the_field()
@@ -109,12 +97,12 @@ public sealed class CuttingAndHayGamesTests : GameTestBase
         host.RunFor(1f, Dt); // the panel pops in
         var items = root.GetComponentsInChildren<CreateDraggable>().ToList();
         Assert.Equal(5, items.Count);
-        Vector2 ItemAt(int i) => ScreenCentre(items[i].Transform);
+        Vector3 ItemAt(int i) => WorldOf(ScreenCentre(items[i].Transform));
 
         // A bale to (−2, 0) falls to the bottom row; a second dropped over it stacks on it.
-        MouseDrag(ItemAt(0), ScreenOfBlock(new Vector3(-2.2f, 0.2f, 0)));
+        MouseDrag(ItemAt(0), new Vector3(-2.2f, 0.2f, 0));
         host.RunFor(2.5f, Dt);
-        MouseDrag(ItemAt(0), ScreenOfBlock(new Vector3(-1.8f, 1.1f, 0)));
+        MouseDrag(ItemAt(0), new Vector3(-1.8f, 1.1f, 0));
         host.RunFor(2.5f, Dt);
         var bales = grid._generatedBlocks;
         Assert.Equal(2, bales.Count);
@@ -122,14 +110,14 @@ public sealed class CuttingAndHayGamesTests : GameTestBase
         Assert.Equal(new Vector3(-2, -4, 0), bales[1].Transform.Position);
 
         // The big bale dropped onto the stack does not fit: it shakes and is gone.
-        MouseDrag(ItemAt(4), ScreenOfBlock(new Vector3(-2.4f, -4.4f, 0)));
+        MouseDrag(ItemAt(4), new Vector3(-2.4f, -4.4f, 0));
         var misfit = grid.blocksGroup!.GetComponentsInChildren<BlockMovementController>().Single(b => !bales.Contains(b));
         host.RunFor(0.8f, Dt);
         Assert.False(misfit.GameObject);
         Assert.Equal(2, bales.Count);
 
         // The bottom bale carried to the right takes the one on it along.
-        MouseDrag(ScreenOfBlock(new Vector3(-1.5f, -4.5f, 0)), ScreenOfBlock(new Vector3(2.5f, -1.5f, 0)));
+        MouseDrag(new Vector3(-1.5f, -4.5f, 0), new Vector3(2.5f, -1.5f, 0));
         host.RunFor(2.5f, Dt);
         Assert.Equal(new Vector3(2, -5, 0), bales[0].Transform.Position);
         Assert.Equal(new Vector3(2, -4, 0), bales[1].Transform.Position);

@@ -238,4 +238,46 @@ public sealed class CuttingGameRulesTests : AppTestBase
         Assert.Equal(2, left.Count);
         Assert.All(left, x => Assert.True(x < -15f, "an item rode past the destroyer: " + x));
     }
+
+    [Fact]
+    public void The_wait_calls_back_once_when_the_task_is_done_and_a_fault_is_logged_and_handed_on()
+    {
+        var done = new TaskCompletionSource<int>();
+        int result = 0, calls = 0;
+        _blade.StartCoroutine(TaskWaitExtensions.WaitForTask(done.Task, r => { result = r; calls++; }));
+        host.Step(3, Dt);
+        Assert.Equal(0, calls);
+        done.SetResult(7);
+        host.Step(3, Dt);
+        Assert.Equal((7, 1), (result, calls));
+
+        var broken = Task.FromException<int>(new InvalidOperationException("no tangents"));
+        Exception? told = null;
+        _blade.StartCoroutine(TaskWaitExtensions.WaitForTask(broken, _ => calls++, e => told = e));
+        var cancelled = Task.FromCanceled<int>(new CancellationToken(true));
+        bool toldOfCancel = false;
+        _blade.StartCoroutine(TaskWaitExtensions.WaitForTask(cancelled, _ => calls++, _ => toldOfCancel = true));
+        host.Step(2, Dt);
+        Assert.Equal(1, calls);
+        Assert.Equal("no tangents", told?.Message);
+        Assert.False(toldOfCancel);
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no tangents"));
+    }
+
+    [Fact]
+    public void The_cut_routine_lets_frames_run_and_hands_back_named_halves_or_the_fault()
+    {
+        (Mesh left, Mesh right)? halves = null;
+        _blade.StartCoroutine(MeshExtensions.CutCoroutine(MeshKit.Box(Vector3.One), new Plane(Vector3.UnitX, 0), h => halves = h, 1, CancellationToken.None));
+        Assert.True(host.RunUntil(() => halves is not null, 2f, Dt));
+        Assert.Equal((MeshExtensions.LeftMeshName, MeshExtensions.RightMeshName), (halves!.Value.left.Name, halves.Value.right.Name));
+        Assert.Equal(2, halves.Value.right.SubMeshCount);
+
+        var bare = new Mesh { Vertices = new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitZ } };
+        bare.Triangles = new[] { 0, 1, 2 };
+        Exception? fault = null;
+        _blade.StartCoroutine(MeshExtensions.CutCoroutine(bare, new Plane(Vector3.UnitX, 0), _ => throw new InvalidOperationException("no call"), 1, CancellationToken.None, e => fault = e));
+        Assert.True(host.RunUntil(() => fault is not null, 2f, Dt));
+        Assert.Contains("normals", fault!.Message);
+    }
 }

@@ -251,4 +251,39 @@ public sealed class HayBlocksRulesTests : KitTestBase
         _grid.SnapAllTheBlocks();
         Assert.Equal(new Vector3(snapped, 2f, 0), block.Transform.Position);
     }
+
+    [Fact]
+    public void A_smooth_block_plays_its_states_without_restarting_one_that_plays_and_squashes_when_it_lands()
+    {
+        var go = new GameObject("Smooth");
+        var boxes = new GameObject("Boxes");
+        boxes.Transform.SetParent(go.Transform, false);
+        var box = new GameObject("Box").AddComponent<Box>();
+        box.Transform.SetParent(boxes.Transform, false);
+        var controller = new AnimatorController();
+        foreach (var state in new[] { BlockSmoothMovementController.TapState, BlockSmoothMovementController.DragState, BlockSmoothMovementController.PlacedState })
+            controller.BaseLayer.AddState(state, new AnimationClip(state, 1f, loop: true));
+        go.AddComponent<Animator>().RuntimeAnimatorController = controller;
+        var block = go.AddComponent<BlockSmoothMovementController>();
+        block.boxesParent = boxes;
+        block.boxes = new[] { box };
+        go.Transform.Position = new Vector3(0, 2, 0);
+        host.Step(1, Dt);
+
+        block.onBlockDragged.Invoke();
+        block.onBlockDragged.Invoke();
+        Assert.Single(host.Log.Lines, l => l.Message == BlockSmoothMovementController.DragState);
+        block.onBlockTapped.Invoke();
+        Assert.True(host.Log.Contains(BlockSmoothMovementController.TapState));
+
+        _grid.SetUpStackBlocks(); // so the landing reports itself
+        block.DropInToTheGrid();
+        Assert.True(host.RunUntil(() => !block.IsMovable, 10f, Dt));
+        host.Step(3, Dt);
+        Assert.True(host.Log.Contains(BlockSmoothMovementController.PlacedState));
+        Assert.True(host.Log.Contains("Landed at"));
+        Assert.True(go.Transform.LocalScale.X > 1.01f && go.Transform.LocalScale.Y < 0.99f, "no squash: " + go.Transform.LocalScale);
+        host.RunFor(0.5f, Dt);
+        Assert.Equal(Vector3.One, go.Transform.LocalScale);
+    }
 }
