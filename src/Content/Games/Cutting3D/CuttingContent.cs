@@ -119,9 +119,10 @@ internal sealed class CuttingContent : GameModule
         var cleaver = GameArt.Node(parent, "Cleaver", BladeRest);
         var steel = ToyParts.Paint(Color.FromHex("#DCE3EA"));
         var face = ToyParts.Part("Steel", cleaver.Transform, ToyParts.RoundedBox(new Vector3(0.08f, 1.1f, 1.9f), 0.03f), steel, new Vector3(0, 0.55f, 0));
-        // A thin solid blade that the ray never sees: fresh halves around it are pushed apart, so the cut shows.
+        // A solid blade that the ray never sees, thicker than it looks: fresh halves around it are pushed apart, so the
+        // inside shows.
         face.GameObject.Layer = LayerMask.NameToLayer("Ignore Raycast");
-        face.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.16f, 1.1f, 1.9f);
+        face.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 1.1f, 1.9f);
         cleaver.AddComponent<Rigidbody>().IsKinematic = true;
         ToyParts.Part("Edge", cleaver.Transform, ToyParts.RoundedBox(new Vector3(0.1f, 0.12f, 1.9f), 0.04f), ToyParts.Paint(Color.White), new Vector3(0, 0.06f, 0));
         ToyParts.Part("Handle", cleaver.Transform, ToyParts.RoundedBox(new Vector3(0.26f, 0.34f, 1.3f), 0.12f), ToyParts.Paint(Art.Palette.Coral), new Vector3(0, 0.95f, 1.55f));
