@@ -264,12 +264,23 @@ public sealed class CuttingGameRulesTests : AppTestBase
         Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no tangents"));
     }
 
+    /// <summary>
+    /// Frames until the routine has seen its worker task finish: bounded by the wall clock, as the task runs on the
+    /// thread pool of a machine that may be busy (nothing here is timed).
+    /// </summary>
+    private bool StepUntilWorkerDone(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20)) host.Step(Dt);
+        return done();
+    }
+
     [Fact]
     public void The_cut_routine_lets_frames_run_and_hands_back_named_halves_or_the_fault()
     {
         (Mesh left, Mesh right)? halves = null;
         _blade.StartCoroutine(MeshExtensions.CutCoroutine(MeshKit.Box(Vector3.One), new Plane(Vector3.UnitX, 0), h => halves = h, 1, CancellationToken.None));
-        Assert.True(host.RunUntil(() => halves is not null, 2f, Dt));
+        Assert.True(StepUntilWorkerDone(() => halves is not null));
         Assert.Equal((MeshExtensions.LeftMeshName, MeshExtensions.RightMeshName), (halves!.Value.left.Name, halves.Value.right.Name));
         Assert.Equal(2, halves.Value.right.SubMeshCount);
 
@@ -277,7 +288,7 @@ public sealed class CuttingGameRulesTests : AppTestBase
         bare.Triangles = new[] { 0, 1, 2 };
         Exception? fault = null;
         _blade.StartCoroutine(MeshExtensions.CutCoroutine(bare, new Plane(Vector3.UnitX, 0), _ => throw new InvalidOperationException("no call"), 1, CancellationToken.None, e => fault = e));
-        Assert.True(host.RunUntil(() => fault is not null, 2f, Dt));
+        Assert.True(StepUntilWorkerDone(() => fault is not null));
         Assert.Contains("normals", fault!.Message);
     }
 }

@@ -48,18 +48,8 @@ public static class ToyCutFruit
 
     public static readonly Style[] Fruit = { Apple, Orange, Watermelon, Carrot, Cake };
 
-    private static readonly Dictionary<string, Material> s_paints = new();
-
     /// <summary>One shared paint per colour, so every apple (and every cut face of one) draws with the same material.</summary>
-    public static Material Paint(Color colour)
-    {
-        string key = colour.ToString();
-        lock (s_paints)
-        {
-            if (!s_paints.TryGetValue(key, out var m) || m.IsDestroyed) s_paints[key] = m = ToyParts.Paint(colour);
-            return m;
-        }
-    }
+    public static Material Paint(Color colour) => ToyPaints.Of(colour);
 
     /// <summary>The inside material of a style: what its cut faces are painted with.</summary>
     public static Material Inside(Style style) => Paint(style.Inside);

@@ -26,12 +26,10 @@ public static class ToyHayBlock
         ("Big Bale", new[] { new Vector2Int(0, 0), new Vector2Int(1, 0), new Vector2Int(0, 1), new Vector2Int(1, 1) }),
     };
 
-    private static Material? s_straw, s_twine, s_white, s_ink;
-
-    private static Material StrawPaint => s_straw is { IsDestroyed: false } ? s_straw : s_straw = StrawWithStreaks();
-    private static Material TwinePaint => s_twine is { IsDestroyed: false } ? s_twine : s_twine = ToyParts.Paint(Twine);
-    private static Material WhitePaint => s_white is { IsDestroyed: false } ? s_white : s_white = ToyParts.Paint(Color.White);
-    private static Material InkPaint => s_ink is { IsDestroyed: false } ? s_ink : s_ink = ToyParts.Paint(Art.Palette.Ink);
+    private static Material StrawPaint => ToyPaints.Shared("hay straw", StrawWithStreaks);
+    private static Material TwinePaint => ToyPaints.Of(Twine);
+    private static Material WhitePaint => ToyPaints.Of(Color.White);
+    private static Material InkPaint => ToyPaints.Of(Art.Palette.Ink);
 
     public static GameObject Block(string name, IReadOnlyList<Vector2Int> cells)
     {
