@@ -150,6 +150,25 @@ public sealed class HayBlocksRulesTests : KitTestBase
         _ = other;
     }
 
+    [Fact]
+    public void A_block_still_falling_is_not_picked_up()
+    {
+        var block = Block("Bale", new Vector3(0, 3, 0), (0, 0));
+        var input = block.GameObject.AddComponent<BlockInputHandler>();
+        host.Step(1, Dt);
+        block.DropInToTheGrid();
+        host.Step(2, Dt);
+
+        input.OnPointerDown(Pointer(new Vector2(0.5f, 2.5f)));
+        input.OnDrag(Pointer(new Vector2(-3.5f, 2.5f)));
+        input.OnPointerUp(Pointer(new Vector2(-3.5f, 2.5f)));
+
+        Assert.False(input.IsDragging);
+        Assert.Equal(1, _drops);
+        Assert.True(host.RunUntil(() => !block.IsMovable, 10f, Dt));
+        Assert.Equal(new Vector3(0, -5, 0), block.Transform.Position);
+    }
+
     private CreateDraggable PanelItem()
     {
         var template = Block("Bale", Vector3.Zero, (0, 0));

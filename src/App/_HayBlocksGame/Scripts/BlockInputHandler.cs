@@ -28,6 +28,9 @@ public class BlockInputHandler : Behaviour, IPointerDownHandler, IDragHandler, I
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
+        // A block still falling has no cells yet: carried off mid-air it would keep falling under the finger, and a
+        // second fall would start at the release. It is caught once it has landed.
+        if (_blockMovement is { IsMovable: true }) return;
         IsDragging = true;
         var p = PointerWorld(eventData.Position, 0f);
         _offset = new Vector2(Transform.Position.X - p.X, Transform.Position.Y - p.Y);
@@ -53,6 +56,7 @@ public class BlockInputHandler : Behaviour, IPointerDownHandler, IDragHandler, I
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
+        if (!IsDragging) return;
         IsDragging = false;
         var grid = HayStackGridHandler.Instance;
         if (grid is null) return;
