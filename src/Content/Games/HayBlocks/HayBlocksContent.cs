@@ -104,6 +104,9 @@ internal sealed class HayBlocksContent : GameModule
         picture.preserveAspect = true;
         var item = tile.GameObject.AddComponent<CreateDraggable>();
         item.imageComponent = picture;
+        // A quick jiggle reads as "does not fit" better than one slow sway.
+        item.vibrato = 12;
+        item.strength = 0.3f;
         var bounce = tile.GameObject.AddComponent<TweenAnimation>();
         bounce.animationType = TweenAnimationType.PunchScale;
         bounce.endValueV3 = new Vector3(0.2f);
