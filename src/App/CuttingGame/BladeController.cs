@@ -1,10 +1,12 @@
 using Engine;
+using Engine.EventSystems;
 
 namespace CuttingGame;
 
 /// <summary>
 /// The child's press anywhere brings the blade down: the template's down motion calls <see cref="Cut"/> at the
-/// bottom and <see cref="OnBladeUp"/> when back up, which chops again for as long as the press is held.
+/// bottom and <see cref="OnBladeUp"/> when back up, which chops again for as long as the press is held. A press on
+/// a button or a dialog over the game is theirs, not the blade's.
 /// </summary>
 public class BladeController : Behaviour
 {
@@ -18,7 +20,7 @@ public class BladeController : Behaviour
     protected override void Update()
     {
         // The mouse stands for the first finger, so one reading covers both.
-        if (Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0) && !EventSystem.current.IsPointerOverGameObject())
         {
             OnCuttingStart.Invoke();
             _isHolding = true;

@@ -26,7 +26,7 @@ public static class ToyCutFruit
         }).ToArray(), 24));
 
     public static readonly Style Apple = new("Apple", Color.FromHex("#E63946"), Color.FromHex("#FFF3C4"),
-        () => Lathe("cut apple", (0f, -0.42f), (0.22f, -0.44f), (0.4f, -0.3f), (0.48f, -0.05f), (0.45f, 0.22f), (0.3f, 0.38f), (0.12f, 0.34f), (0f, 0.28f)),
+        () => ToyParts.Shared("cut apple", () => MeshKit.Lathe(AppleProfile(), 28)),
         new Vector3(0, 0, 90));
 
     public static readonly Style Orange = new("Orange", Art.Palette.Orange, Color.FromHex("#FFC46B"),
@@ -45,6 +45,15 @@ public static class ToyCutFruit
     /// <summary>The jelly wobbles when it is cut (the cutting game's special item).</summary>
     public static readonly Style Jelly = new("Jelly", Art.Palette.Grape, Color.FromHex("#C9A3F5"),
         () => Lathe("cut jelly", (0f, -0.46f), (0.5f, -0.46f), (0.45f, -0.1f), (0.36f, 0.15f), (0.2f, 0.26f), (0f, 0.28f)));
+
+    // A round body a little wider at the top, with a dimple round each end of its axis.
+    private static Vector2[] AppleProfile() => Enumerable.Range(0, 17).Select(i =>
+    {
+        float a = MathF.PI * i / 16f;
+        float r = 0.48f * MathF.Sin(a) * (1f - 0.08f * MathF.Cos(a));
+        float dimple = 0.09f * MathF.Pow(MathF.Cos(a), 8) * MathF.Sign(MathF.Cos(a));
+        return new Vector2(r, -0.42f * MathF.Cos(a) + dimple);
+    }).ToArray();
 
     public static readonly Style[] Fruit = { Apple, Orange, Watermelon, Carrot, Cake };
 

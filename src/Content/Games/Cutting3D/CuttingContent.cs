@@ -45,7 +45,9 @@ internal sealed class CuttingContent : GameModule
         riders.AddComponent<MovingParent>()._movementSpeed = BeltSpeed;
         belt.defaultSpeed = BeltSpeed;
 
-        var blade = Cleaver(t, game);
+        var blade = Cleaver(t, game, out var controller);
+        var hint = Hint(t);
+        controller.OnCuttingStart.Bind(hint, nameof(GameObject.SetActive), false);
         var templates = GameArt.Node(t, "Item Templates");
         var spawner = GameArt.Node(t, "Spawner", new Vector3(SpawnX, ToyCutFruit.Rest, 0)).AddComponent<ItemSpawner>();
         spawner._movingParent = riders.Transform;
@@ -65,6 +67,21 @@ internal sealed class CuttingContent : GameModule
         trigger.Size = new Vector3(1, 4.2f, 6);
         end.AddComponent<Rigidbody>().IsKinematic = true;
         end.AddComponent<Destroyer>();
+    }
+
+    /// <summary>A hand tapping below the cleaver until the first press (a press anywhere chops).</summary>
+    private static GameObject Hint(Transform parent)
+    {
+        var canvas = UiKit.Canvas("Hint Canvas", 2, parent).Transform;
+        var hand = UiKit.Image(canvas, "Tap Hint", Art.Sprite("kit/hand"), new Vector2(0.5f, 0.5f), new Vector2(90, -130), new Vector2(130, 130));
+        var tap = hand.GameObject.AddComponent<TweenAnimation>();
+        tap.animationType = TweenAnimationType.PunchScale;
+        tap.endValueV3 = new Vector3(-0.2f);
+        tap.duration = 0.6f;
+        tap.vibrato = 2;
+        tap.loops = -1;
+        tap.delay = 0.4f;
+        return canvas.GameObject;
     }
 
     private static void Kitchen(Transform parent)
@@ -110,7 +127,7 @@ internal sealed class CuttingContent : GameModule
     /// The cleaver over the middle of the belt and the blade's ray above it. A press starts the down motion, which
     /// cuts at the bottom and goes back up; back up, it goes down again while the press is held.
     /// </summary>
-    private static Blade Cleaver(Transform parent, MiniGame game)
+    private static Blade Cleaver(Transform parent, MiniGame game, out BladeController controller)
     {
         var ray = GameArt.Node(parent, "Blade", new Vector3(0, 6f, 0));
         ray.Transform.LocalEulerAngles = new Vector3(90, 0, 0); // forward down, right along the belt
@@ -128,7 +145,7 @@ internal sealed class CuttingContent : GameModule
         ToyParts.Part("Handle", cleaver.Transform, ToyParts.RoundedBox(new Vector3(0.26f, 0.34f, 1.3f), 0.12f), ToyParts.Paint(Art.Palette.Coral), new Vector3(0, 0.95f, 1.55f));
         ToyParts.Part("Rivet", cleaver.Transform, ToyParts.Shared("chop rivet", () => MeshKit.Sphere(0.09f, 10, 8)), ToyParts.Paint(Art.Palette.Sun), new Vector3(-0.1f, 0.8f, -0.5f));
 
-        var controller = cleaver.AddComponent<BladeController>();
+        controller = cleaver.AddComponent<BladeController>();
         controller._blade = blade;
         var down = cleaver.AddComponent<TweenAnimation>();
         down.animationType = TweenAnimationType.LocalMove;
