@@ -291,4 +291,30 @@ public sealed class CuttingGameRulesTests : AppTestBase
         Assert.True(StepUntilWorkerDone(() => fault is not null));
         Assert.Contains("normals", fault!.Message);
     }
+
+    [Fact]
+    public void A_press_starts_the_chop_and_one_on_a_button_over_the_game_does_not()
+    {
+        var controller = new GameObject("Cleaver").AddComponent<BladeController>();
+        int starts = 0;
+        controller.OnCuttingStart.AddListener(() => starts++);
+        var canvas = Content.Common.UiKit.Canvas("Buttons").Transform;
+        var button = Content.Common.UiKit.Image(canvas, "Button", null, new Vector2(0, 1), new Vector2(100, -100), new Vector2(160, 160));
+        button.raycastTarget = true;
+
+        void Press(Vector2 at, bool chops)
+        {
+            host.Input.SetPointer(at);
+            host.Step(1, Dt);
+            host.Input.SetButton(0, true);
+            host.Step(1, Dt);
+            Assert.Equal(chops, controller._isHolding);
+            host.Input.SetButton(0, false);
+            host.Step(1, Dt);
+            Assert.False(controller._isHolding);
+        }
+        Press(new Vector2(640, 360), chops: true);
+        Press(new Vector2(100, 620), chops: false); // on the button in the top-left corner
+        Assert.Equal(1, starts);
+    }
 }
