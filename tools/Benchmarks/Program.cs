@@ -25,6 +25,7 @@ public static class Program
         ["startup"] = StartupBenchmark.Run,
         ["session"] = SessionBenchmark.Run,
         ["bare-window"] = StartupBenchmark.BareWindow,
+        ["cut"] = CutBenchmark.Run,
     };
 
     public static int Main(string[] args)
