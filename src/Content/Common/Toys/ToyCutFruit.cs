@@ -58,7 +58,7 @@ public static class ToyCutFruit
     public static readonly Style[] Fruit = { Apple, Orange, Watermelon, Carrot, Cake };
 
     /// <summary>One shared paint per colour, so every apple (and every cut face of one) draws with the same material.</summary>
-    public static Material Paint(Color colour) => ToyPaints.Of(colour);
+    public static Material Paint(Color colour) => ToyPaint.Of(colour);
 
     /// <summary>The inside material of a style: what its cut faces are painted with.</summary>
     public static Material Inside(Style style) => Paint(style.Inside);

@@ -26,10 +26,10 @@ public static class ToyHayBlock
         ("Big Bale", new[] { new Vector2Int(0, 0), new Vector2Int(1, 0), new Vector2Int(0, 1), new Vector2Int(1, 1) }),
     };
 
-    private static Material StrawPaint => ToyPaints.Shared("hay straw", StrawWithStreaks);
-    private static Material TwinePaint => ToyPaints.Of(Twine);
-    private static Material WhitePaint => ToyPaints.Of(Color.White);
-    private static Material InkPaint => ToyPaints.Of(Art.Palette.Ink);
+    private static Material StrawPaint => ToyShared.Get("hay straw", StrawWithStreaks);
+    private static Material TwinePaint => ToyPaint.Of(Twine);
+    private static Material WhitePaint => ToyPaint.Of(Color.White);
+    private static Material InkPaint => ToyPaint.Of(Art.Palette.Ink);
 
     public static GameObject Block(string name, IReadOnlyList<Vector2Int> cells)
     {
