@@ -111,7 +111,8 @@ public sealed class FarmStackingRulesTests : AppTestBase
             for (; seen < hands.Hands!.ChildCount; seen++) arrivals.Add(Time.GameTime);
         }
         Assert.Equal(2, arrivals.Count);
-        Assert.Equal(0.125f, arrivals[1] - arrivals[0], 1);
+        // Timer waits end in the first frame at or past their time.
+        Assert.InRange(arrivals[1] - arrivals[0], 0.125f - 1e-4f, 0.125f + Dt);
         Assert.True(crops[0].IsHarvested());
         Assert.Null(crops[0].GetRootTranfrom()!.GetComponent<MeshFilter>()!.SharedMesh);
 
