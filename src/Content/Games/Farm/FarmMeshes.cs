@@ -12,16 +12,18 @@ namespace Content.Games.Farm;
 internal static class FarmMeshes
 {
     public const float CrateHeight = 0.42f;
+    // Plants a little larger than the kit's, so a ripe crop reads from the farm camera's height.
+    public const float GrowingScale = 1.4f;
 
     /// <summary>Every mesh part of <paramref name="model"/> in the model's own space, one submesh per part material.</summary>
-    public static (Mesh Mesh, Material?[] Materials) Bake(GameObject model, string name, Func<MeshRenderer, bool>? keep = null)
+    public static (Mesh Mesh, Material?[] Materials) Bake(GameObject model, string name, Func<MeshRenderer, bool>? keep = null, float scale = 1f)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var colours = new List<Color>();
         var submeshes = new List<List<int>>();
         var materials = new List<Material?>();
-        var toRoot = model.Transform.WorldToLocalMatrix;
+        var toRoot = model.Transform.WorldToLocalMatrix * Matrix4x4.CreateScale(scale);
         foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (keep is not null && !keep(renderer)) continue;
@@ -60,7 +62,7 @@ internal static class FarmMeshes
 
     /// <summary>A ripe crop as it stands in the field.</summary>
     public static (Mesh, Material?[]) Growing(ToyCrops.Kind kind) =>
-        Bake(ToyCrops.Build(kind, ToyCrops.Ripe), $"Farm {kind} growing", r => r.Name != "Soil");
+        Bake(ToyCrops.Build(kind, ToyCrops.Ripe), $"Farm {kind} growing", r => r.Name != "Soil", GrowingScale);
 
     /// <summary>A little crate packed with the crop, banded in <paramref name="band"/>: what the farmer carries.</summary>
     public static (Mesh, Material?[]) Crate(ToyCrops.Kind kind, Color band)

@@ -63,12 +63,12 @@ internal sealed class FarmYard
         trigger.IsTrigger = true;
         ToyParts.Part("Pad", drop.Transform, ToyParts.RoundedBox(new Vector3(4f, 0.06f, 2.6f), 0.03f), ToyPaint.Of(Art.Palette.Sun), Vector3.Zero);
         ToyParts.Part("Pad Inside", drop.Transform, ToyParts.RoundedBox(new Vector3(3.5f, 0.07f, 2.1f), 0.03f), ToyPaint.Of(Color.FromHex("#FFF3C4")), Vector3.Zero);
-        var arrow = ToyParts.Part("Arrow", drop.Transform, ToyParts.Shared("farm arrow", () => MeshKit.Cone(0.35f, 0.5f, 4)), ToyPaint.Of(Art.Palette.Coral),
-            new Vector3(0, 2.3f, 0), new Vector3(180, 45, 0));
+        var arrow = ToyParts.Part("Arrow", drop.Transform, ToyParts.Shared("farm arrow", () => MeshKit.Cone(0.45f, 0.7f, 4)), ToyPaint.Of(Art.Palette.Coral),
+            new Vector3(0, 1.3f, 0.5f), new Vector3(180, 45, 0));
         var bob = arrow.GameObject.AddComponent<TweenAnimation>();
         bob.animationType = TweenAnimationType.LocalMove;
         bob.target = arrow.Transform;
-        bob.endValueV3 = new Vector3(0, 2.7f, 0);
+        bob.endValueV3 = new Vector3(0, 1.7f, 0.5f);
         bob.duration = 0.6f;
         bob.loops = -1;
         bob.loopType = LoopType.Yoyo;
