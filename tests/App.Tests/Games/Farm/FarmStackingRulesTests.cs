@@ -30,7 +30,7 @@ public sealed class FarmStackingRulesTests : AppTestBase
         host.Step(1, Dt);
         // Blocked this frame (the ray point still looks over the edge), but already turned to the input (−z).
         Assert.Equal(edge, walker.Transform.Position.X, 4);
-        Assert.Equal(edge, walker.Transform.Position.X, 4);
+        Assert.Equal(0f, walker.Transform.Position.Z, 4);
         var forward = walker._charectorBody!.Forward;
         Assert.Equal(-1f, forward.Z, 3);
         host.Step(1, Dt);
