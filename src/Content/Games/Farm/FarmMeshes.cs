@@ -13,7 +13,7 @@ internal static class FarmMeshes
 {
     public const float CrateHeight = 0.42f;
     // Plants a little larger than the kit's, so a ripe crop reads from the farm camera's height.
-    public const float GrowingScale = 1.4f;
+    public const float GrowingScale = 1.25f;
 
     /// <summary>Every mesh part of <paramref name="model"/> in the model's own space, one submesh per part material.</summary>
     public static (Mesh Mesh, Material?[] Materials) Bake(GameObject model, string name, Func<MeshRenderer, bool>? keep = null, float scale = 1f)

@@ -6,6 +6,7 @@ using Engine.Cameras;
 using Engine.UI;
 using FarmGames;
 using QuarnBase.Core.Scripts;
+using QuarnBase.GameUtils.Scripts;
 
 namespace Content.Games.Farm;
 
@@ -206,6 +207,10 @@ internal sealed class FarmYard
         cam.trackedObjectOffset = new Vector3(0, 0.6f, -1.2f);
         cam.damping = new Vector3(0.4f);
         cam.Priority = 10;
+        // Both fields and the road on a wide window; on a tall one the view narrows to the fields' width, not smaller.
+        var fit = go.AddComponent<VirtualCameraLensFitter>();
+        fit.keepInView = new Vector2(12f, 13f);
+        fit.distance = cam.cameraDistance;
         return cam;
     }
 
