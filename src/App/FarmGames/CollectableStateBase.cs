@@ -15,7 +15,7 @@ public abstract class CollectableStateBase : ItemBaseState
     public bool _invoke;
     public HandStack? _playerHands;
 
-    /// <summary>The running harvest, for tests and for the game to wait on.</summary>
+    /// <summary>The last harvest started (it logs its own faults).</summary>
     public Task? Harvest { get; private set; }
 
     public override void EnterState(CropStateManager item)

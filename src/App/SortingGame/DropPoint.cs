@@ -19,17 +19,11 @@ public class DropPoint : DropZone
     {
         if (_invoke) return;
         var item = hands.GetCollectedItems().Peek();
-        bool taken = collector is Collector train ? train.TryAddItem(item, hands) : Add(collector, item, hands);
+        bool taken = collector is Collector train && train.TryAddItem(item, hands);
         if (!taken) ReturnToField(item, hands);
         OnEveryItemDrop.Invoke();
         StartCoroutine(ClearInvoke());
         _invoke = true;
-    }
-
-    private static bool Add(CollectorBase collector, Transform item, HandStack hands)
-    {
-        collector.AddItem(item, hands);
-        return true;
     }
 
     private static void ReturnToField(Transform item, HandStack hands)

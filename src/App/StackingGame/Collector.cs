@@ -37,7 +37,7 @@ public class Collector : CollectorBase
         s.CollectedItems.Push(item);
         if (s.CollectedItems.Count >= s.StackingLimit && ++_sectionIndex >= Sections.Length)
         {
-            GetComponent<CollectorStateManager>()?.SwitchState(GetComponent<CollectorStateManager>()!.LeaveState);
+            if (GetComponent<CollectorStateManager>() is { } vehicle) vehicle.SwitchState(vehicle.LeaveState);
             OnFull.Invoke();
         }
         _loadedItems.Add(item);
