@@ -209,7 +209,7 @@ internal sealed class FarmYard
         cam.Priority = 10;
         // Both fields and the road on a wide window; on a tall one the view narrows to the fields' width, not smaller.
         var fit = go.AddComponent<VirtualCameraLensFitter>();
-        fit.keepInView = new Vector2(12f, 13f);
+        fit.keepInView = new Vector2(13.5f, 13f);
         fit.distance = cam.cameraDistance;
         return cam;
     }
