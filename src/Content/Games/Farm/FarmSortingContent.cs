@@ -19,7 +19,7 @@ internal sealed class FarmSortingContent : GameModule
     public const string Key = "FarmColourTrainGame";
     public override int Order => 801;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Colour Train", "games/farm/train", GameCatalog.Farm, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Colour Train", "games/farm/train", GameCatalog.Farm, Build, FreePlay: true) };
 
     public const float TrainSpeed = 7f;
     public const int Cars = 3, ColumnsPerCar = 2, PerColumn = 3;

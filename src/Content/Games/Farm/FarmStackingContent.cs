@@ -18,7 +18,7 @@ internal sealed class FarmStackingContent : GameModule
     public const string Key = "FarmHarvestGame";
     public override int Order => 800;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Harvest Time", "games/farm/harvest", GameCatalog.Farm, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Harvest Time", "games/farm/harvest", GameCatalog.Farm, Build, FreePlay: true) };
 
     public const float TractorSpeed = 7f;
     public const int Sections = 2, ItemsPerSection = 4;

@@ -20,7 +20,7 @@ internal sealed class HayBlocksContent : GameModule
     public const string Key = "HayBlocksGame";
     public override int Order => 703;
 
-    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Hay Blocks", "games/hay/icon", GameCatalog.Farm, Build) };
+    public override IEnumerable<GameInfo> Games => new[] { new GameInfo(Key, "Hay Blocks", "games/hay/icon", GameCatalog.Farm, Build, FreePlay: true) };
 
     public const float FallSpeed = 1.5f;
     /// <summary>Columns kept free on the right, under the panel.</summary>
