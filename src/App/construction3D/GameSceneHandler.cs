@@ -32,7 +32,8 @@ public class GameSceneHandler : Behaviour
         Debug.Log("Back_Button_Pressed");
         OnBackPressed.Invoke();
         Scene3DReturn.ToMenusBehindAdvert();
-        string name = GameManger.instance?.LoadedGameName ?? "";
+        // Left before a set was picked, the visit is reported under the scene's own name.
+        string name = GameManger.instance?.LoadedGameName is { Length: > 0 } set ? set : SceneManager.GetActiveScene().Name;
         AnalyticsHandler.LogEvent("time_spent", new AnalyticsParameter(AnalyticsHandler.GetTimeGroups(Time.GameTime - _startTime), AnalyticsHandler.RemovePrefabAndCloneText(name)));
     }
 }
