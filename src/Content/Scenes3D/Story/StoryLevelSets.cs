@@ -74,7 +74,7 @@ internal static class StoryLevelSets
     {
         var level = new StoryLevel("Road Repair 2", shared);
         var drive = level.Step("Drive the truck");
-        var truck = StoryVehicles.Driven(level, drive, ToyVehicle.Build("Road Truck", ToyVehicle.Truck, withArm: false), "Truck", EastRoad, 6f);
+        var truck = StoryVehicles.Driven(level, drive, ToyVehicle.Build("Road Truck", ToyVehicle.Truck, withArm: false), "Truck", EastRoad, 8f);
         level.Camera(drive, truck.Transform, Behind);
         var flat = level.Step("Roll the road", 2f);
         level.TapJob(flat, "Roll the road flat!");
@@ -122,7 +122,7 @@ internal static class StoryLevelSets
     {
         var level = new StoryLevel("Build the Town 1", shared);
         var drive = level.Step("Drive to the building site");
-        var truck = StoryVehicles.Driven(level, drive, ToyVehicle.Build("Site Truck", ToyVehicle.Truck), "Truck", SouthRoad, 6f);
+        var truck = StoryVehicles.Driven(level, drive, ToyVehicle.Build("Site Truck", ToyVehicle.Truck), "Truck", SouthRoad, 8f);
         level.Camera(drive, truck.Transform, Behind);
         var bring = level.Step("Bring the cement");
         var mixer = StoryVehicles.Hold(level, bring, ToyVehicle.Build("Cement Truck", ToyVehicle.Truck with { Body = Color.FromHex("#ADB5BD") }, withArm: false), "Truck",

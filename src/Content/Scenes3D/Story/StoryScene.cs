@@ -46,6 +46,7 @@ internal static class StoryScene
         var replay = StoryPanels.Replay(canvas);
         replay.onClick.Bind(game, nameof(GameManger.Retry));
         game.RetrunUI = replay.GameObject;
+        replay.GameObject.SetActive(false);
         var card = StoryPanels.ActivityCard(canvas);
         game.PhoneUI = StoryPanels.Phone(canvas, game);
         game.TransitionPannl = StoryPanels.Transition(canvas);

@@ -59,10 +59,11 @@ internal static class StoryTown
     }
 
     /// <summary>Walking, and a wave on "bye" that plays once and walks on.</summary>
-    private static AnimatorController WalkerController() => ToyShared.Get("story walker controller", () =>
+    internal static AnimatorController WalkerController() => ToyShared.Get("story walker controller", () =>
     {
         var controller = new AnimatorController { Name = "Story walker" };
         controller.AddParameter(charector.WaveTrigger, AnimatorControllerParameterType.Trigger);
+        controller.AddParameter("speed", AnimatorControllerParameterType.Float);
         var layer = controller.BaseLayer;
         var walk = layer.AddState(charector.MovingState, ToyFigureClips.Clip(ToyFigureClips.Walk));
         var wave = layer.AddState(charector.WavingState, ToyFigureClips.Clip(ToyFigureClips.Wave));

@@ -16,7 +16,7 @@ internal static class StoryVehicles
 {
 
     /// <summary>A vehicle on a road through <paramref name="points"/>, steered with the on-screen wheel; the road's end ends the step.</summary>
-    public static MotorController Driven(StoryLevel level, Sinario step, GameObject model, string sound, Vector3[] points, float maxSpeed = 7f)
+    public static MotorController Driven(StoryLevel level, Sinario step, GameObject model, string sound, Vector3[] points, float maxSpeed = 10f)
     {
         var set = StoryLevel.In(step);
         var spline = Road(set, model.Name + " Road", points);
