@@ -36,7 +36,7 @@ internal static class StoryPanels
         wheel.wheelImage = wheelImage;
         var pictures = wheelRt.GameObject.AddComponent<SteeringPictures>();
         pictures.car = pictures.truck = wheelImage.sprite;
-        HoldButton(panel, "Horn", BottomRight, new Vector2(-330, 110), new Vector2(130, 130), "BEEP", Art.Palette.Sun);
+        HoldButton(panel, "Horn", BottomRight, new Vector2(-140, 350), new Vector2(130, 130), "BEEP", Art.Palette.Sun);
         Bar(panel, "Route Progress", Top, new Vector2(0, -60), new Vector2(520, 36));
         panel.GameObject.SetActive(false);
         return (panel.GameObject, pedal);
