@@ -67,9 +67,9 @@ internal static class StoryPanels
     /// <summary>The phone: six big contact buttons that dial by the contact's name.</summary>
     public static GameObject Phone(Transform canvas, GameManger game)
     {
-        var phone = UiKit.Rect(canvas, "Phone", Middle, new Vector2(0, -20), new Vector2(720, 560));
+        var phone = UiKit.Rect(canvas, "Phone", Middle, new Vector2(0, 30), new Vector2(720, 540));
         UiKit.Image(phone, UiKit.PanelSprite, Art.Palette.Ink, sliced: true, raycast: true);
-        var screen = UiKit.Rect(phone, "Screen", Middle, Vector2.Zero, new Vector2(680, 520));
+        var screen = UiKit.Rect(phone, "Screen", Middle, Vector2.Zero, new Vector2(680, 500));
         UiKit.Image(screen, UiKit.PanelSprite, Art.Palette.Cream, sliced: true);
         UiKit.Label(screen, "Title", "Who do we call?", Top, new Vector2(0, -50), new Vector2(620, 70), 44);
         for (int i = 0; i < Contacts.Length; i++)
