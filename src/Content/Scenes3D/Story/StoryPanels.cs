@@ -42,11 +42,14 @@ internal static class StoryPanels
         return (panel.GameObject, pedal);
     }
 
-    /// <summary>Helicopter controls: child 0 a height bar, 1 a direction pad, 2 the sideways handle.</summary>
+    /// <summary>
+    /// Helicopter controls: child 0 a height bar, 1 a direction pad, 2 the sideways handle. The helicopter reads
+    /// only the handle (and the lever on its side), so the bar and the pad stay hidden: no control that does nothing.
+    /// </summary>
     public static (GameObject panel, SteeringWheel handle) Helicopter(Transform canvas)
     {
         var panel = UiKit.Stretch(canvas, "Helicopter Panel");
-        Bar(panel, "Lever Bar", Top, new Vector2(0, -60), new Vector2(420, 30));
+        Bar(panel, "Lever Bar", Top, new Vector2(0, -60), new Vector2(420, 30)).GameObject.SetActive(false);
         var padRt = UiKit.Rect(panel, "Direction Pad", BottomRight, new Vector2(-150, 150), new Vector2(200, 200));
         UiKit.Image(padRt, UiKit.PanelSprite, Color.White * 0.6f, sliced: true, raycast: true);
         var knob = UiKit.Rect(padRt, "Handle", Middle, Vector2.Zero, new Vector2(90, 90));
@@ -55,6 +58,7 @@ internal static class StoryPanels
         pad.handle = knob;
         pad.movementRange = pad.uiMovementRange = 60f;
         pad.controlPath = pad.dPadControlPath = "story/dpad";
+        padRt.GameObject.SetActive(false);
         var handleRt = UiKit.Rect(panel, "Handle Wheel", BottomLeft, new Vector2(170, 170), new Vector2(260, 260));
         var image = UiKit.Image(handleRt, Art.Sprite("games/driving/wheel"), Art.Palette.Sky, raycast: true);
         var handle = handleRt.GameObject.AddComponent<SteeringWheel>();

@@ -93,7 +93,7 @@ internal static class StoryVehicles
         control.lever = lever;
         var motor = root.AddComponent<MotorController>();
         motor.fly = true;
-        motor.MaxSpeed = 6f;
+        motor.MaxSpeed = 8f;
         motor.orientation = SplineOrientation.Forward;
         motor.spline = spline;
         motor.body = body;
