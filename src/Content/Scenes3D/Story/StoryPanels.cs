@@ -28,7 +28,7 @@ internal static class StoryPanels
     /// <summary>Drive controls: child 0 the drive pedal, 1 the wheel, 2 the horn, 3 the route's progress.</summary>
     public static (GameObject panel, FixedButton pedal) Accelerate(Transform canvas)
     {
-        var panel = UiKit.Stretch(canvas, "Accelerate UI");
+        var panel = DesignBox(canvas, "Accelerate UI");
         var pedal = HoldButton(panel, "Drive Pedal", BottomRight, new Vector2(-140, 150), new Vector2(200, 200), "GO", Art.Palette.Grass);
         var wheelRt = UiKit.Rect(panel, "Steering Wheel", BottomLeft, new Vector2(170, 170), new Vector2(280, 280));
         var wheelImage = UiKit.Image(wheelRt, Art.Sprite("games/driving/wheel"), raycast: true);
@@ -48,7 +48,7 @@ internal static class StoryPanels
     /// </summary>
     public static (GameObject panel, SteeringWheel handle) Helicopter(Transform canvas)
     {
-        var panel = UiKit.Stretch(canvas, "Helicopter Panel");
+        var panel = DesignBox(canvas, "Helicopter Panel");
         Bar(panel, "Lever Bar", Top, new Vector2(0, -60), new Vector2(420, 30)).GameObject.SetActive(false);
         var padRt = UiKit.Rect(panel, "Direction Pad", BottomRight, new Vector2(-150, 150), new Vector2(200, 200));
         UiKit.Image(padRt, UiKit.PanelSprite, Color.White * 0.6f, sliced: true, raycast: true);
@@ -147,6 +147,10 @@ internal static class StoryPanels
         button.GameObject.SetActive(false);
         return card;
     }
+
+    // The 16:9 design area in the middle of the window: on a 4:3 or tall window the controls stand at its corners, as
+    // every screen of the app is laid out, rather than at the window's far edges.
+    private static RectTransform DesignBox(Transform canvas, string name) => UiKit.Rect(canvas, name, Middle, Vector2.Zero, UiKit.ReferenceResolution);
 
     private static FixedButton HoldButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string caption, Color colour)
     {

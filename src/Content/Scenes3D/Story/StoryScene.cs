@@ -61,7 +61,12 @@ internal static class StoryScene
             game.all_Levels.Add(set);
         }
 
-        var handler = new GameObject("Game Scene Handler").AddComponent<GameSceneHandler>();
+        var handlerObject = new GameObject("Game Scene Handler");
+        handlerObject.SetActive(false);
+        var handler = handlerObject.AddComponent<GameSceneHandler>();
+        // The drive controls hold both bottom corners, where a tall window's banner would cover them.
+        handler.showBannerAd = false;
+        handlerObject.SetActive(true);
         MenuScenes.BackButton(canvas).onClick.Bind(handler, nameof(GameSceneHandler.GoBack));
         Choice(canvas, runnerObject);
     }
