@@ -109,6 +109,7 @@ internal static class StoryLevelSets
         var truck = StoryVehicles.Tow(lift, at, 0);
         var goal = StoryLevel.In(lift).GameObject.AddComponent<TowTruckGoal>();
         goal.truck = truck;
+        goal.hint = HoldHint(lift, at + new Vector3(0, 3.4f, 0));
         goal.Enabled = true;
         lift.activitys = new IActivity[] { goal };
         level.Camera(lift, truck.Transform, new Vector3(-2, 6, -10));
@@ -203,6 +204,15 @@ internal static class StoryLevelSets
         smoke.SimulationSpace = ParticleSystemSimulationSpace.World;
         smoke.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
         go.AddComponent<ParticleSystemRenderer>();
+    }
+
+    // A bright arrow spinning over the tow truck: hold here.
+    private static GameObject HoldHint(Sinario step, Vector3 at)
+    {
+        var arrow = ToyParts.Part("Hold Here", StoryLevel.In(step), ToyParts.Shared("story hint arrow", () => MeshKit.Cone(0.5f, 0.02f, 1f, 16)), ToyPaint.Of(Art.Palette.Coral), at, new Vector3(180, 0, 0));
+        arrow.GameObject.AddComponent<ToySpin>().degreesPerSecond = 120f;
+        arrow.GameObject.SetActive(false);
+        return arrow.GameObject;
     }
 
     private static void Hole(Sinario step, Vector3 at) =>
