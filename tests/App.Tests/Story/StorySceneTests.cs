@@ -37,6 +37,7 @@ public sealed class StorySceneTests : MenuTestBase
         }
         if (EngineObject.FindObjectOfType<ActivityCard>() is { } card && card.current is not null)
         {
+            Assert.Equal(card.current.caption, card.caption!.text); // the job's own words, kept over the label's translation
             card.Tap();
             return;
         }

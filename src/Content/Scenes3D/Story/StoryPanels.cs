@@ -140,9 +140,12 @@ internal static class StoryPanels
     /// <summary>The card a stand-in activity shows: one big button the child taps to finish the job.</summary>
     public static ActivityCard ActivityCard(Transform canvas)
     {
-        var button = UiKit.Button(canvas, "Activity Card", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(420, 170), UiKit.PanelSprite, null, "Tap to help!", Art.Palette.Sun, 40);
+        var area = DesignBox(canvas, "Activity Area");
+        var button = UiKit.Button(area, "Activity Card", Middle, new Vector2(0, -108), new Vector2(420, 170), UiKit.PanelSprite, null, "Tap to help!", Art.Palette.Sun, 40);
         var card = button.GameObject.AddComponent<ActivityCard>();
-        card.caption = button.GetComponentInChildren<Text>();
+        card.caption = button.GetComponentInChildren<Text>(includeInactive: true);
+        // Each job sets its own caption; the built label's translation must not write over it.
+        if (card.caption?.GetComponent<QuarnPlugin.Modules.Localization.LocalizedText>() is { } localized) EngineObject.DestroyImmediate(localized);
         button.onClick.Bind(card, nameof(Story.ActivityCard.Tap));
         button.GameObject.SetActive(false);
         return card;
