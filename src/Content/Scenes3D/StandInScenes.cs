@@ -15,14 +15,6 @@ namespace Content.Scenes3D;
 /// </summary>
 internal static class StandInScenes
 {
-    public static void Story(Scene scene)
-    {
-        var (root, canvas) = Stage(new Stage3DOptions { Ground = Color.FromHex("#E9C46A") });
-        Toy(ToyVehicle.Build("Story Truck", ToyVehicle.Truck), root, Vector3.Zero, 35f);
-        var handler = new GameObject("Game Scene Handler").AddComponent<MudMovingGameSceneHandler>();
-        MenuScenes.BackButton(canvas).onClick.Bind(handler, nameof(MudMovingGameSceneHandler.GoBack));
-    }
-
     public static void Runner(Scene scene)
     {
         var (root, canvas) = Stage(new Stage3DOptions { Ground = Color.FromHex("#8D99AE"), GroundSize = new Vector2(12, 40), CameraAt = new Vector3(0, 5f, -8f), CameraEuler = new Vector3(25, 0, 0) });
