@@ -28,6 +28,15 @@ public sealed class DesktopRenderer : IDisposable
     private readonly Dictionary<(int, int), (RenderTexture2D target, int lastUsed)> _maskTargets = new();
     private readonly List<(int, int)> _unusedMaskSizes = new();
     private int _frame;
+    private readonly FrameSnapshot _lastShown = new();
+    private DrawFrame? _built;
+    private int _undrawn;
+
+    /// <summary>
+    /// Frames in a row left undrawn at most: the window is drawn again after that many even when nothing changed,
+    /// in case part of it was covered and uncovered meanwhile (half a second at 60 frames a second).
+    /// </summary>
+    public const int MostUndrawnFrames = 30;
 
     public DesktopRenderer() : this(new TextShaper()) { }
 
@@ -61,12 +70,42 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Lines shaped so far (grows only when a text changes).</summary>
     public int ShapeCount => _shaper.ShapeCount;
 
-    public string Stats => $"textures {_textures.Stats}, text {_text.Stats}";
+    public string Stats => $"textures {_textures.Stats}, text {_text.Stats}, frames left undrawn {UndrawnFrames}";
 
+    /// <summary>Frames left undrawn since the renderer was made (they showed what the window already showed).</summary>
+    public long UndrawnFrames { get; private set; }
+
+    /// <summary>Builds the frame's draw list and draws it.</summary>
     public void Render(Host host)
+    {
+        BuildFrame(host, mustDraw: true);
+        Draw();
+    }
+
+    /// <summary>
+    /// Builds the frame's draw list; false when it is the picture the window already shows, so the frame need not be
+    /// drawn nor presented (the caches count drawn frames only). Otherwise <see cref="Draw"/> draws it.
+    /// </summary>
+    public bool BuildFrame(Host host, bool mustDraw)
     {
         host.MakeCurrent();
         var frame = host.GetSystem<RenderSystem>().BuildFrame();
+        _built = frame;
+        bool same = _lastShown.SameAsLast(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.Environment);
+        if (same && !mustDraw && _undrawn < MostUndrawnFrames)
+        {
+            _undrawn++;
+            UndrawnFrames++;
+            return false;
+        }
+        _undrawn = 0;
+        return true;
+    }
+
+    /// <summary>Draws the frame <see cref="BuildFrame"/> built, between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
+        var frame = _built ?? throw new InvalidOperationException("no frame was built");
         _textures.BeginFrame();
         _meshes.BeginFrame();
         _environment = frame.Environment;
