@@ -29,6 +29,9 @@ public sealed class DesktopRenderer : IDisposable
     private readonly List<(int, int)> _unusedMaskSizes = new();
     private int _frame;
     private readonly FrameSnapshot _lastShown = new();
+    private readonly DamageRects _damage = new();
+    private readonly KeptPicture _kept = new();
+    private FrameChange _change;
     private DrawFrame? _built;
     private int _undrawn;
 
@@ -48,11 +51,16 @@ public sealed class DesktopRenderer : IDisposable
         _meshDrawer = new MeshDrawer(_meshes, _textures, _meshShaders, _shadow, _instances);
         _drawer = new PassDrawer(_textures, _text, _shaders, _meshDrawer);
         Instancing = Environment.GetEnvironmentVariable(InstancingVariable) != "0";
+        _keepsPicture = Environment.GetEnvironmentVariable(KeptPictureVariable) != "0";
         TextMetrics.Measurer = _shaper;
     }
 
     /// <summary>Set to "0", meshes are drawn one draw call each (to compare pictures with instanced drawing).</summary>
     public const string InstancingVariable = "WEMBO_MESH_INSTANCING";
+
+    /// <summary>Set to "0", every frame is drawn whole to the window (to compare pictures with drawing in parts).</summary>
+    public const string KeptPictureVariable = "WEMBO_KEPT_PICTURE";
+    private readonly bool _keepsPicture;
 
     /// <summary>Draws many meshes of one mesh and material as instances of one draw (on unless switched off).</summary>
     public bool Instancing
@@ -70,7 +78,7 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Lines shaped so far (grows only when a text changes).</summary>
     public int ShapeCount => _shaper.ShapeCount;
 
-    public string Stats => $"textures {_textures.Stats}, text {_text.Stats}, frames left undrawn {UndrawnFrames}";
+    public string Stats => $"textures {_textures.Stats}, text {_text.Stats}, frames left undrawn {UndrawnFrames}, drawn in parts {FramesDrawnInParts}, kept picture {_kept.Bytes / 1048576.0:0.0} MiB";
 
     /// <summary>Frames left undrawn since the renderer was made (they showed what the window already showed).</summary>
     public long UndrawnFrames { get; private set; }
@@ -91,8 +99,8 @@ public sealed class DesktopRenderer : IDisposable
         host.MakeCurrent();
         var frame = host.GetSystem<RenderSystem>().BuildFrame();
         _built = frame;
-        bool same = _lastShown.SameAsLast(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.Environment);
-        if (same && !mustDraw && _undrawn < MostUndrawnFrames)
+        _change = _lastShown.Compare(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.Environment, KeepsPicture ? _damage : null);
+        if (_change == FrameChange.Same && !mustDraw && _undrawn < MostUndrawnFrames)
         {
             _undrawn++;
             UndrawnFrames++;
@@ -102,10 +110,39 @@ public sealed class DesktopRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws the frame <see cref="BuildFrame"/> built, between BeginDrawing and EndDrawing.</summary>
+    /// <summary>Frames drawn again only where they changed, into the kept picture.</summary>
+    public long FramesDrawnInParts { get; private set; }
+
+    /// <summary>
+    /// Draws the frame <see cref="BuildFrame"/> built, between BeginDrawing and EndDrawing. A flat frame is drawn into
+    /// the kept picture (only its changed rectangles when it changed in parts) and the picture is copied to the window.
+    /// </summary>
     public void Draw()
     {
         var frame = _built ?? throw new InvalidOperationException("no frame was built");
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        BeginFrame(frame);
+        if (_change == FrameChange.Unkept || !KeepsPicture) { _kept.Skip(); DrawPasses(frame, width, height); return; }
+        bool whole = _change == FrameChange.Whole || !_kept.Holds(width, height);
+        if (whole || _change == FrameChange.Parts)
+        {
+            if (!_kept.Begin(width, height)) { DrawPasses(frame, width, height); return; }
+            if (whole) DrawPasses(frame, width, height);
+            else
+            {
+                FramesDrawnInParts++;
+                for (int i = 0; i < _damage.Count; i++) { _drawer.Limit = _damage[i]; DrawPasses(frame, width, height); }
+                _drawer.Limit = null;
+            }
+            _kept.End(whole);
+        }
+        _kept.Show();
+    }
+
+    private bool KeepsPicture => _keepsPicture && _kept.Usable;
+
+    private void BeginFrame(DrawFrame frame)
+    {
         _textures.BeginFrame();
         _meshes.BeginFrame();
         _environment = frame.Environment;
@@ -113,12 +150,22 @@ public sealed class DesktopRenderer : IDisposable
         _instances.BeginFrame();
         _text.BeginFrame();
         ReleaseUnusedMaskTargets();
-        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+    }
+
+    // The frame's passes into the bound target (within the drawer's limit, when it has one).
+    private void DrawPasses(DrawFrame frame, int screenW, int screenH)
+    {
         _multisample.Begin(screenW, screenH, DrawsMeshesOnScreen(frame));
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+        if (_drawer.Limit is { } limit)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)limit.X, (int)limit.Y, (int)limit.Width, (int)limit.Height);
+        }
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DisableScissorTest();
         _textures.DrawnOnGpu.Clear();
         foreach (var pass in frame.Passes) if (pass.Target is { } drawn) _textures.DrawnOnGpu.Add(drawn);
         foreach (var pass in frame.Passes)
@@ -210,6 +257,7 @@ public sealed class DesktopRenderer : IDisposable
             _textures.Dispose();
             if (_shaders.IsValueCreated) _shaders.Value.Dispose();
             _shadow.Dispose();
+            _kept.Dispose();
             _instances.Dispose();
             _multisample.Dispose();
             _meshes.Dispose();

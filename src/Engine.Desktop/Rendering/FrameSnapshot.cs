@@ -44,16 +44,32 @@ internal sealed class FrameSnapshot
     private (int w, int h, bool gradient, Color top, Color low) _screen;
     private bool _valid;
 
+    /// <summary>
+    /// Above this share of the screen changed, a frame is drawn whole: drawing a few big parts costs more than one
+    /// whole picture.
+    /// </summary>
+    public const float MostDamagedShare = 0.4f;
+
     /// <summary>Whether <paramref name="frame"/> draws exactly what the last frame did; it becomes the last frame either way.</summary>
-    public bool SameAsLast(DrawFrame frame, int width, int height, LightingEnvironment env)
+    public bool SameAsLast(DrawFrame frame, int width, int height, LightingEnvironment env) =>
+        Compare(frame, width, height, env, null) == FrameChange.Same;
+
+    /// <summary>
+    /// How <paramref name="frame"/> differs from the last frame; for <see cref="FrameChange.Parts"/>, <paramref name="damage"/>
+    /// holds the screen rectangles to draw again (everything else shows as before). The frame becomes the last frame.
+    /// </summary>
+    public FrameChange Compare(DrawFrame frame, int width, int height, LightingEnvironment env, DamageRects? damage)
     {
-        if (!Replayable(frame)) { Forget(); return false; }
+        damage?.Clear();
+        if (!Replayable(frame)) { Forget(); return FrameChange.Unkept; }
         var screen = (width, height, env.GradientSky, env.SkyTopColor, env.SkyHorizonColor);
-        if (_valid && screen == _screen && Matches(frame)) return true;
+        var change = _valid && screen == _screen ? Diff(frame, damage) : FrameChange.Whole;
+        if (change == FrameChange.Parts && (damage is null || damage.Area > MostDamagedShare * width * height)) change = FrameChange.Whole;
+        if (change == FrameChange.Same) return change;
         _screen = screen;
         Take(frame);
         _valid = true;
-        return false;
+        return change;
     }
 
     /// <summary>Forgets the last frame (the next one is never the same) and lets go of what it drew with.</summary>
@@ -85,32 +101,62 @@ internal sealed class FrameSnapshot
         return true;
     }
 
-    private bool Matches(DrawFrame frame)
+    private FrameChange Diff(DrawFrame frame, DamageRects? damage)
     {
         var at = new Cursor();
-        foreach (var p in frame.Passes) if (!Matches(p, ref at)) return false;
-        if (!Matches(frame.Overlay, ref at)) return false;
-        foreach (var p in frame.OverOverlayPasses) if (!Matches(p, ref at)) return false;
-        return at.Pass == _passes.Count && at.Item == _itemCount;
+        var change = FrameChange.Same;
+        foreach (var p in frame.Passes) Diff(p, ref at, damage, ref change);
+        Diff(frame.Overlay, ref at, damage, ref change);
+        foreach (var p in frame.OverOverlayPasses) Diff(p, ref at, damage, ref change);
+        return at.Pass == _passes.Count && at.Item == _itemCount ? change : FrameChange.Whole;
     }
 
-    private bool Matches(DrawPass pass, ref Cursor at)
+    private void Diff(DrawPass pass, ref Cursor at, DamageRects? damage, ref FrameChange change)
     {
-        if (at.Pass >= _passes.Count) return false;
+        if (change == FrameChange.Whole) return;
+        if (at.Pass >= _passes.Count) { change = FrameChange.Whole; return; }
         var kept = _passes[at.Pass++];
         if (kept.HasCamera != pass.Camera is not null || kept.PixelRect != pass.PixelRect || kept.ClearFlags != pass.ClearFlags
             || kept.Background != pass.Background || kept.View != pass.View || kept.Projection != pass.Projection || kept.Items != pass.Items.Count)
-            return false;
+        {
+            change = FrameChange.Whole;
+            return;
+        }
         var items = pass.Items;
         for (int i = 0; i < items.Count; i++)
         {
-            if (at.Item >= _itemCount || !Same(_items[at.Item++], items[i])) return false;
-            if (items[i].Mesh is { } mesh
-                && !(SameSpan(_positions, ref at.Position, mesh.Positions) && SameSpan(_uvs, ref at.Uv, mesh.Uvs)
-                    && SameSpan(_colors, ref at.Colour, mesh.Colors) && SameSpan(_indices, ref at.Index, mesh.Indices)))
-                return false;
+            ref var old = ref _items[at.Item++];
+            var cursor = at;
+            bool same = Same(old, items[i]);
+            if (old.Item.Kind == DrawKind.Mesh)
+            {
+                at.Position += old.Positions; at.Uv += old.Uvs; at.Colour += old.Colours; at.Index += old.Indices;
+                if (same && items[i].Mesh is { } mesh)
+                    same = SameSpan(_positions, cursor.Position, mesh.Positions) && SameSpan(_uvs, cursor.Uv, mesh.Uvs)
+                        && SameSpan(_colors, cursor.Colour, mesh.Colors) && SameSpan(_indices, cursor.Index, mesh.Indices);
+            }
+            if (same) continue;
+            // Only flat pictures and shapes that moved or changed are drawn again in parts; anything else, whole.
+            if (damage is null || old.Item.Kind != items[i].Kind || items[i].Kind is not (DrawKind.Quad or DrawKind.Mesh)
+                || !old.Item.ScreenSpace || !items[i].ScreenSpace)
+            {
+                change = FrameChange.Whole;
+                return;
+            }
+            damage.Add(Bounds(old.Item, CollectionsMarshal.AsSpan(_positions).Slice(cursor.Position, old.Positions)));
+            damage.Add(Bounds(items[i], items[i].Mesh is { } now ? CollectionsMarshal.AsSpan(now.Positions) : default));
+            change = FrameChange.Parts;
         }
-        return true;
+    }
+
+    // Screen pixels an item may touch: its corners or vertices, a pixel wider for filtering and edge coverage.
+    private static Rect Bounds(in DrawItem item, ReadOnlySpan<Vector3> meshPositions)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        void Grow(Vector3 v) { x0 = MathF.Min(x0, v.X); y0 = MathF.Min(y0, v.Y); x1 = MathF.Max(x1, v.X); y1 = MathF.Max(y1, v.Y); }
+        if (item.Kind == DrawKind.Mesh) foreach (var v in meshPositions) Grow(v);
+        else { Grow(item.V0); Grow(item.V1); Grow(item.V2); Grow(item.V3); }
+        return x1 < x0 ? default : Rect.MinMax(x0 - 1, y0 - 1, x1 + 1, y1 + 1);
     }
 
     private static bool Same(in KeptItem kept, in DrawItem item)
@@ -134,11 +180,10 @@ internal sealed class FrameSnapshot
             && kept.Colours == mesh.Colors.Count && kept.Indices == mesh.Indices.Count);
     }
 
-    private static bool SameSpan<T>(List<T> kept, ref int start, List<T> now) where T : unmanaged
+    private static bool SameSpan<T>(List<T> kept, int start, List<T> now) where T : unmanaged
     {
         if (start + now.Count > kept.Count) return false;
         var a = CollectionsMarshal.AsSpan(kept).Slice(start, now.Count);
-        start += now.Count;
         return MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(now)));
     }
 

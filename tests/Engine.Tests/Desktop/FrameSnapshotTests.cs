@@ -67,4 +67,65 @@ public class FrameSnapshotTests
         }
         Assert.False(snapshot.SameAsLast(frame, 100, 100, env));
     }
+
+    [Fact]
+    public void A_moved_picture_damages_where_it_was_and_where_it_is()
+    {
+        var (frame, _, _, _) = Menu();
+        var snapshot = new FrameSnapshot();
+        var damage = new DamageRects();
+        Assert.Equal(FrameChange.Whole, snapshot.Compare(frame, 100, 100, Env, damage));
+        var quad = frame.Overlay.Items[0];
+        quad.SetQuad(new Vector3(30.5f, 0, 0), new Vector3(60.5f, 0, 0), new Vector3(60.5f, 20, 0), new Vector3(30.5f, 20, 0), new Rect(0, 0, 1, 1));
+        frame.Overlay.Items[0] = quad;
+        Assert.Equal(FrameChange.Parts, snapshot.Compare(frame, 100, 100, Env, damage));
+        // The old 50x50 square and the new one overlap: one rectangle, grown a pixel for filtering, on whole pixels.
+        Assert.Equal(1, damage.Count);
+        Assert.Equal(Rect.MinMax(-1, -1, 62, 51), damage[0]);
+        Assert.Equal(FrameChange.Same, snapshot.Compare(frame, 100, 100, Env, damage));
+        Assert.Equal(0, damage.Count);
+    }
+
+    [Theory]
+    [InlineData("text")]       // text is drawn from a picture the list does not measure
+    [InlineData("big")]        // most of the screen changed
+    [InlineData("no damage")]  // the caller keeps no picture
+    public void Some_changes_draw_the_frame_whole(string change)
+    {
+        var (frame, _, mesh, _) = Menu();
+        var snapshot = new FrameSnapshot();
+        var damage = change == "no damage" ? null : new DamageRects();
+        snapshot.Compare(frame, 100, 100, Env, damage);
+        var items = frame.Overlay.Items;
+        if (change == "text") items[2] = items[2] with { Text = new TextRun { Text = "Go" } };
+        else if (change == "big") mesh.Positions[2] = new Vector3(100, 100, 0);
+        else mesh.Positions[1] = new Vector3(11, 0, 0);
+        Assert.Equal(FrameChange.Whole, snapshot.Compare(frame, 100, 100, Env, damage));
+    }
+
+    [Fact]
+    public void A_frame_with_meshes_is_not_kept()
+    {
+        var (frame, _, _, _) = Menu();
+        frame.Passes[0].Opaque.Add(new MeshDraw());
+        var snapshot = new FrameSnapshot();
+        Assert.Equal(FrameChange.Unkept, snapshot.Compare(frame, 100, 100, Env, new DamageRects()));
+        Assert.Equal(FrameChange.Unkept, snapshot.Compare(frame, 100, 100, Env, new DamageRects()));
+    }
+
+    [Fact]
+    public void Damage_rectangles_merge_when_they_touch_and_become_one_past_the_most()
+    {
+        var damage = new DamageRects();
+        damage.Add(new Rect(0, 0, 10, 10));
+        damage.Add(new Rect(50, 50, 10, 10));
+        damage.Add(new Rect(9.5f, 2, 10, 3)); // touches the first
+        Assert.Equal(2, damage.Count);
+        Assert.Equal(Rect.MinMax(0, 0, 20, 10), damage[0] == Rect.MinMax(50, 50, 60, 60) ? damage[1] : damage[0]);
+        damage.Add(new Rect(0, 0, 0, 5)); // empty: nothing
+        Assert.Equal(2, damage.Count);
+        for (int i = 0; i < DamageRects.Most - 1; i++) damage.Add(new Rect(100 + 20 * i, 100, 5, 5));
+        Assert.Equal(1, damage.Count);
+        Assert.Equal(Rect.MinMax(0, 0, 145, 105), damage[0]);
+    }
 }
