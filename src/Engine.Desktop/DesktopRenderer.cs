@@ -51,14 +51,18 @@ public sealed class DesktopRenderer : IDisposable
         _meshDrawer = new MeshDrawer(_meshes, _textures, _meshShaders, _shadow, _instances);
         _drawer = new PassDrawer(_textures, _text, _shaders, _meshDrawer);
         Instancing = Environment.GetEnvironmentVariable(InstancingVariable) != "0";
-        _keepsPicture = Environment.GetEnvironmentVariable(KeptPictureVariable) != "0";
+        _keepsPicture = Environment.GetEnvironmentVariable(KeptPictureVariable) == "1";
         TextMetrics.Measurer = _shaper;
     }
 
     /// <summary>Set to "0", meshes are drawn one draw call each (to compare pictures with instanced drawing).</summary>
     public const string InstancingVariable = "WEMBO_MESH_INSTANCING";
 
-    /// <summary>Set to "0", every frame is drawn whole to the window (to compare pictures with drawing in parts).</summary>
+    /// <summary>
+    /// Set to "1", flat frames are kept in a picture and drawn again only where they changed. Off by default: under a
+    /// software renderer the picture and the shader variants for drawing into it cost about 8 MiB resident, which the
+    /// home screen's memory budget does not have; it takes about a third off the idle home screen's processor use.
+    /// </summary>
     public const string KeptPictureVariable = "WEMBO_KEPT_PICTURE";
     private readonly bool _keepsPicture;
 
