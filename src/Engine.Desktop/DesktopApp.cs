@@ -96,25 +96,37 @@ public static class DesktopApp
         {
             int frame = 0;
             bool focused = true;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            double lastStep = 0, lastShown = 0;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
-                FramePacing.Apply(options.FixedDeltaTime is not null, host.Time.TargetFrameRate);
+                int pace = FramePacing.Apply(options.FixedDeltaTime is not null, host.Time.TargetFrameRate);
+                bool focusChanged = false;
                 if (frame > 0)
                 {
                     host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     bool nowFocused = Raylib.IsWindowFocused();
-                    if (nowFocused != focused) { focused = nowFocused; host.SendApplicationFocus(focused); }
+                    if (nowFocused != focused) { focused = nowFocused; focusChanged = true; host.SendApplicationFocus(focused); }
                     DesktopInput.Feed(host);
-                    host.Step(options.FixedDeltaTime ?? Math.Min(Raylib.GetFrameTime(), 0.1f));
+                    double now = clock.Elapsed.TotalSeconds;
+                    host.Step(options.FixedDeltaTime ?? (float)Math.Min(now - lastStep, 0.1));
+                    lastStep = now;
                 }
+                else lastStep = clock.Elapsed.TotalSeconds;
                 DesktopAudio.Update(host);
                 frame++;
                 bool last = options.Frames is { } max && frame >= max;
-                Raylib.BeginDrawing();
-                renderer.Render(host);
-                while (shots.Count > 0) if (!Save(renderer, shots.Dequeue(), host)) failedShots++;
-                if (last && options.ScreenshotPath is { } final && !Save(renderer, final, host)) failedShots++;
-                Raylib.EndDrawing();
+                bool mustDraw = frame == 1 || last || focusChanged || shots.Count > 0;
+                if (renderer.BuildFrame(host, mustDraw))
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    while (shots.Count > 0) if (!Save(renderer, shots.Dequeue(), host)) failedShots++;
+                    if (last && options.ScreenshotPath is { } final && !Save(renderer, final, host)) failedShots++;
+                    Raylib.EndDrawing();
+                }
+                else FramePacing.WaitUndrawn(pace, clock.Elapsed.TotalSeconds - lastShown);
+                lastShown = clock.Elapsed.TotalSeconds;
                 if (frame == 1) StartupMark.FirstFrameDrawn();
                 sceneMemory.AfterFrame();
                 if (frame == StartupMark.IdleFrame && StartupMark.Tracing) StartupMark.Step("idle, " + renderer.Stats);

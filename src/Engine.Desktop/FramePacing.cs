@@ -20,10 +20,22 @@ public static class FramePacing
         return requested > 0 ? Math.Min(requested, display) : display;
     }
 
-    /// <summary>Sets the cap for this frame; the monitor's rate is asked each time, since the window may move to another screen.</summary>
-    internal static void Apply(bool fixedStep, int requested)
+    /// <summary>Sets the cap for this frame and returns it; the monitor's rate is asked each time, since the window may move to another screen.</summary>
+    internal static int Apply(bool fixedStep, int requested)
     {
         int refresh = fixedStep ? 0 : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(TargetFor(fixedStep, requested, refresh));
+        int target = TargetFor(fixedStep, requested, refresh);
+        Raylib.SetTargetFPS(target);
+        return target;
+    }
+
+    /// <summary>
+    /// Ends a frame that was not drawn: sleeps out the rest of its time at the cap (drawn frames wait in EndDrawing),
+    /// then takes the window's events as EndDrawing would.
+    /// </summary>
+    internal static void WaitUndrawn(int target, double sinceLastFrame)
+    {
+        if (target > 0 && 1.0 / target - sinceLastFrame is var rest && rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        Raylib.PollInputEvents();
     }
 }

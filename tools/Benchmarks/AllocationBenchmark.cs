@@ -145,7 +145,7 @@ public static class AllocationBenchmark
         Settle(host, name);
     }
 
-    private static void OpenGame(Host host, string key)
+    internal static void OpenGame(Host host, string key)
     {
         SelectionScenePreference.CategoryData = new SelectionSceneData.CategoryData { categoryName = key };
         SubSelectionScenePreference.GameIndex = -1;
@@ -153,7 +153,7 @@ public static class AllocationBenchmark
         host.Step(2, Dt);
     }
 
-    private static void Settle(Host host, string name)
+    internal static void Settle(Host host, string name)
     {
         bool settled = host.RunUntil(() => SceneManager.GetActiveScene().Name == name
             && PluginManager.Instance!.IsTouchEnabled() && !host.Scenes.IsLoading, 20f, Dt);

@@ -26,6 +26,7 @@ public static class Program
         ["session"] = SessionBenchmark.Run,
         ["bare-window"] = StartupBenchmark.BareWindow,
         ["cut"] = CutBenchmark.Run,
+        ["frames3d"] = Frames3DBenchmark.Run,
     };
 
     public static int Main(string[] args)

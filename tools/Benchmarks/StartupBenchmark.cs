@@ -16,6 +16,10 @@ public static class StartupBenchmark
     private const double StartGoal = 2.0;
     private const double MemoryGoal = 1.5;
     private const double FpsGoal = 1.1;
+    // Processor use while idle against the bare window that draws a picture and a line of text.
+    private const double CpuGoal = 1.2;
+    // Home's "play" button, then the first world's tile (1280x720): the idle run on a world's game list.
+    private const string PlayButton = "640 400", FirstWorld = "185 390";
     // The consent form's "Allow" button in a 1280x720 window.
     private const string ConsentAllow = "793 500";
 
@@ -37,7 +41,11 @@ public static class StartupBenchmark
             File.WriteAllText(first, string.Concat(new[] { 4, 5, 6, 7 }.Select(t => $"at {t} click {ConsentAllow}\n")) + $"at {Math.Max(idle, 8):0.###} quit\n");
             Measure(Game(game, data, first), Math.Max(idle, 8));
             Measure(Bare(idle), idle);
+            // The world's games list is reached in the first five seconds and measured from the seventh on.
+            string games = Path.Combine(data, "games.txt");
+            File.WriteAllText(games, $"at 3 click {PlayButton}\nat 5 click {FirstWorld}\nat {idle + 6:0.###} quit\n");
             var gameRuns = new List<Sample>();
+            var listRuns = new List<Sample>();
             var bareRuns = new List<Sample>();
             var drawingRuns = new List<Sample>();
             for (int i = 0; i < runs; i++)
@@ -45,11 +53,13 @@ public static class StartupBenchmark
                 gameRuns.Add(Measure(Game(game, data, quit), idle));
                 bareRuns.Add(Measure(Bare(idle), idle));
                 drawingRuns.Add(Measure(Bare(idle, drawing: true), idle));
+                listRuns.Add(Measure(Game(game, data, games), idle + 6, cpuFrom: 7));
             }
             double gameStart = Median(gameRuns.Select(r => r.FirstFrame)), bareStart = Median(bareRuns.Select(r => r.FirstFrame));
             double gamePeak = Median(gameRuns.Select(r => r.PeakMiB)), barePeak = Median(bareRuns.Select(r => r.PeakMiB));
             double drawingPeak = Median(drawingRuns.Select(r => r.PeakMiB));
             double gameCpu = Median(gameRuns.Select(r => r.CpuCores)), bareCpu = Median(bareRuns.Select(r => r.CpuCores));
+            double listCpu = Median(listRuns.Select(r => r.CpuCores)), drawingCpu = Median(drawingRuns.Select(r => r.CpuCores));
             double gameFps = Median(gameRuns.Select(r => r.FramesPerSecond)), bareFps = Median(bareRuns.Select(r => r.FramesPerSecond));
             Console.WriteLine($"startup: medians of {runs} interleaved runs each, {idle:0.#} s idle after start");
             Console.WriteLine($"  first frame: game {gameStart:0.000} s, bare window {bareStart:0.000} s, ratio {gameStart / bareStart:0.00} (goal <= {StartGoal})");
@@ -57,8 +67,11 @@ public static class StartupBenchmark
             Console.WriteLine($"    beside a bare window that also draws a picture and a line of text: {drawingPeak:0.0} MiB, ratio {gamePeak / drawingPeak:0.00}");
             Console.WriteLine($"  frames while idle: game {gameFps:0.0} a second, bare window {bareFps:0.0} (paced to the display: goal <= {FpsGoal} x the bare window)");
             Console.WriteLine($"  processor while idle: game {gameCpu:0.00} cores, bare window {bareCpu:0.00} cores");
+            Console.WriteLine($"    against the bare window that draws a picture and a line of text ({drawingCpu:0.00} cores): home {gameCpu / drawingCpu:0.00}, "
+                + $"a world's games {listCpu:0.00} cores, {listCpu / drawingCpu:0.00} (goal <= {CpuGoal})");
             Console.WriteLine($"  game first frames: {string.Join(", ", gameRuns.Select(r => r.FirstFrame.ToString("0.000")))}");
-            bool ok = gameStart / bareStart <= StartGoal && gamePeak / barePeak <= MemoryGoal && gameFps <= FpsGoal * bareFps;
+            bool ok = gameStart / bareStart <= StartGoal && gamePeak / barePeak <= MemoryGoal && gameFps <= FpsGoal * bareFps
+                && gameCpu <= CpuGoal * drawingCpu && listCpu <= CpuGoal * drawingCpu;
             Console.WriteLine(ok ? "PASS" : "FAIL");
             return ok ? 0 : 1;
         }
@@ -121,7 +134,8 @@ public static class StartupBenchmark
         return start;
     }
 
-    private static Sample Measure(ProcessStartInfo start, double idle)
+    // Processor use is measured over the idle part: from cpuFrom seconds after the first frame on.
+    private static Sample Measure(ProcessStartInfo start, double idle, double cpuFrom = 2)
     {
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
@@ -150,8 +164,7 @@ public static class StartupBenchmark
                 peak = Math.Max(peak, process.PeakWorkingSet64);
                 cpuLast = process.TotalProcessorTime;
                 wallLast = clock.Elapsed.TotalSeconds;
-                // Processor use is measured over the idle part: from two seconds after the first frame on.
-                if (!double.IsNaN(firstFrame) && wallAtFirst == 0 && wallLast > firstFrame + 2) { cpuAtFirst = cpuLast; wallAtFirst = wallLast; }
+                if (!double.IsNaN(firstFrame) && wallAtFirst == 0 && wallLast > firstFrame + cpuFrom) { cpuAtFirst = cpuLast; wallAtFirst = wallLast; }
             }
             catch (InvalidOperationException) { break; }
             if (clock.Elapsed.TotalSeconds > idle + 60) { process.Kill(entireProcessTree: true); break; }

@@ -39,6 +39,9 @@ internal sealed class PassDrawer
 
     public int DrawnItems { get; private set; }
 
+    /// <summary>Set, nothing is drawn outside this rectangle of the target (pixels, origin bottom-left).</summary>
+    public Engine.Rect? Limit { get; set; }
+
     /// <summary>Draws the pass into the bound target of the given size; <paramref name="stencil"/> holds its sprite masks, if any.</summary>
     public void Draw(DrawPass pass, int targetWidth, int targetHeight, Raylib_cs.Texture2D? stencil, LightingEnvironment env, bool shadowReady)
     {
@@ -46,7 +49,7 @@ internal sealed class PassDrawer
         _stencil = stencil;
         _pass = pass;
         _clips.Clear();
-        _clip = pass.PixelRect;
+        _clip = Limit is { } limit ? Intersect(pass.PixelRect, limit) : pass.PixelRect;
         BeginPass(pass);
         SetScissor(_clip);
         Clear(pass, env);
