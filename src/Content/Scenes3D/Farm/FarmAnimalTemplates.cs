@@ -18,12 +18,12 @@ internal static class FarmAnimalTemplates
 
     public static readonly Kind[] Kinds =
     {
-        new("Cow", () => ToyFarmAnimals.Cow(paintable: true), ToySounds.Moo, 1.5f, new Vector3(1.1f, 2.0f, 2.7f), 34f, new Vector3(-11, 0, 5), "games/coloring/cow"),
-        new("Pig", () => ToyFarmAnimals.Pig(paintable: true), ToySounds.Oink, 1.5f, new Vector3(1.0f, 1.3f, 1.9f), 27f, new Vector3(11, 0, 5), "games/coloring/pig"),
-        new("Sheep", () => ToyFarmAnimals.Sheep(paintable: true), ToySounds.Baa, 1.5f, new Vector3(1.0f, 1.5f, 1.8f), 27f, new Vector3(-11, 0, -5), null),
-        new("Horse", () => ToyFarmAnimals.Horse(paintable: true), ToySounds.Neigh, 1.5f, new Vector3(1.1f, 2.4f, 2.9f), 38f, new Vector3(11, 0, -5), null),
-        new("Chicken", () => ToyBirds.Chicken(paintable: true), ToySounds.Cluck, 2.6f, new Vector3(0.7f, 1.0f, 0.9f), 22f, new Vector3(-3, 0, -10), null),
-        new("Duck", () => ToyBirds.Duck(paintable: true), ToySounds.Quack, 2.6f, new Vector3(0.7f, 0.9f, 1.0f), 22f, new Vector3(4, 0, -10), null),
+        new("Cow", () => ToyFarmAnimals.Cow(paintable: true), ToySounds.Moo, 1.5f, new Vector3(1.1f, 2.0f, 2.7f), 46f, new Vector3(-11, 0, 5), "games/coloring/cow"),
+        new("Pig", () => ToyFarmAnimals.Pig(paintable: true), ToySounds.Oink, 1.5f, new Vector3(1.0f, 1.3f, 1.9f), 36f, new Vector3(11, 0, 5), "games/coloring/pig"),
+        new("Sheep", () => ToyFarmAnimals.Sheep(paintable: true), ToySounds.Baa, 1.5f, new Vector3(1.0f, 1.5f, 1.8f), 36f, new Vector3(-11, 0, -5), null),
+        new("Horse", () => ToyFarmAnimals.Horse(paintable: true), ToySounds.Neigh, 1.5f, new Vector3(1.1f, 2.4f, 2.9f), 50f, new Vector3(11, 0, -5), null),
+        new("Chicken", () => ToyBirds.Chicken(paintable: true), ToySounds.Cluck, 2.6f, new Vector3(0.7f, 1.0f, 0.9f), 30f, new Vector3(-3, 0, -10), null),
+        new("Duck", () => ToyBirds.Duck(paintable: true), ToySounds.Quack, 2.6f, new Vector3(0.7f, 0.9f, 1.0f), 30f, new Vector3(4, 0, -10), null),
     };
 
     /// <summary>The switched-off template of <paramref name="kind"/>, standing at the colouring point.</summary>

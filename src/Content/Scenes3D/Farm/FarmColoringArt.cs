@@ -45,7 +45,9 @@ internal static class FarmColoringArt
 
     public static Sprite Arrow => Shape("arrow", (x, y) => MathF.Min(Box(x + 0.25f, y, 0.5f, 0.18f), MathF.Max(x - 0.8f + MathF.Abs(y) * 1.1f, -x - 0.05f)), Art.Palette.Orange);
 
-    public static Sprite CameraIcon => Shape("camera", (x, y) => MathF.Min(Box(x - 0.1f, y, 0.6f, 0.45f), MathF.Max(-x - 0.55f + MathF.Abs(y) * 0.9f, x + 0.45f)), Art.Palette.Grape);
+    // A camera body with its lens as a hole and a viewfinder on top.
+    public static Sprite CameraIcon => Shape("camera", (x, y) =>
+        MathF.Max(MathF.Min(Box(x, y + 0.1f, 0.8f, 0.5f), Box(x + 0.35f, y - 0.45f, 0.22f, 0.15f)), 0.32f - Len(x, y + 0.1f)), Art.Palette.Grape);
 
     public static Sprite Turn => Shape("turn", (x, y) =>
     {

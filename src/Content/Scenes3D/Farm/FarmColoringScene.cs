@@ -15,8 +15,8 @@ namespace Content.Scenes3D.Farm;
 /// </summary>
 public static class FarmColoringScene
 {
-    public static readonly Vector3 FarmLookAt = new(0, 0, 1), ColourLookAt = new(0, 0.9f, 0);
-    public static readonly Vector3 FarmCameraAt = new(0, 14, -26), ColourCameraAt = new(0, 3.4f, -8);
+    public static readonly Vector3 FarmLookAt = new(0, 0, 1), ColourLookAt = new(0, 1.2f, 0);
+    public static readonly Vector3 FarmCameraAt = new(0, 20, -27), ColourCameraAt = new(0, 3.4f, -8);
     public const int RotateAroundPriority = 20;
 
     public static void Build(Scene scene)
@@ -42,7 +42,8 @@ public static class FarmColoringScene
         var colourLook = GameArt.Node(root, "Colour Look", ColourLookAt).Transform;
         var vcamFarm = Camera(pivot, "Farm Camera", FarmCameraAt, farmLook, 50f);
         var vcamColouring = Camera(pivot, "Colouring Camera", ColourCameraAt, colourLook, 30f);
-        vcamColouring.Priority = ColoringSceneManager.FarmPriority;
+        // Below the farm camera at first: cameras switched on together tie by the order they were made.
+        vcamColouring.Priority = ColoringSceneManager.FarmPriority - 1;
         vcamFarm.Priority = ColoringSceneManager.ColoringPriority;
         var rig = GameArt.Node(root, "Rotate Around Rig").Transform;
         var around = Camera(rig, "Rotate Around Camera", ColourCameraAt, colourLook, 30f);

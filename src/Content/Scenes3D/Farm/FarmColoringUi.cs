@@ -18,6 +18,8 @@ internal static class FarmColoringUi
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     public const float ToolButton = 120f, Swatch = 100f, SwatchSpacing = 115f;
+    /// <summary>What the bottom panels leave free for the banner advert (about 100 units of the 720).</summary>
+    public const float BannerClearance = 110f;
 
     public static void Build(Parts p)
     {
@@ -35,42 +37,45 @@ internal static class FarmColoringUi
         back.onClick.Bind(game, nameof(HouseColoringGame.GoBack));
         tweener.BackButton = back;
 
-        var horizontal = Slider(canvas, "Left Right Slider", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 36), vertical: false);
-        var vertical = Slider(canvas, "Up Down Slider", new Vector2(0, 0.5f), new Vector2(80, -40), new Vector2(36, 320), vertical: true);
+        // Everything but the back button keeps to the middle 1280×720 of the screen, whatever its shape.
+        var frame = UiKit.Rect(canvas, "Frame", Centre, Vector2.Zero, UiKit.ReferenceResolution);
+        var horizontal = Slider(frame, "Left Right Slider", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 36), vertical: false);
+        var vertical = Slider(frame, "Up Down Slider", new Vector2(0, 0.5f), new Vector2(80, 30), new Vector2(36, 300), vertical: true);
         p.View.RightLeftRotateSlider = horizontal;
         p.View.UpDownRotateSlider = vertical;
         p.Manager.sliderHorizontal = horizontal.GameObject;
         p.Manager.sliderVertical = vertical.GameObject;
-        var reset = RoundButton(canvas, "Reset View Button", new Vector2(1, 1), new Vector2(-230, -85), ToolButton, Art.Sprite("games/coloring/undo"));
+        var reset = RoundButton(frame, "Reset View Button", new Vector2(1, 1), new Vector2(-230, -85), ToolButton, Art.Sprite("games/coloring/undo"));
         reset.onClick.Bind(p.View, nameof(CameraController.resetAngles));
         p.View.resetButton = reset;
         game.ResetButton = reset;
 
-        var selection = UiKit.Stretch(canvas, "Selection View").GameObject;
+        var selection = UiKit.Stretch(frame, "Selection View").GameObject;
         game.HouseSelectionUI = selection;
-        var addPanel = AddAnimalPanel(canvas, p);
+        var addPanel = AddAnimalPanel(frame, p);
         p.Manager.addAnimalCanvas = addPanel;
         var add = RoundButton(selection.Transform, "Add Animal Button", new Vector2(1, 1), new Vector2(-90, -50), ToolButton, FarmColoringArt.Plus, pivot: new Vector2(0.5f, 1));
         add.onClick.AddListener(() => addPanel.SetActive(true));
         add.onClick.Bind(p.Sounds, nameof(SoundManager.PlayClickSound), 0);
         tweener.addAnimalBtn = add.RectTransform;
-        var cameraButton = RoundButton(selection.Transform, "Camera Button", Vector2.Zero, new Vector2(50, 40), ToolButton, FarmColoringArt.CameraIcon, pivot: Vector2.Zero);
+        var cameraButton = RoundButton(selection.Transform, "Camera Button", Vector2.Zero, new Vector2(50, 40), 110f, FarmColoringArt.CameraIcon, pivot: Vector2.Zero);
         cameraButton.onClick.Bind(p.Cycler, nameof(CameraPriorityCycler.CycleCameraPriorities));
         cameraButton.onClick.AddListener(() => p.Cycler.OnClickButtondisableWaiter(cameraButton));
         cameraButton.onClick.Bind(p.Sounds, nameof(SoundManager.PlayClickSound), 0);
         tweener.vidCamBtn = cameraButton.RectTransform;
 
-        var tools = ToolsPanel(canvas, brushes, hints, p.Sounds);
+        var tools = ToolsPanel(frame, brushes, hints, p.Sounds);
         tweener.sidePanel = tools;
-        var bar = PaletteBar(canvas, brushes, game, p);
+        var bar = PaletteBar(frame, brushes, game, p);
         tweener.buttonPanel = bar;
-        tweener.targetXPosition = 0f;
+        tweener.targetXPosition = BannerClearance;
         tweener.TogglePanelInStart.AddListener(() => { selection.SetActive(false); tools.GameObject.SetActive(true); bar.GameObject.SetActive(true); });
         tweener.TogglePanelInStart.Bind(hints, nameof(onBoardingController.OnclickRotateTutorial));
         tweener.TogglePanelInStart.Bind(brushes, nameof(MyBrushHandler.ResetCompletePanel));
-        tweener.HouseColoringDone.AddListener(() => selection.SetActive(true));
+        // On a tall screen the bar's slid-out place is still in view: the colouring interface goes as painting ends.
+        tweener.HouseColoringDone.AddListener(() => { selection.SetActive(true); tools.GameObject.SetActive(false); bar.GameObject.SetActive(false); });
 
-        var wellDone = UiKit.Label(canvas, "Well Done", "Well done!", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(700, 120), 72, Art.Palette.Orange);
+        var wellDone = UiKit.Label(frame, "Well Done", "Well done!", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(700, 120), 72, Art.Palette.Orange);
         game.GameEndUIPanel = wellDone.GameObject;
         game.DoneButton!.onClick.AddListener(() => { wellDone.GameObject.SetActive(true); tools.GameObject.SetActive(false); bar.GameObject.SetActive(false); });
         game.DoneButtonPressedEvent.Bind(p.Sounds, nameof(SoundManager.PlayClickSound), 0);
@@ -81,7 +86,10 @@ internal static class FarmColoringUi
         game.DoneRotationEvent.AddListener(() => { wellDone.GameObject.SetActive(false); p.Manager._farmModerator!.SpawnBubbles(p.Manager.colorPoint!.Position + Vector3.UnitY); });
         game.OnBuildingSelectionUIEnable.Bind(p.Manager, nameof(ColoringSceneManager.ShowFarm));
 
-        FarmHints.Build(canvas, hints);
+        FarmHints.Build(frame, hints);
+        // A hint stays until the child paints, or until painting ends.
+        foreach (var animal in p.Manager.animals) animal.GetComponent<HousePartSeperateColoring>()?.OnPaintStart.Bind(hints, nameof(onBoardingController.hideAll));
+        tweener.HouseColoringDone.Bind(hints, nameof(onBoardingController.hideAll));
         var circleCanvas = UiKit.Canvas("Transition Canvas", 40).Transform;
         var circle = UiKit.Image(circleCanvas, "Transition Circle", FarmColoringArt.Disc, Centre, Vector2.Zero, new Vector2(100, 100), Art.Palette.Sun);
         circle.Transform.LocalScale = Vector3.Zero;
@@ -108,8 +116,8 @@ internal static class FarmColoringUi
         var fill = UiKit.Image(UiKit.Rect(track.Transform, "Fill", Centre, Vector2.Zero, Vector2.Zero), UiKit.PanelSprite, Art.Palette.Sky, sliced: true).RectTransform;
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = Vector2.One;
-        var handle = UiKit.Image(track.Transform, "Handle", FarmColoringArt.Turn, Centre, Vector2.Zero, new Vector2(84, 84)).RectTransform;
-        UiKit.Image(handle, "Handle Back", FarmColoringArt.Disc, Centre, Vector2.Zero, new Vector2(84, 84), Color.White).Transform.SetAsFirstSibling();
+        var handle = UiKit.Image(track.Transform, "Handle", FarmColoringArt.Disc, Centre, Vector2.Zero, new Vector2(84, 84), Color.White).RectTransform;
+        UiKit.Image(handle, "Icon", FarmColoringArt.Turn, Centre, Vector2.Zero, new Vector2(64, 64));
         slider.fillRect = fill;
         slider.handleRect = handle;
         return slider;
@@ -117,7 +125,7 @@ internal static class FarmColoringUi
 
     private static GameObject AddAnimalPanel(Transform canvas, Parts p)
     {
-        var panel = UiKit.Rect(canvas, "Add Animal Panel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1000, 210));
+        var panel = UiKit.Rect(canvas, "Add Animal Panel", new Vector2(0.5f, 0), new Vector2(0, BannerClearance), new Vector2(940, 210));
         panel.Pivot = new Vector2(0.5f, 0);
         UiKit.Image(panel, UiKit.PanelSprite, Art.Palette.Cream.WithAlpha(0.95f), sliced: true, raycast: true);
         panel.GameObject.AddComponent<AddAnimalPanelState>();
@@ -139,7 +147,8 @@ internal static class FarmColoringUi
     private static RectTransform ToolsPanel(Transform canvas, MyBrushHandler brushes, onBoardingController hints, SoundManager sounds)
     {
         var panel = UiKit.Rect(canvas, "Tools Panel", new Vector2(1, 0.5f), new Vector2(500, 0), new Vector2(160, 560));
-        panel.Pivot = new Vector2(1, 0.5f);
+        // In at x = the bar's clearance, its right edge at the frame's right edge.
+        panel.Pivot = new Vector2(1f + BannerClearance / 160f, 0.5f);
         UiKit.Image(panel, UiKit.PanelSprite, Art.Palette.Cream.WithAlpha(0.95f), sliced: true, raycast: true);
         var icons = new[] { Art.Sprite("games/coloring/brush"), Art.Sprite("games/coloring/tab_pattern"), Art.Sprite("games/coloring/bucket"), FarmColoringArt.Eraser };
         var names = new[] { "Colour Brush", "Pattern Brush", "Bucket", "Eraser" };

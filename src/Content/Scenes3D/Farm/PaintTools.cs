@@ -17,7 +17,7 @@ internal static class PaintTools
         var sphere = pattern.AddComponent<SphereBrush>();
         sphere.Radius = 0.32f;
         sphere.TilingTexture = firstPattern;
-        sphere.Tiles = 6f;
+        sphere.Tiles = 2f;
         handler.paintSphere = sphere;
         var bucket = Tool(parent.Transform, "Bucket", ColorChanger.ColorModeType.Fill);
         bucket.AddComponent<FillBrush>();
