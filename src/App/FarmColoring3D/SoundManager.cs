@@ -26,6 +26,8 @@ public class SoundManager : Behaviour
     {
         PluginManager.Instance?.PauseBgMusic();
         PlayBackgroundMusic();
+        // The scene opens on the farm, so its ambience starts with the music.
+        ToggleFarmAmbience(true);
     }
 
     private static bool MusicOn => PreferencesHandler.GetStatus(PrefsAttribute.MusicStatus);

@@ -81,7 +81,6 @@ public static class FarmColoringScene
         view.AddComponent<TouchManagerFarmColoring>();
 
         FarmColoringUi.Build(new FarmColoringUi.Parts(manager, controller, cycler, sounds, rig.GameObject, bubbles));
-        sounds.ToggleFarmAmbience(true);
     }
 
     private static VirtualCamera Camera(Transform parent, string name, Vector3 at, Transform lookAt, float fieldOfView)
