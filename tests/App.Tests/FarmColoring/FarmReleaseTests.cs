@@ -44,6 +44,8 @@ public sealed class FarmReleaseTests : FarmColoringTestBase
         Assert.False(movement.ifDrawing);
         Assert.False(cow.GetComponent<HousePartSeperateColoring>()!.Enabled);
         Assert.Equal(ColoringSceneManager.ColoringPriority, Manager.vcamFarm!.Priority);
+        host.RunFor(1.6f, Dt);
+        Assert.Same(Manager.vcamFarm, Engine.Cameras.CameraBrain.Current!.ActiveCamera);
 
         // Back is ignored from Done until the next pick has settled.
         Game.GoBack();

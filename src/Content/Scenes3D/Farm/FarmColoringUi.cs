@@ -83,7 +83,8 @@ internal static class FarmColoringUi
         game.DoneRotationEvent.Bind(p.Manager, nameof(ColoringSceneManager.DoneClickedAnimal));
         game.DoneRotationEvent.Bind(p.Manager._farmModerator!, nameof(FarmModerator.addAnimalToFarm));
         game.DoneRotationEvent.Bind(p.Manager, nameof(ColoringSceneManager.ShowFarm));
-        game.DoneRotationEvent.AddListener(() => { wellDone.GameObject.SetActive(false); p.Manager._farmModerator!.SpawnBubbles(p.Manager.colorPoint!.Position + Vector3.UnitY); });
+        // The circling camera gives the picture back to the farm camera once the spin is over.
+        game.DoneRotationEvent.AddListener(() => { p.Rig.SetActive(false); wellDone.GameObject.SetActive(false); p.Manager._farmModerator!.SpawnBubbles(p.Manager.colorPoint!.Position + Vector3.UnitY); });
         game.OnBuildingSelectionUIEnable.Bind(p.Manager, nameof(ColoringSceneManager.ShowFarm));
 
         FarmHints.Build(frame, hints);
