@@ -19,7 +19,7 @@ public static class Scenes3DCatalog
         new Scene3DInfo(Story, "Build the Town", "games/ladder/builder", GameCatalog.Vehicles, Content.Scenes3D.Story.StoryScene.Build),
         new Scene3DInfo(Runner, "Ambulance Run", "games/ladder/truck", GameCatalog.Vehicles, StandInScenes.Runner),
         new Scene3DInfo(Digger, "Digger Field", "games/coloring/digger", GameCatalog.Vehicles, StandInScenes.Digger),
-        new Scene3DInfo(Farm, "Paint the Farm", "games/coloring/cow", GameCatalog.Farm, StandInScenes.Farm),
+        new Scene3DInfo(Farm, "Paint the Farm", "games/coloring/cow", GameCatalog.Farm, Content.Scenes3D.Farm.FarmColoringScene.Build),
     };
 
     public static IEnumerable<Scene3DInfo> InCategory(string category) => Scenes.Where(s => s.Category == category);

@@ -31,14 +31,6 @@ internal static class StandInScenes
         MenuScenes.BackButton(canvas).onClick.Bind(handler, nameof(MudMovingGameSceneHandler.GoBack));
     }
 
-    public static void Farm(Scene scene)
-    {
-        var (root, canvas) = Stage(new Stage3DOptions());
-        var calf = Toy(ToyAnimal.Build("Farm Calf", ToyAnimal.Calf), root, Vector3.Zero, 0f);
-        calf.GameObject.AddComponent<ToyWander>().radius = 2.2f;
-        SelectionReturn(canvas, showBanner: true);
-    }
-
     /// <summary>The stage at the scene's root and a screen canvas over it for the back button (and the banner strip below).</summary>
     private static (Transform root, Transform canvas) Stage(Stage3DOptions options)
     {

@@ -57,7 +57,8 @@ public sealed class UISystem : IHostSystem
     {
         RunLayout();
         Stamp++;
-        foreach (var b in _batches) { b.Nodes.Clear(); _pool.Add(b); }
+        // A pooled batch forgets its canvas, so a scene that was left is not kept alive by the pool.
+        foreach (var b in _batches) { b.Nodes.Clear(); b.Canvas = null!; b.Raycaster = null; _pool.Add(b); }
         _batches.Clear();
         foreach (var c in _canvases)
         {
