@@ -26,6 +26,7 @@ public static class ContentRoot
         host.Scenes.Register("GameScene", Common.Art.Keeping(Menus.MenuScenes.Game));
         host.Scenes.Register("ReservedScene", Menus.MenuScenes.Placeholder);
         host.Scenes.Register("MoreAppsScene", CrossPromotion.MoreAppsScreens.Scene);
+        Scenes3D.Scenes3DCatalog.Register(host);
         Menus.MenuContent.Register();
     }
 

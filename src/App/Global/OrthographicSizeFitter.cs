@@ -5,26 +5,16 @@ using Engine;
 /// least <see cref="halfWidth"/> by <see cref="halfHeight"/> world units around its centre, growing its size on
 /// narrow (4:3, portrait) windows and keeping <see cref="halfHeight"/> on wide ones.
 /// </summary>
-public class OrthographicSizeFitter : Behaviour
+public class OrthographicSizeFitter : CameraViewFitter
 {
     public float halfWidth = 5f * 16f / 9f;
     public float halfHeight = 5f;
 
-    [NonSerialized] private Camera? _camera;
-
-    protected override void Awake()
+    protected override void Fit(Camera camera)
     {
-        _camera = GetComponent<Camera>();
-        Fit();
-    }
-
-    protected override void Update() => Fit();
-
-    private void Fit()
-    {
-        if (_camera is null || !_camera.Orthographic) return;
-        float aspect = _camera.Aspect;
+        if (!camera.Orthographic) return;
+        float aspect = camera.Aspect;
         if (!(aspect > 0f)) return;
-        _camera.OrthographicSize = MathF.Max(halfHeight, halfWidth / aspect);
+        camera.OrthographicSize = MathF.Max(halfHeight, halfWidth / aspect);
     }
 }

@@ -60,8 +60,9 @@ public static class GameCatalog
 
     public static IEnumerable<GameInfo> InCategory(string category) => Games.Where(g => g.Category == category);
 
-    /// <summary>The categories that hold at least one game.</summary>
-    public static IEnumerable<CategoryInfo> ShownCategories => Categories.Where(c => Games.Any(g => g.Category == c.Key));
+    /// <summary>The categories that hold at least one game or 3D scene.</summary>
+    public static IEnumerable<CategoryInfo> ShownCategories =>
+        Categories.Where(c => Games.Any(g => g.Category == c.Key) || Scenes3D.Scenes3DCatalog.InCategory(c.Key).Any());
 
     internal static void ResetExtras() => s_extra.Value.Clear();
 }

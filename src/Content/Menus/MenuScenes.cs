@@ -23,7 +23,7 @@ internal static class MenuScenes
         return camera;
     }
 
-    private static Button BackButton(Transform canvas) =>
+    internal static Button BackButton(Transform canvas) =>
         UiKit.Button(canvas, "Back Button", TopLeft, new Vector2(90, -90), new Vector2(130, 130), Art.Sprite("ui/button_round"), Art.Sprite("ui/icon_back"));
 
     public static void Home(Scene scene)
@@ -122,7 +122,9 @@ internal static class MenuScenes
         var canvas = UiKit.Canvas("Category Canvas", 0, root.Transform);
         canvas.Enabled = false;
         UiKit.Label(canvas.Transform, "Title", category.Title, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100), 64);
-        var games = GameCatalog.InCategory(category.Key).ToList();
+        // The world's game templates, then its 3D games, whose tiles open their own scenes by name.
+        var games = GameCatalog.InCategory(category.Key).Select(g => (g.Key, g.Title, g.Icon))
+            .Concat(Scenes3D.Scenes3DCatalog.InCategory(category.Key).Select(s => (Key: s.Scene, s.Title, s.Icon))).ToList();
         // Up to four games stand in one row of big tiles; more fill two rows between the title and the banner strip,
         // which scroll sideways once they are wider than the screen.
         const float gap = 30f, viewWidth = 1180f;

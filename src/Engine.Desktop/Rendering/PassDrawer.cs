@@ -26,6 +26,7 @@ internal sealed class PassDrawer
     private Engine.Rect _clip;
     private (bool active, uint maskTex, int stencilMode, float shine) _program = (false, 0, 0, -1f);
     private Raylib_cs.Texture2D? _stencil;
+    private DrawPass? _pass;
     private Vector2 _targetSize;
 
     public PassDrawer(GpuTextureCache textures, TextTextureCache text, Lazy<ShaderLibrary> shaders, MeshDrawer meshes)
@@ -43,6 +44,7 @@ internal sealed class PassDrawer
     {
         _targetSize = new Vector2(targetWidth, targetHeight);
         _stencil = stencil;
+        _pass = pass;
         _clips.Clear();
         _clip = pass.PixelRect;
         BeginPass(pass);
@@ -208,7 +210,9 @@ internal sealed class PassDrawer
             SpriteMaskInteraction.VisibleOutsideMask => 2,
             _ => 0,
         };
-        if (stencilMode == 1 && _stencil is null) return; // nothing to be inside of
+        // A mask whose sorting range leaves the item out is as if it were not there.
+        if (stencilMode != 0 && _pass is { } pass && !pass.AnyMaskAffects(item)) stencilMode = stencilMode == 1 ? -1 : 0;
+        if (stencilMode == -1 || (stencilMode == 1 && _stencil is null)) return; // nothing to be inside of
         if (_stencil is null) stencilMode = 0;
         uint maskTex = item.Material is { ShaderName: ShaderNames.AlphaMask } m && m.GetTexture("_MaskTex") is { } mt ? _textures.Get(mt).Id : 0;
         float shine = item.Material is { ShaderName: ShaderNames.UIShine } sm ? Math.Clamp(sm.GetFloat("_ShineLocation"), 0f, 1f) : -1f;

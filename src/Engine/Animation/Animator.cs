@@ -21,6 +21,8 @@ public sealed class Animator : Behaviour
     [NonSerialized] private List<AnimationEvent> _crossed = new();
     [NonSerialized] private List<BoundClip?> _written = new();
     [NonSerialized] internal int _systemSlot = -1;
+    internal bool _applyRootMotion;
+    [NonSerialized] private RootMotion? _rootMotion;
 
     public static int StringToHash(string name) => NameHash.Of(name);
 
@@ -33,6 +35,20 @@ public sealed class Animator : Behaviour
     public float Speed { get => _speed; set => _speed = value; }
     public AnimatorUpdateMode UpdateMode { get => _updateMode; set => _updateMode = value; }
     public bool KeepAnimatorStateOnDisable { get => _keepStateOnDisable; set => _keepStateOnDisable = value; }
+
+    /// <summary>
+    /// On: what the clips do to this object's own position and rotation moves it from where it stands (a dance
+    /// that walks) instead of placing it; off (the default): the clips place it. Children are animated either way.
+    /// </summary>
+    public bool ApplyRootMotion
+    {
+        get => _applyRootMotion;
+        set
+        {
+            if (value && !_applyRootMotion) _rootMotion?.Reset();
+            _applyRootMotion = value;
+        }
+    }
 
     public bool IsInitialized => _layers is not null;
     public int LayerCount => EnsureInitialized() ? _layers!.Length : 0;
@@ -106,11 +122,24 @@ public sealed class Animator : Behaviour
         foreach (var layer in layers)
             if (!layer.InTransition && layer.Current.State is not null) EvaluateTransitions(layer);
         _written.Clear();
-        foreach (var layer in layers) layer.Sample(_written);
+        if (_applyRootMotion) SampleWithRootMotion(layers);
+        else foreach (var layer in layers) layer.Sample(_written);
         if (_crossed.Count == 0) return;
         // Handlers cannot step this animator again, so the list stays as it is while they run.
         for (int i = 0; i < _crossed.Count && EngineObject.IsAlive(_gameObject); i++)
             AnimationEventDispatch.Send(_gameObject, _crossed[i]);
+    }
+
+    private void SampleWithRootMotion(LayerPlayback[] layers)
+    {
+        var root = Transform;
+        var held = (root.LocalPosition, root.LocalRotation);
+        // From a bare pose, so what the clips leave is their own pose only (a clip that does not turn faces ahead).
+        root.LocalPosition = Vector3.Zero;
+        root.LocalRotation = Quaternion.Identity;
+        foreach (var layer in layers) layer.Sample(_written);
+        var current = layers.Length > 0 ? layers[0].Current : null;
+        (_rootMotion ??= new RootMotion()).Apply(root, held.LocalPosition, held.LocalRotation, current?.State, current?.LoopIndex ?? 0);
     }
 
     private void RemapClips(LayerPlayback[] layers)

@@ -94,6 +94,19 @@ internal sealed class StatePlayback
     private static bool InRange(double t, double from, double to, bool includeStart) =>
         (includeStart ? t >= from - Tolerance : t > from + Tolerance) && t <= to + Tolerance;
 
+    /// <summary>Which pass of a looping clip <see cref="SampleTime"/> samples (it counts a time a hair short of the end as the next pass's start); 0 otherwise.</summary>
+    public long LoopIndex
+    {
+        get
+        {
+            float length = Length;
+            if (Clip is null || !Loop || length <= 0f) return 0;
+            double t = Time % length;
+            if (t < 0) t += length;
+            return (long)Math.Floor(Time / length) + (length - t < Tolerance ? 1 : 0);
+        }
+    }
+
     /// <summary>Clip time for sampling: wrapped for a looping clip, held at the ends otherwise.</summary>
     public float SampleTime()
     {

@@ -182,7 +182,7 @@ public sealed class Host : IDisposable
 
         Scenes.ProcessPendingLoad();
         try { BeforeInputPoll?.Invoke(this); } catch (Exception e) { ReportException(e, null); }
-        Input.Poll();
+        Input.Poll(App.MultiTouchEnabled);
         foreach (var s in _systems) Guard(s, static (s, h) => s.EarlyUpdate(h));
         Lifecycle.RunPendingStarts();
 

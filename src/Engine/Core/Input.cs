@@ -42,6 +42,7 @@ public sealed class InputState
     private Vector2 _rawPointer;
     private Vector2 _lastPointer;
     private readonly List<Touch> _touches = new();
+    private readonly MouseGestures _gestures = new();
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -80,7 +81,7 @@ public sealed class InputState
 
     // Engine side ---------------------------------------------------------------------------
     /// <summary>Turns the raw state into this frame's input. A press and release between two polls still counts as a press this frame and a release the next.</summary>
-    internal void Poll()
+    internal void Poll(bool multiTouch = true)
     {
         for (int k = 0; k < _held.Length; k++)
         {
@@ -113,6 +114,8 @@ public sealed class InputState
                 PointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
             _touches.Add(new Touch { FingerId = 0, Position = PointerPosition, DeltaPosition = _buttonDown[0] ? Vector2.Zero : PointerDelta, Phase = phase, TapCount = 1 });
         }
+        bool ctrl = _held[(int)KeyCode.LeftControl] || _held[(int)KeyCode.RightControl];
+        _gestures.AddTouches(_touches, ScrollDelta, PointerPosition, ctrl, multiTouch);
     }
 
     public bool GetKey(KeyCode k) => _held[(int)k];

@@ -106,6 +106,8 @@ public sealed partial class PhysicsWorld3D
         for (int i = _contacts.Count - 1; i >= 0; i--)
         {
             var k = _contacts[i];
+            // A pair ended by a collider that went away has queued its exit; it must not stay in the list (and keep the collider).
+            if (k.Removed) { _contacts.RemoveAt(i); continue; }
             if (k.Seen) continue;
             if (Resting(k)) continue;
             if (k.WasTouching) { k.Touching = false; k.Points.Clear(); k.SolverCount = 0; k.Seen = true; continue; }

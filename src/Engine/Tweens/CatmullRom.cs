@@ -39,6 +39,13 @@ public static class CatmullRom
         into.Add(points[^1]);
     }
 
+    /// <summary>The four control points of span <paramref name="i"/> of a closed curve: the points wrap round, and the last span runs back to the first point.</summary>
+    public static (Vector3, Vector3, Vector3, Vector3) ClosedSpan(IReadOnlyList<Vector3> points, int i)
+    {
+        int n = points.Count;
+        return (points[(i - 1 + n) % n], points[i % n], points[(i + 1) % n], points[(i + 2) % n]);
+    }
+
     /// <summary>The four control points of span <paramref name="i"/>; the ends are mirrored so the curve starts and ends on them.</summary>
     internal static (Vector3, Vector3, Vector3, Vector3) Span(IReadOnlyList<Vector3> points, int i)
     {

@@ -2,22 +2,29 @@ namespace Engine;
 
 /// <summary>
 /// Moves through a row of points starting from the present position, at an even speed along the path
-/// (a linear path or a Catmull-Rom curve through every point).
+/// (a linear path or a Catmull-Rom curve through every point); a closed path goes on from the last point back to
+/// where it started.
 /// </summary>
 internal sealed class PathTweener : Tweener<Vector3>
 {
-    private const int SamplesPerSpan = 16;
+    public const int DefaultResolution = 16;
 
     private readonly Vector3[] _waypoints;
     private readonly PathType _type;
+    private readonly bool _closed;
+    private readonly int _resolution;
     private Vector3[] _samples = Array.Empty<Vector3>();
     private float[] _distances = Array.Empty<float>();
 
-    public PathTweener(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, PathType type)
+    /// <param name="resolution">Pieces per span of a curved path, for measuring and following it.</param>
+    public PathTweener(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, PathType type,
+        bool closed = false, int resolution = DefaultResolution)
         : base(Vector3Ops.Instance, getter, setter, waypoints.Count > 0 ? waypoints[^1] : Vector3.Zero, duration)
     {
         _waypoints = waypoints.ToArray();
         _type = type;
+        _closed = closed;
+        _resolution = Math.Max(1, resolution);
     }
 
     public float PathLength => _distances.Length == 0 ? 0f : _distances[^1];
@@ -26,18 +33,25 @@ internal sealed class PathTweener : Tweener<Vector3>
     {
         var points = new List<Vector3>(_waypoints.Length + 1) { _startValue };
         foreach (var w in _waypoints) points.Add(_relative ? _startValue + w : w);
-        _endValue = points[^1];
+        bool closed = _closed && points.Count >= 2;
+        // A closed path ends where it began, so loops neither drift nor jump.
+        _endValue = closed ? points[0] : points[^1];
         _change = _endValue - _startValue;
-        if (_type == PathType.Linear || points.Count < 3) _samples = points.ToArray();
+        int spans = closed ? points.Count : points.Count - 1;
+        if (_type == PathType.Linear || points.Count < 3)
+        {
+            if (closed) points.Add(points[0]);
+            _samples = points.ToArray();
+        }
         else
         {
-            var s = new List<Vector3>();
-            for (int i = 0; i < points.Count - 1; i++)
+            var s = new List<Vector3>(spans * _resolution + 1);
+            for (int i = 0; i < spans; i++)
             {
-                var (p0, p1, p2, p3) = CatmullRom.Span(points, i);
-                for (int k = 0; k < SamplesPerSpan; k++) s.Add(CatmullRom.Point(p0, p1, p2, p3, k / (float)SamplesPerSpan));
+                var (p0, p1, p2, p3) = closed ? CatmullRom.ClosedSpan(points, i) : CatmullRom.Span(points, i);
+                for (int k = 0; k < _resolution; k++) s.Add(CatmullRom.Point(p0, p1, p2, p3, k / (float)_resolution));
             }
-            s.Add(points[^1]);
+            s.Add(closed ? points[0] : points[^1]);
             _samples = s.ToArray();
         }
         _distances = new float[_samples.Length];

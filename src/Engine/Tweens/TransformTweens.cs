@@ -87,12 +87,17 @@ public static class TransformTweens
     public static Tweener<Vector3> TweenLocalJump(this Transform t, Vector3 end, float power, int count, float duration) =>
         Tweens.Make(new JumpTweener(() => t.LocalPosition, v => t.LocalPosition = v, end, power, count, duration, Vector3.UnitY)).SetTarget(t);
 
-    /// <summary>Moves through world points, from the present position, at an even speed along the path.</summary>
-    public static Tweener<Vector3> TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType type = PathType.Linear) =>
-        Tweens.Make(new PathTweener(() => t.Position, v => t.Position = v, points, duration, type)).SetTarget(t);
+    /// <summary>
+    /// Moves through world points, from the present position, at an even speed along the path; a closed path comes
+    /// back to the start. <paramref name="resolution"/> is the pieces per span of a curve.
+    /// </summary>
+    public static Tweener<Vector3> TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType type = PathType.Linear,
+        bool closed = false, int resolution = PathTweener.DefaultResolution) =>
+        Tweens.Make(new PathTweener(() => t.Position, v => t.Position = v, points, duration, type, closed, resolution)).SetTarget(t);
 
-    public static Tweener<Vector3> TweenLocalPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType type = PathType.Linear) =>
-        Tweens.Make(new PathTweener(() => t.LocalPosition, v => t.LocalPosition = v, points, duration, type)).SetTarget(t);
+    public static Tweener<Vector3> TweenLocalPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType type = PathType.Linear,
+        bool closed = false, int resolution = PathTweener.DefaultResolution) =>
+        Tweens.Make(new PathTweener(() => t.LocalPosition, v => t.LocalPosition = v, points, duration, type, closed, resolution)).SetTarget(t);
 
     /// <summary>Kills every tween whose target is this transform, where it stands or completed.</summary>
     public static int TweenKill(this Transform t, bool complete = false) => Tweens.Kill(t, complete);

@@ -21,6 +21,15 @@ public sealed class Joystick : OnScreenControl, IPointerDownHandler, IDragHandle
     /// <summary>True while pressed, then false when let go.</summary>
     public EventSlot<bool> onTouched = new();
 
+    private static readonly HostLocal<Joystick?> s_instance = new();
+    private static readonly HostLocal<Action?> s_touched = new();
+
+    /// <summary>The stick enabled last (the scene's one stick, for games that do not hold a reference); null when it went.</summary>
+    public static Joystick? Instance => s_instance.Value is { IsDestroyed: false } j ? j : null;
+
+    /// <summary>Raised when any stick is pressed (games hide their hint hand at the first touch).</summary>
+    public static event Action? Touched { add => s_touched.Value += value; remove => s_touched.Value -= value; }
+
     [NonSerialized] private Vector2 _input;
     [NonSerialized] private bool _touched;
     [NonSerialized] private Vector3 _restPlace;
@@ -34,6 +43,12 @@ public sealed class Joystick : OnScreenControl, IPointerDownHandler, IDragHandle
     private RectTransform Background => background ?? this.EnsureRectTransform();
 
     private float Radius => Background.Rect.Width * 0.5f * handleRange;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        s_instance.Value = this;
+    }
 
     protected override void Start()
     {
@@ -81,12 +96,14 @@ public sealed class Joystick : OnScreenControl, IPointerDownHandler, IDragHandle
         if (_touched == touched) return;
         _touched = touched;
         onTouched.Invoke(touched);
+        if (touched) s_touched.Value?.Invoke();
     }
 
     protected override void OnDisable()
     {
         _input = Vector2.Zero;
         _touched = false;
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
         base.OnDisable();
     }
 }

@@ -23,7 +23,7 @@ public sealed class Interaction3DTests : AppTestBase
         go.Transform.Rotation = MathUtil.FromEuler(90, 0, 0);
         camera = go.AddComponent<Camera>();
         camera.Orthographic = false;
-        go.AddComponent<MeshPointerRaycaster>();
+        go.AddComponent<PhysicsRaycaster>();
         var table = Box("Table", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         table.Layer = LayerMask.NameToLayer("TouchInputLayer");
     }
@@ -34,6 +34,7 @@ public sealed class Interaction3DTests : AppTestBase
         go.Transform.Position = at;
         go.AddComponent<MeshFilter>().SharedMesh = MeshKit.Box(size);
         go.AddComponent<MeshRenderer>();
+        go.AddComponent<BoxCollider>().Size = size;
         return go;
     }
 

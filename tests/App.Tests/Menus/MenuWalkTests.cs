@@ -121,13 +121,14 @@ public sealed class MenuWalkTests : MenuTestBase
     }
 
     [Fact]
-    public void Only_categories_with_games_are_shown()
+    public void Only_categories_with_games_or_3d_scenes_are_shown()
     {
         SettleIn("HomeScene");
         Click("Play Button");
         SettleIn("SelectionScene");
         var tiles = EngineObject.FindObjectOfType<SelectionSceneHandler>()!.buttonDataList.Select(b => b.PrefabName).ToList();
         Assert.Contains(GameCatalog.Arcade, tiles);
-        Assert.All(tiles, t => Assert.True(GameCatalog.InCategory(t).Any()));
+        Assert.All(tiles, t => Assert.True(GameCatalog.InCategory(t).Any() || Content.Scenes3D.Scenes3DCatalog.InCategory(t).Any()));
+        Assert.Contains(GameCatalog.Farm, tiles);
     }
 }

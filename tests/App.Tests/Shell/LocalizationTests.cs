@@ -56,7 +56,8 @@ public sealed class LocalizationTests : AppTestBase
     {
         var handle = Localization.GetTableAsync("MainTable", Tables.FindLocale("ar"));
         Assert.True(host.RunUntil(() => handle.IsDone, 1f));
-        var titles = Content.Menus.GameCatalog.Categories.Select(c => c.Title).Concat(Content.Games.GameRegistry.Games.Select(g => g.Title));
+        var titles = Content.Menus.GameCatalog.Categories.Select(c => c.Title).Concat(Content.Games.GameRegistry.Games.Select(g => g.Title))
+            .Concat(Content.Scenes3D.Scenes3DCatalog.Scenes.Select(s => s.Title));
         Assert.All(titles, t => Assert.False(string.IsNullOrEmpty(handle.Result!.GetEntry(t)), $"no Arabic for \"{t}\""));
     }
 }

@@ -35,14 +35,30 @@ public class SelectionSceneHandler : Behaviour
     private static readonly HostLocal<float> s_3dGameStartTime = new();
     private static readonly HostLocal<string> s_3dGameName = new(() => "");
 
-    protected override void Awake()
+    protected override void Awake() => FillSceneDictionary(_sceneDictionary);
+
+    /// <summary>Maps every scene of the build by its file name (no folder, no extension) to its build index.</summary>
+    internal static void FillSceneDictionary(Dictionary<string, int> into)
     {
         for (int i = 0; i < SceneManager.SceneCountInBuildSettings; i++)
         {
             var path = SceneManager.GetSceneNameByBuildIndex(i);
             if (path.EndsWith(".scene", StringComparison.Ordinal)) path = path[..^".scene".Length];
-            _sceneDictionary[path.Split('/')[^1]] = i;
+            into[path.Split('/')[^1]] = i;
         }
+    }
+
+    /// <summary>
+    /// Opens a 3D scene of its own (the loading screen lifts by itself) and remembers it, so that the selection
+    /// screen reports the time spent there when the child is back.
+    /// </summary>
+    internal static void Open3dScene(string sceneName, int buildIndex)
+    {
+        s_3dGameName.Value = sceneName;
+        s_3dGameLoaded.Value = true;
+        s_3dGameStartTime.Value = Time.GameTime;
+        PluginManager.Instance?.SwitchScene(buildIndex, null, null);
+        GameSequenceHandler.rateUsCounter++;
     }
 
     protected override void Start()
@@ -97,14 +113,7 @@ public class SelectionSceneHandler : Behaviour
         {
             if (report) AnalyticsHandler.LogEvent("sub_category_selected", new AnalyticsParameter("sub_category_name", cleaned));
             SubSelectionScenePreference.GameIndex = -1;
-            if (buttonData.Is3dGame)
-            {
-                s_3dGameName.Value = buttonData.PrefabName;
-                s_3dGameLoaded.Value = true;
-                s_3dGameStartTime.Value = Time.GameTime;
-                facade?.SwitchScene(_sceneDictionary[buttonData.PrefabName], null, null);
-                GameSequenceHandler.rateUsCounter++;
-            }
+            if (buttonData.Is3dGame) Open3dScene(buttonData.PrefabName, _sceneDictionary[buttonData.PrefabName]);
             else facade?.SwitchSceneAndWait(GameScenes.GameScene, true, null, null);
         }
         facade?.PlaySound(CommonSound.ButtonClick);

@@ -17,6 +17,10 @@ public class SubSelectionSceneHandler : Behaviour
     public bool showBannerAd = true;
     [NonSerialized] internal int _gameIndex;
     [NonSerialized] public SubSelectionButton[] buttonDataList = Array.Empty<SubSelectionButton>();
+    // A button whose key is the file name of a scene of the build opens that 3D scene instead of the game scene.
+    [NonSerialized] internal readonly Dictionary<string, int> _sceneDictionary = new();
+
+    protected override void Awake() => SelectionSceneHandler.FillSceneDictionary(_sceneDictionary);
 
     protected override void Start() => StartCoroutine(StartUp());
 
@@ -66,6 +70,11 @@ public class SubSelectionSceneHandler : Behaviour
             }
             else index = _gameIndex++;
             int captured = index;
+            if (_sceneDictionary.ContainsKey(gameKey))
+            {
+                b.buttonReference?.onClick.AddListener(() => Handle3dGameButtonClicked(gameKey, captured));
+                continue;
+            }
             b.buttonReference?.onClick.AddListener(() =>
             {
                 HandleSubCategoryButtonClicked(gameKey);
@@ -82,6 +91,20 @@ public class SubSelectionSceneHandler : Behaviour
         SubSelectionScenePreference.GameIndex = _gameIndex++;
         SubSelectionScenePreference.GameData = new SubSelectionSceneData.GameData { gamePrefabName = gamePrefabName };
         facade?.SwitchSceneAndWait(GameScenes.GameScene, true, null, null);
+    }
+
+    /// <summary>A world's 3D game: its own scene opens, and back from it can return to this screen by the game's index.</summary>
+    public void Handle3dGameButtonClicked(string sceneName, int gameIndex)
+    {
+        if (!_sceneDictionary.TryGetValue(sceneName, out int buildIndex))
+        {
+            Debug.LogError($"No scene named '{sceneName}' in the build");
+            return;
+        }
+        AnalyticsHandler.LogEvent("sub_category_selected", new AnalyticsParameter("sub_category_name", AnalyticsHandler.RemovePrefabAndCloneText(sceneName)));
+        PluginManager.Instance?.PlaySound(CommonSound.ButtonClick);
+        SubSelectionScenePreference.GameIndex = gameIndex;
+        SelectionSceneHandler.Open3dScene(sceneName, buildIndex);
     }
 
     public void OnBackButtonClicked()

@@ -109,9 +109,9 @@ internal static class ClosedPath
         float u = (t - MathF.Floor(t)) * n;
         int i = Math.Min((int)u, n - 1);
         float f = u - i;
-        Vector3 p0 = p[(i - 1 + n) % n], p1 = p[i], p2 = p[(i + 1) % n], p3 = p[(i + 2) % n];
-        float f2 = f * f, f3 = f2 * f;
-        var point = 0.5f * (2 * p1 + (p2 - p0) * f + (2 * p0 - 5 * p1 + 4 * p2 - p3) * f2 + (3 * p1 - p0 - 3 * p2 + p3) * f3);
+        var (p0, p1, p2, p3) = CatmullRom.ClosedSpan(p, i);
+        float f2 = f * f;
+        var point = CatmullRom.Point(p0, p1, p2, p3, f);
         var tangent = 0.5f * ((p2 - p0) + 2 * (2 * p0 - 5 * p1 + 4 * p2 - p3) * f + 3 * (3 * p1 - p0 - 3 * p2 + p3) * f2);
         return (point, tangent);
     }

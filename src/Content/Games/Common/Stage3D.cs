@@ -90,6 +90,14 @@ internal sealed class Stage3D
         camera.FarClipPlane = o.FarClipPlane;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = o.Sky;
+        // The toy stays in view on 4:3 and portrait windows: the view widens, the table-top does not shrink off the sides.
+        if (o.Orthographic)
+        {
+            var fit = go.AddComponent<OrthographicSizeFitter>();
+            fit.halfHeight = o.OrthographicSize;
+            fit.halfWidth = o.OrthographicSize * 16f / 9f;
+        }
+        else go.AddComponent<PerspectiveFieldFitter>().designFieldOfView = o.FieldOfView;
         go.AddComponent<PhysicsRaycaster>().eventMask = ~o.PointerIgnores;
         go.AddComponent<MainCameraStandIn>();
         return camera;

@@ -42,7 +42,6 @@ internal sealed class Kit3DDemoContent : GameModule
         var stage = Stage3D.Build(t, new Stage3DOptions { CameraAt = CameraAt, Ground = null });
         var view = Workshop(stage.Camera);
         game.pan = view.GetComponent<CameraHorizontalMovement>();
-        game.view = view;
         Table(t);
 
         var checkpoints = root.AddComponent<CheckpointManager>();
@@ -70,11 +69,10 @@ internal sealed class Kit3DDemoContent : GameModule
         Bowl(t, game, checkpoints, Toys.Length);
     }
 
-    /// <summary>The stage camera pans between the two stations and picks pieces by their meshes.</summary>
+    /// <summary>The stage camera pans between the two stations; its physics ray picks pieces by their colliders.</summary>
     private static Camera Workshop(Camera cam)
     {
         var go = cam.GameObject;
-        go.AddComponent<MeshPointerRaycaster>().eventMask = ~LayerMask.GetMask(Piece3D.INTERACTION_LAYER);
         var pan = go.AddComponent<CameraHorizontalMovement>();
         pan._cameraMoveSpeed = 0.025f;
         pan._cameraMinX = 0;
@@ -87,11 +85,16 @@ internal sealed class Kit3DDemoContent : GameModule
     {
         var table = ToyParts.Part("Table", parent, MeshKit.Box(new Vector3(34, 1, 12)), ToyParts.Paint(Color.FromHex("#E9C46A")), new Vector3(6, -0.5f, 1));
         table.GameObject.Layer = LayerMask.NameToLayer("TouchInputLayer");
+        table.GameObject.AddComponent<BoxCollider>().Size = new Vector3(34, 1, 12);
     }
 
     private static Piece3D Mat(Transform parent, string name, Color colour, Vector3 at)
     {
         var mat = ToyParts.Part(name, parent, MeshKit.Box(new Vector3(1.6f, 0.2f, 1.6f)), ToyParts.Paint(colour * 0.85f + Color.White * 0.15f), at);
+        // A little taller than the mat, so a toy held just over it already counts as on it.
+        var pad = mat.GameObject.AddComponent<BoxCollider>();
+        pad.Size = new Vector3(1.6f, 1.2f, 1.6f);
+        pad.Center = new Vector3(0, 0.5f, 0);
         var target = mat.GameObject.AddComponent<Piece3D>();
         target.IsDropTarget = true;
         return target;
@@ -100,6 +103,7 @@ internal sealed class Kit3DDemoContent : GameModule
     private static Piece3D Piece(Transform parent, string name, Color colour, Mesh mesh, Vector3 at, Piece3D mat, Kit3DDemoGame game)
     {
         var part = ToyParts.Part(name, parent, mesh, ToyParts.Paint(colour), at);
+        part.GameObject.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
         var piece = part.GameObject.AddComponent<Piece3D>();
         piece.DropTarget = mat;
         piece.IsDraggable = true;
@@ -141,6 +145,9 @@ internal sealed class Kit3DDemoContent : GameModule
     private static void Bell(Transform parent, Kit3DDemoGame game, RotateObject spinner, FlipObject flag)
     {
         var bell = ToyParts.Part("Bell", parent, MeshKit.Cylinder(0.45f, 0.35f), ToyParts.Paint(Art.Palette.Coral), new Vector3(3.6f, 0.18f, -1.7f));
+        var press = bell.GameObject.AddComponent<BoxCollider>();
+        press.Size = new Vector3(0.9f, 0.8f, 0.9f);
+        press.Center = new Vector3(0, 0.2f, 0);
         ToyParts.Part("Bell Button", bell.Transform, MeshKit.Sphere(0.22f), ToyParts.Paint(Art.Palette.Sun), new Vector3(0, 0.2f, 0));
         var click = bell.GameObject.AddComponent<QuarnCore3d.ClickHandler>();
         click.MaxClickTime = 0.3f;
@@ -152,6 +159,9 @@ internal sealed class Kit3DDemoContent : GameModule
     private static void Bowl(Transform parent, Kit3DDemoGame game, CheckpointManager checkpoints, int checkpoint)
     {
         var bowl = GameArt.Node(parent, "Bowl", new Vector3(BowlX, 0, 0.6f));
+        var stir = bowl.AddComponent<BoxCollider>();
+        stir.Size = new Vector3(3.4f, 1f, 3.4f);
+        stir.Center = new Vector3(0, 0.5f, 0);
         ToyParts.Part("Rim", bowl.Transform, MeshKit.Torus(1.5f, 0.22f), ToyParts.Paint(Art.Palette.Cream), new Vector3(0, 0.6f, 0));
         ToyParts.Part("Batter", bowl.Transform, MeshKit.Cylinder(1.45f, 0.6f), ToyParts.Paint(Color.FromHex("#F4A261")), new Vector3(0, 0.3f, 0));
         var spoon = ToyParts.Pivot("Spoon", bowl.Transform, new Vector3(0.9f, 0.7f, 0));

@@ -22,6 +22,14 @@ public sealed class DrawPass
     public Vector3 CameraPosition;
     /// <summary>Sprite masks of this pass (drawn into the stencil, not visible).</summary>
     public readonly List<DrawItem> Masks = new();
+
+    /// <summary>Whether any mask of this pass acts on <paramref name="item"/> (a mask with a custom sorting range acts on its range only).</summary>
+    public bool AnyMaskAffects(in DrawItem item)
+    {
+        foreach (var m in Masks)
+            if (m.Source is not SpriteMask mask || mask.Affects(item.Key)) return true;
+        return false;
+    }
     /// <summary>The 2D/UI queue: sprites, lines, particles, camera canvases.</summary>
     public readonly List<DrawItem> Items = new();
     /// <summary>Opaque mesh draws, nearest first.</summary>

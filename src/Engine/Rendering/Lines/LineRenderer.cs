@@ -29,6 +29,12 @@ public sealed class LineRenderer : Renderer
     /// <summary>Which way the ribbon faces; <see cref="LineAlignment.View"/> suits lines in a 3D scene.</summary>
     public LineAlignment Alignment { get; set; } = LineAlignment.TransformZ;
 
+    /// <summary>
+    /// How the texture lies along the line: stretched once over its length, or tiled, repeating once per world unit
+    /// times the material's "_MainTex" tiling x (dotted trails). Tiling needs a texture whose wrap mode repeats.
+    /// </summary>
+    public LineTextureMode TextureMode { get; set; } = LineTextureMode.Stretch;
+
     public Color StartColor
     {
         get => ColorGradient.Evaluate(0);
@@ -99,7 +105,8 @@ public sealed class LineRenderer : Renderer
         context.BeginRenderer(this, center / pts.Count);
         var mesh = (_meshes ??= new RibbonMeshes()).Next(context, Alignment);
         var facing = RibbonMeshes.FacingAxis(context, Alignment, Transform, center / pts.Count);
-        StripMesh.Build(mesh, pts, facing, _widthAt ??= WidthAt, _colorAt ??= t => ColorGradient.Evaluate(t), Loop);
+        float tiles = TextureMode == LineTextureMode.Tile ? (Material?.MainTextureScale.X ?? 1f) : 0f;
+        StripMesh.Build(mesh, pts, facing, _widthAt ??= WidthAt, _colorAt ??= t => ColorGradient.Evaluate(t), Loop, tiles);
         context.Add(new DrawItem { Kind = DrawKind.Mesh, Mesh = mesh, Color = Color.White, Texture = Material?.MainTexture }, this);
     }
 }

@@ -7,7 +7,8 @@ internal static class StripMesh
 {
     [ThreadStatic] private static float[]? t_lengths;
 
-    public static void Build(DrawMesh mesh, IReadOnlyList<Vector3> points, Vector3 normalAxis, Func<float, float> widthAt, Func<float, Color> colorAt, bool loop = false)
+    /// <param name="tilesPerUnit">0 stretches the texture once along the whole ribbon; above 0 its U counts this many repeats per world unit of length.</param>
+    public static void Build(DrawMesh mesh, IReadOnlyList<Vector3> points, Vector3 normalAxis, Func<float, float> widthAt, Func<float, Color> colorAt, bool loop = false, float tilesPerUnit = 0f)
     {
         mesh.Positions.Clear(); mesh.Uvs.Clear(); mesh.Colors.Clear(); mesh.Indices.Clear();
         int n = points.Count;
@@ -30,11 +31,13 @@ internal static class StripMesh
             if (tangent.LengthSquared() < 1e-12f) tangent = Vector3.UnitX;
             var side = Vector3.Cross(normalAxis, Vector3.Normalize(tangent));
             side = side.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(side);
-            float t = total > 0 ? (k == n ? total : lengths[i]) / total : 0f;
+            float along = k == n ? total : lengths[i];
+            float t = total > 0 ? along / total : 0f;
+            float u = tilesPerUnit > 0f ? along * tilesPerUnit : t;
             float half = widthAt(t) * 0.5f;
             var color = colorAt(t);
-            mesh.AddVertex(points[i] - side * half, new Vector2(t, 0), color);
-            mesh.AddVertex(points[i] + side * half, new Vector2(t, 1), color);
+            mesh.AddVertex(points[i] - side * half, new Vector2(u, 0), color);
+            mesh.AddVertex(points[i] + side * half, new Vector2(u, 1), color);
             if (k > 0)
             {
                 int b = k * 2;

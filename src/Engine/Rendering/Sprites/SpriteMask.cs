@@ -12,6 +12,26 @@ public sealed class SpriteMask : Renderer
 
     public float AlphaCutoff { get; set; } = 0.2f;
 
+    /// <summary>
+    /// With a custom range the mask acts only on renderers sorted above its back (layer, order) and up to its front
+    /// one; without, on every renderer that asks for a mask.
+    /// </summary>
+    public bool IsCustomRangeActive { get; set; }
+    public string FrontSortingLayerName { get; set; } = SortingLayer.DefaultName;
+    public int FrontSortingOrder { get; set; }
+    public string BackSortingLayerName { get; set; } = SortingLayer.DefaultName;
+    public int BackSortingOrder { get; set; }
+
+    /// <summary>Whether this mask acts on an item sorted at <paramref name="key"/> (its layer and order, or its outermost sorting group's).</summary>
+    public bool Affects(in SortKey key)
+    {
+        if (!IsCustomRangeActive) return true;
+        var at = (key.Layer, key.Order);
+        var back = (SortingLayer.GetLayerValueFromName(BackSortingLayerName), BackSortingOrder);
+        var front = (SortingLayer.GetLayerValueFromName(FrontSortingLayerName), FrontSortingOrder);
+        return at.CompareTo(back) > 0 && at.CompareTo(front) <= 0;
+    }
+
     public override Bounds Bounds
     {
         get

@@ -12,23 +12,12 @@ namespace QuarnBase.GameTemplates.Kit3DDemo.Scripts;
 public class Kit3DDemoGame : MiniGame
 {
     public CameraHorizontalMovement? pan;
-    public Camera? view;
-    /// <summary>The view's height angle on a 16:9 window; narrower windows open it up to keep the same width in view.</summary>
-    public float wideFieldOfView = 50f;
     [NonSerialized] private readonly Dictionary<Transform, Vector3> _homes = new();
 
     protected override void Start()
     {
         foreach (var piece in GetComponentsInChildren<QuarnCore3d.DragDropHandler>())
             if (!piece.IsDropTarget) _homes[piece.Transform] = piece.Transform.Position;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (view is null) return;
-        float halfWidth = MathF.Atan(MathF.Tan(wideFieldOfView * 0.5f * Mathf.Deg2Rad) * 16f / 9f);
-        float needed = 2f * MathF.Atan(MathF.Tan(halfWidth) / MathF.Max(0.1f, view.Aspect)) * Mathf.Rad2Deg;
-        view.FieldOfView = MathF.Min(120f, MathF.Max(wideFieldOfView, needed));
     }
 
     public void ReturnHome(Transform piece)
