@@ -51,6 +51,7 @@ public static class ContentRoot
         [global::Content.Samples.PaintTestScene.Name] = global::Content.Samples.PaintTestScene.Build,
         [global::Content.Samples.Physics3DTestScene.Name] = global::Content.Samples.Physics3DTestScene.Build,
         [global::Content.Samples.CamerasTestScene.Name] = global::Content.Samples.CamerasTestScene.Build,
+        [global::Content.Samples.Toybox.ToyboxTestScene.Name] = global::Content.Samples.Toybox.ToyboxTestScene.Build,
         [global::Content.Services.ServicesTestScene.Name] = global::Content.Services.ServicesTestScene.Build,
         [global::Content.Shell.LocalizationTestScene.Name] = global::Content.Shell.LocalizationTestScene.Build,
     });

@@ -24,6 +24,7 @@ public static class SoundBank
         yield return ("rate_star", RateStar());
         yield return ("music_menu", MusicLoops.Menu());
         yield return ("music_game", MusicLoops.Game());
+        foreach (var toy in ToySoundBank.All()) yield return toy;
     }
 
     private static Synth ButtonClick()

@@ -13,6 +13,10 @@ public class Transform : Component
     internal Vector3 _localScale = Vector3.One;
     [NonSerialized] private Matrix4x4 _world = Matrix4x4.Identity;
     [NonSerialized] private bool _worldDirty = true;
+    // The angles last set, while the rotation is still the one they made: read back as given, so a clip that
+    // animates one angle past 90 degrees is not turned into the equal rotation with the other angles flipped.
+    [NonSerialized] private Vector3 _eulerHint;
+    [NonSerialized] private Quaternion _eulerHintOf;
 
     /// <summary>Set whenever the placement changes; readers clear it.</summary>
     [NonSerialized] public bool HasChanged = true;
@@ -39,7 +43,16 @@ public class Transform : Component
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
 
     /// <summary>Euler angles in degrees, applied Z, then X, then Y.</summary>
-    public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(_localRotation); set => LocalRotation = MathUtil.FromEuler(value); }
+    public Vector3 LocalEulerAngles
+    {
+        get => _localRotation == _eulerHintOf ? _eulerHint : MathUtil.ToEuler(_localRotation);
+        set
+        {
+            LocalRotation = MathUtil.FromEuler(value);
+            _eulerHint = value;
+            _eulerHintOf = _localRotation;
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix
     {

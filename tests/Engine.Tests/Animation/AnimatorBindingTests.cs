@@ -27,6 +27,29 @@ public class AnimatorBindingTests
     }
 
     [Fact]
+    public void one_euler_angle_animated_past_ninety_degrees_holds_every_frame()
+    {
+        using var host = new Host(HostOptions.Headless());
+        var root = new GameObject("Root");
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(root.Transform);
+        var clip = new AnimationClip("Raise", 1f, loop: true)
+            .SetCurve("Arm", typeof(Transform), "LocalEulerAngles.x", AnimationCurve.Constant(0, 1, 150))
+            .SetCurve("Arm", typeof(Transform), "LocalEulerAngles.z", AnimationCurve.Constant(0, 1, 20));
+        PlayOnly(root, clip);
+        var expected = Vector3.Transform(-Vector3.UnitY, MathUtil.FromEuler(new Vector3(150, 0, 20)));
+        for (int i = 0; i < 5; i++)
+        {
+            host.Step(1, Dt);
+            var hand = Vector3.Transform(-Vector3.UnitY, arm.Transform.LocalRotation);
+            Assert.True(Vector3.Distance(expected, hand) < 1e-3f, $"frame {i}: {hand}, expected {expected}");
+        }
+        // A rotation set another way is read back from the rotation itself.
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.Equal(90f, arm.Transform.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void a_sprite_sequence_swaps_the_sprite_of_a_child_renderer_frame_by_frame()
     {
         using var host = new Host(HostOptions.Headless());

@@ -67,13 +67,13 @@ public static class ToyAnimal
         return clip;
     }
 
-    // A capsule body lying along X with a cone tail; vertices blend between the hip and chest bones by their X.
+    // A capsule body lying along X with a round tail; vertices blend between the hip and chest bones by their X.
     private static Mesh BodyMesh(Transform[] bones)
     {
         var b = new MeshBuilder();
         b.Append(MeshKit.Capsule(0.42f, 1.75f, 20, 6), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.95f, 0));
         int bodyEnd = b.VertexCount;
-        b.Append(MeshKit.Cone(0.1f, 0.65f, 10), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-1.15f, 1.12f, 0));
+        b.Append(MeshKit.Capsule(0.07f, 0.6f, 10, 3), Matrix4x4.CreateRotationZ(MathF.PI / 2.6f) * Matrix4x4.CreateTranslation(-1.25f, 1.05f, 0));
         var mesh = b.ToMesh("Toy animal body");
         var verts = mesh.Vertices;
         var weights = new BoneWeight[verts.Length];
@@ -109,7 +109,7 @@ public static class ToyAnimal
         b.Append(MeshKit.Sphere(0.06f, 10, 6), Matrix4x4.CreateTranslation(0.5f, -0.06f, 0));
         b.SubMesh = 0;
         foreach (float z in new[] { 0.24f, -0.24f })
-            b.Append(MeshKit.Cone(0.09f, 0.26f, 10), Matrix4x4.CreateRotationX(z > 0 ? 0.5f : -0.5f) * Matrix4x4.CreateTranslation(-0.05f, 0.36f, z));
+            b.Append(MeshKit.Sphere(1f, 12, 8), Matrix4x4.CreateScale(0.07f, 0.14f, 0.05f) * Matrix4x4.CreateRotationX(z > 0 ? 0.7f : -0.7f) * Matrix4x4.CreateTranslation(-0.05f, 0.34f, z));
         var mesh = b.ToMesh("Toy animal head");
         var verts = mesh.Vertices;
         var blink = new Vector3[verts.Length];

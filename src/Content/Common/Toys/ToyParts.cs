@@ -55,6 +55,49 @@ public static class ToyParts
         return go.Transform;
     }
 
+    /// <summary>A part drawn with several paints, one per submesh of its mesh.</summary>
+    public static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material?[] materials, Vector3 position, Vector3 euler = default, Vector3? scale = null)
+    {
+        var r = Part(name, parent, mesh, materials[0]!, position, euler, scale);
+        r.SharedMaterials = materials;
+        return r;
+    }
+
+    /// <summary>A model that is one mesh on its root object (props: the collider goes on the same object).</summary>
+    public static MeshRenderer Solo(string name, Mesh mesh, params Material?[] materials)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterials = materials;
+        return r;
+    }
+
+    public static BoxCollider Box(Component on, Vector3 size, Vector3 center = default)
+    {
+        var c = on.GameObject.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = center;
+        return c;
+    }
+
+    public static SphereCollider Ball(Component on, float radius, Vector3 center = default)
+    {
+        var c = on.GameObject.AddComponent<SphereCollider>();
+        c.Radius = radius;
+        c.Center = center;
+        return c;
+    }
+
+    /// <summary>A collider of the part's own mesh: convex ones may move with a body, concave ones stay put.</summary>
+    public static MeshCollider Hull(MeshRenderer part, bool convex = true)
+    {
+        var c = part.GameObject.AddComponent<MeshCollider>();
+        c.SharedMesh = part.GetComponent<MeshFilter>()!.SharedMesh;
+        c.Convex = convex;
+        return c;
+    }
+
     public static Mesh RoundedBox(Vector3 size, float radius) =>
         Shared($"rbox {size} {radius}", () => MeshKit.RoundedBox(size, radius, 4));
 
