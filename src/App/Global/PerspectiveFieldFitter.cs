@@ -18,10 +18,13 @@ public class PerspectiveFieldFitter : CameraViewFitter
     }
 
     /// <summary>The vertical field of view for a window of <paramref name="aspect"/> (width over height).</summary>
-    public float FieldOfViewFor(float aspect)
+    public float FieldOfViewFor(float aspect) => FieldOfViewFor(designFieldOfView, designAspect, maxFieldOfView, aspect);
+
+    /// <summary>The vertical field of view that keeps <paramref name="design"/>'s horizontal field at <paramref name="designAspect"/> on a window of <paramref name="aspect"/>.</summary>
+    public static float FieldOfViewFor(float design, float designAspect, float max, float aspect)
     {
-        if (!(aspect > 0f) || aspect >= designAspect) return designFieldOfView;
-        float halfTan = MathF.Tan(designFieldOfView * MathF.PI / 360f) * designAspect / aspect;
-        return MathF.Min(maxFieldOfView, MathF.Atan(halfTan) * 360f / MathF.PI);
+        if (!(aspect > 0f) || aspect >= designAspect) return design;
+        float halfTan = MathF.Tan(design * MathF.PI / 360f) * designAspect / aspect;
+        return MathF.Min(max, MathF.Atan(halfTan) * 360f / MathF.PI);
     }
 }
