@@ -18,9 +18,9 @@ internal sealed record HoleSceneOptions
     public float MaxSpeed { get; init; } = 9f;
     public Vector3 HoleAt { get; init; } = new(0, 0, -8);
     /// <summary>The camera's offset from the hole before the hole multiplies it (by 2.2) at its start.</summary>
-    public Vector3 FollowOffset { get; init; } = new(0, 3.8f, -3.1f);
+    public Vector3 FollowOffset { get; init; } = new(0, 5.4f, -4.4f);
     public float FieldOfView { get; init; } = 50f;
-    public Color Ground { get; init; } = Color.FromHex("#8BD17C");
+    public Color Ground { get; init; } = Color.FromHex("#74C365");
     /// <summary>A rim that grows with the hole on its own (a variant that scales the whole hole needs none).</summary>
     public bool GrowingRim { get; init; } = true;
 }
@@ -74,7 +74,8 @@ internal sealed class HoleScene
         vcam.followOffset = o.FollowOffset;
         vcam.damping = new Vector3(0.25f);
         vcam.lens = new LensSettings(o.FieldOfView, 5f);
-        camGo.AddComponent<VirtualCameraFieldFitter>();
+        // The camera follows the hole, so on tall windows a little of the sides may go rather than the props shrinking.
+        camGo.AddComponent<VirtualCameraFieldFitter>().maxFieldOfView = 72f;
         hole._gameCamera = vcam;
 
         var canvas = UiKit.Canvas("Hole Canvas", 4, t);
@@ -102,13 +103,16 @@ internal sealed class HoleScene
         return m;
     }
 
-    /// <summary>A dynamic stick: the finger comes down anywhere in the lower left and the stick centres there.</summary>
+    /// <summary>
+    /// A dynamic stick over the whole screen: the finger comes down anywhere (buttons added later lie on top) and the
+    /// stick centres there; at rest it waits bottom left, where a thumb finds it.
+    /// </summary>
     private static Joystick MakeStick(Transform canvas)
     {
         var round = Art.Sprite("ui/button_round");
-        var area = UiKit.Rect(canvas, "Stick Area", new Vector2(0, 0), new Vector2(290, 230), new Vector2(580, 400));
+        var area = UiKit.Stretch(canvas, "Stick Area");
         UiKit.Image(area, null, new Color(1, 1, 1, 0f), raycast: true);
-        var bg = UiKit.Image(area, "Stick", round, new Vector2(0.5f, 0.5f), new Vector2(-60, -30), new Vector2(210, 210), new Color(1, 1, 1, 0.6f));
+        var bg = UiKit.Image(area, "Stick", round, new Vector2(0, 0), new Vector2(230, 200), new Vector2(210, 210), new Color(1, 1, 1, 0.6f));
         var knob = UiKit.Image(bg.Transform, "Knob", round, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), ToyHole.RimColour);
         var stick = area.GameObject.AddComponent<Joystick>();
         stick.background = (RectTransform)bg.Transform;
@@ -126,6 +130,7 @@ internal sealed class HoleScene
         var go = GameArt.Node(Templates, name);
         model.Transform.SetParent(go.Transform, false);
         model.Transform.LocalScale *= scale;
+        SimpleColliders(model);
         go.AddComponent<Rigidbody>().Mass = mass;
         var prop = go.AddComponent<PropBehavior>();
         prop._propTag = tag;
@@ -133,6 +138,34 @@ internal sealed class HoleScene
         prop._fallAudio = GameArt.Sound("pop");
         prop.meshRenderer = model.GetComponentInChildren<MeshRenderer>();
         return prop;
+    }
+
+    // Hundreds of props may tumble together: a hull of a fine model's every vertex would cost far more to collide
+    // than the ball or box it nearly is.
+    private const int FineHull = 64;
+
+    private static void SimpleColliders(GameObject model)
+    {
+        foreach (var hull in model.GetComponentsInChildren<MeshCollider>(true))
+        {
+            if (hull.SharedMesh is not { } mesh || mesh.VertexCount <= FineHull) continue;
+            var bounds = mesh.Bounds;
+            var owner = hull.GameObject;
+            EngineObject.DestroyImmediate(hull);
+            var size = bounds.Size;
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 1.3f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)))
+            {
+                var ball = owner.AddComponent<SphereCollider>();
+                ball.Radius = (size.X + size.Y + size.Z) / 6f;
+                ball.Center = bounds.Center;
+            }
+            else
+            {
+                var box = owner.AddComponent<BoxCollider>();
+                box.Size = size;
+                box.Center = bounds.Center;
+            }
+        }
     }
 
     /// <summary>Markers for <paramref name="prop"/> on a grid of <paramref name="columns"/> × <paramref name="rows"/> from <paramref name="corner"/>.</summary>

@@ -34,7 +34,7 @@ internal sealed class HungryHoleContent : GameModule
 
         var kinds = new[] { ToyFruit.Kind.Apple, ToyFruit.Kind.Orange, ToyFruit.Kind.Pear, ToyFruit.Kind.Lemon };
         for (int i = 0; i < kinds.Length; i++)
-            scene.Place(scene.Prop(kinds[i] + " Prop", ToyFruit.Build(kinds[i]), Fruit, 0.06f, 0.3f, 1.4f), new Vector3(-9 + i % 2 * 1.2f, 0, -6 + i / 2 * 4.5f), 2, 2, 1.3f);
+            scene.Place(scene.Prop(kinds[i] + " Prop", ToyFruit.Build(kinds[i]), Fruit, 0.06f, 0.3f, 1.1f), new Vector3(-9 + i % 2 * 1.2f, 0, -6 + i / 2 * 4.5f), 2, 2, 1.3f);
         var blockColours = new[] { Art.Palette.Sky, Art.Palette.Sun, Art.Palette.Coral };
         for (int i = 0; i < blockColours.Length; i++)
             scene.Place(scene.Prop($"Block {i} Prop", ToyTargets.Block(blockColours[i], new Vector3(0.7f)), Toys, 0.1f, 0.5f), new Vector3(4 + i * 1.4f, 0, -7), 1, 3, 1.4f);
