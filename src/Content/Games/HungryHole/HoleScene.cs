@@ -130,7 +130,7 @@ internal sealed class HoleScene
         var go = GameArt.Node(Templates, name);
         model.Transform.SetParent(go.Transform, false);
         model.Transform.LocalScale *= scale;
-        SimpleColliders(model);
+        SimpleColliders.Fit(model);
         go.AddComponent<Rigidbody>().Mass = mass;
         var prop = go.AddComponent<PropBehavior>();
         prop._propTag = tag;
@@ -138,34 +138,6 @@ internal sealed class HoleScene
         prop._fallAudio = GameArt.Sound("pop");
         prop.meshRenderer = model.GetComponentInChildren<MeshRenderer>();
         return prop;
-    }
-
-    // Hundreds of props may tumble together: a hull of a fine model's every vertex would cost far more to collide
-    // than the ball or box it nearly is.
-    private const int FineHull = 64;
-
-    private static void SimpleColliders(GameObject model)
-    {
-        foreach (var hull in model.GetComponentsInChildren<MeshCollider>(true))
-        {
-            if (hull.SharedMesh is not { } mesh || mesh.VertexCount <= FineHull) continue;
-            var bounds = mesh.Bounds;
-            var owner = hull.GameObject;
-            EngineObject.DestroyImmediate(hull);
-            var size = bounds.Size;
-            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 1.3f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)))
-            {
-                var ball = owner.AddComponent<SphereCollider>();
-                ball.Radius = (size.X + size.Y + size.Z) / 6f;
-                ball.Center = bounds.Center;
-            }
-            else
-            {
-                var box = owner.AddComponent<BoxCollider>();
-                box.Size = size;
-                box.Center = bounds.Center;
-            }
-        }
     }
 
     /// <summary>Markers for <paramref name="prop"/> on a grid of <paramref name="columns"/> × <paramref name="rows"/> from <paramref name="corner"/>.</summary>
