@@ -54,7 +54,7 @@ internal sealed class DanceMovesContent : GameModule
         dancer.Transform.SetParent(t, false);
         dancer.Transform.LocalEulerAngles = new Vector3(0, 90, 0);   // the figure looks along its +x: turned to the camera
         var animator = dancer.GetComponent<Animator>()!;
-        animator.RuntimeAnimatorController = DancerController();
+        animator.RuntimeAnimatorController = DancerController(dancer);
         var swap = dancer.AddComponent<ChangeAnimationClip>();
         swap.animator = animator;
 
@@ -76,12 +76,12 @@ internal sealed class DanceMovesContent : GameModule
     }
 
     /// <summary>"Idle" then the dance slot "Dance" (the second clip); each "MakeMove" dances twice through, then rests.</summary>
-    private static AnimatorController DancerController()
+    private static AnimatorController DancerController(GameObject dancer)
     {
         var controller = new AnimatorController { Name = "Dancer" };
         controller.AddParameter(ChangeAnimationClip.MakeMove, AnimatorControllerParameterType.Trigger);
         var layer = controller.BaseLayer;
-        var idle = layer.AddState("Idle", ToyFigureClips.Clip(ToyFigureClips.Idle));
+        var idle = layer.AddState("Idle", RestClip(dancer));
         var dance = layer.AddState("Dance", ToyFigureClips.Clip(ToyFigureClips.Dance1));
         layer.DefaultState = idle;
         var go = layer.AddAnyStateTransition(dance).AddCondition(AnimatorConditionMode.If, 0, ChangeAnimationClip.MakeMove);
@@ -90,6 +90,33 @@ internal sealed class DanceMovesContent : GameModule
         rest.ExitTime = 2f;
         rest.Duration = 0.3f;
         return controller;
+    }
+
+    /// <summary>
+    /// The kit's idle that also holds every bone a dance moves at its rest value: a channel no clip of the new state
+    /// drives keeps its last value, so a spin would otherwise leave the child facing away.
+    /// </summary>
+    private static AnimationClip RestClip(GameObject dancer)
+    {
+        var idle = ToyFigureClips.Clip(ToyFigureClips.Idle);
+        var rest = new AnimationClip("Dancer rest", idle.Length, loop: true);
+        foreach (var c in idle.Curves) rest.SetCurve(c.Path, c.ComponentType, c.Property, c.Curve);
+        var held = idle.Curves.Select(c => (c.Path, c.Property)).ToHashSet();
+        foreach (var (_, clip) in Moves)
+            foreach (var c in ToyFigureClips.Clip(clip).Curves)
+            {
+                if (!held.Add((c.Path, c.Property)) || dancer.Transform.Find(c.Path) is not { } bone) continue;
+                var euler = bone.LocalEulerAngles;
+                var place = bone.LocalPosition;
+                float value = c.Property switch
+                {
+                    "LocalEulerAngles.x" => euler.X, "LocalEulerAngles.y" => euler.Y, "LocalEulerAngles.z" => euler.Z,
+                    "LocalPosition.x" => place.X, "LocalPosition.y" => place.Y, "LocalPosition.z" => place.Z,
+                    _ => float.NaN,
+                };
+                if (!float.IsNaN(value)) rest.SetCurve(c.Path, c.ComponentType, c.Property, AnimationCurve.Constant(0f, idle.Length, value));
+            }
+        return rest;
     }
 
     /// <summary>An orthographic camera on top of the stage that sees only the pictures, and whose ray taps them.</summary>
@@ -106,7 +133,7 @@ internal sealed class DanceMovesContent : GameModule
         cam.Depth = 5;
         var fit = go.AddComponent<OrthographicSizeFitter>();
         fit.halfHeight = 5f;
-        fit.halfWidth = 8.9f;
+        fit.halfWidth = 6.6f;   // the standing row, and no wider: tall windows keep the pictures big
         go.AddComponent<PhysicsRaycaster>().eventMask = new LayerMask(1 << PictureLayer);
         return go;
     }

@@ -27,7 +27,8 @@ internal sealed class HospitalHoleContent : GameModule
 
     public const string Tag = "Hospital";
     public const float PieceScale = 3f;
-    public static readonly Vector3 ExitAt = new(0, 0, 16);
+    // Past the top of the level, where the hole (at most 20 + its radius up) never reaches it.
+    public static readonly Vector3 ExitAt = new(0, 0, 30);
 
     public static void Build(GameObject root)
     {
