@@ -17,6 +17,7 @@ public class VoidMesh : Behaviour
     [NonSerialized] internal Vector3[] refPoints = Array.Empty<Vector3>();
     [NonSerialized] internal int pointsCount;
     [NonSerialized] private Vector3[] _vertices = Array.Empty<Vector3>();
+    [NonSerialized] private int[] _triangles = Array.Empty<int>();
     [NonSerialized] private Action<float>? _listener;
 
     /// <summary>The last tube that woke; null once it is gone.</summary>
@@ -48,12 +49,16 @@ public class VoidMesh : Behaviour
     {
         if (mesh is null || pointsCount < 2) return;
         if (refPoints.Length != pointsCount) refPoints = new Vector3[pointsCount];
-        if (_vertices.Length != 2 * pointsCount) _vertices = new Vector3[2 * pointsCount];
+        if (_vertices.Length != 2 * pointsCount)
+        {
+            _vertices = new Vector3[2 * pointsCount];
+            _triangles = GroundGeometry.TubeTriangles(pointsCount);
+        }
         GroundGeometry.TubeRim(radius, pointsCount, refPoints);
         GroundGeometry.TubeVertices(refPoints, _vertices);
         mesh.Clear();
         mesh.Vertices = _vertices;
-        mesh.SetTriangles(GroundGeometry.TubeTriangles(pointsCount), 0);
+        mesh.SetTriangles(_triangles, 0);
     }
 
     protected override void Update()
