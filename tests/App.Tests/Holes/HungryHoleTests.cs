@@ -37,13 +37,11 @@ public sealed class HungryHoleTests : GameTestBase
         Click(1180, 540);                            // the chosen picture stays chosen
         Assert.Equal(HungryHoleContent.Cars, HoleGameManager.CurrentPropTag);
 
-        GameLoader().OnBackButtonPressed();
+        Click(90, 88);                               // the back button stands over the stick's screen-wide area
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == "SelectionScene", 20f, Dt));
         Assert.Equal(new Vector3(0, -9.81f, 0), Physics.Gravity);
         Assert.Null(PlayerBehavior.instance);
     }
-
-    private static QuarnBase.Core.Scripts.GameLoader GameLoader() => QuarnBase.Core.Scripts.GameLoader.Instance!;
 
     [Fact]
     public void Steering_with_the_stick_from_anywhere_moves_the_hole_the_way_the_stick_points_and_eating_everything_ends_the_game()

@@ -95,7 +95,7 @@ internal sealed class HospitalHoleContent : GameModule
             var node = GameArt.Node(parent, $"Final House {i + 1}", ExitAt + new Vector3(0, 0, 1.5f));
             models[i].Transform.SetParent(node.Transform, false);
             models[i].Transform.LocalScale = new Vector3(2.6f);
-            models[i].Transform.LocalEulerAngles = new Vector3(0, -90, 0);   // the door, on the model's +x, faces the camera
+            models[i].Transform.LocalEulerAngles = new Vector3(0, 90, 0);   // the door, on the model's +x, faces the camera
             node.Transform.LocalScale = Vector3.Zero;
             node.SetActive(false);
             hospital._finalHouses.Add(node);
