@@ -21,6 +21,7 @@ public static class Program
         ["paint"] = PaintBenchmark.Run,
         ["physics3d"] = Physics3DBenchmark.Run,
         ["navigation"] = NavigationBenchmark.Run,
+        ["hole"] = HoleBenchmark.Run,
         ["cameras"] = VirtualCameraBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["session"] = SessionBenchmark.Run,

@@ -12,7 +12,12 @@ internal static class GameStart
     // A few frames in, so every component of the copy has run its start step (a game adds its listeners there).
     private const float Delay = 0.05f;
 
-    public static void OnStart(GameObject root, EngineObject target, string method)
+    public static void OnStart(GameObject root, EngineObject target, string method) => Event(root).Bind(target, method);
+
+    /// <summary>As <see cref="OnStart(GameObject, EngineObject, string)"/>, calling <paramref name="method"/> with a fixed argument.</summary>
+    public static void OnStart(GameObject root, EngineObject target, string method, object argument) => Event(root).Bind(target, method, argument);
+
+    private static EventSlot Event(GameObject root)
     {
         var start = root.GetComponent<DelayedEvent>();
         if (start is null)
@@ -21,6 +26,6 @@ internal static class GameStart
             start.delayInSeconds = Delay;
             start.invokeAtStart = true;
         }
-        start.@event.Bind(target, method);
+        return start.@event;
     }
 }
