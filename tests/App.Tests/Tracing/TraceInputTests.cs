@@ -155,6 +155,49 @@ public sealed class TraceInputTests : TraceTestBase
         Assert.Equal("all right", Milestones[^1]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_the_brush_while_it_moves_between_pieces_begins_the_stroke_once_it_arrives(bool atItsDestination)
+    {
+        Figure(on =>
+        {
+            Piece<Line>(on, "left", new(-2, -2), new(-2, 2));
+            Piece<Line>(on, "right", new(2, -2), new(2, 2));
+        }, mover: true);
+        Trace(new Vector2(-2, 2));
+        host.Step(3, Dt);
+        Assert.True(input.BrushMover!.IsBusy, "the brush should still be moving");
+        var pressAt = atItsDestination ? new Vector2(2, -2) : BrushAt;
+        Press(pressAt);
+        host.RunFor(0.5f, Dt);
+        Assert.False(input.BrushMover.IsBusy);
+        Assert.True(input.DragStarted, "the press made while the brush moved was lost");
+        Assert.Equal("start right", Milestones[^1]);
+        // The finger drags on from where it pressed; the brush keeps the same distance to it along the piece.
+        var offset = pressAt - BrushAt;
+        MoveTo(new Vector2(2, 2) + offset, 8);
+        Release();
+        Assert.Equal("all right", Milestones[^1]);
+    }
+
+    [Fact]
+    public void A_press_away_from_the_moving_brush_begins_nothing()
+    {
+        Figure(on =>
+        {
+            Piece<Line>(on, "left", new(-2, -2), new(-2, 2));
+            Piece<Line>(on, "right", new(2, -2), new(2, 2));
+        }, mover: true);
+        Trace(new Vector2(-2, 2));
+        host.Step(3, Dt);
+        Press(new Vector2(-2, -2));
+        host.RunFor(0.5f, Dt);
+        Assert.False(input.DragStarted);
+        Release();
+        Assert.Equal("finish left", Milestones[^1]);
+    }
+
     [Fact]
     public void A_short_dot_is_done_by_a_press_alone_with_one_stamp()
     {
