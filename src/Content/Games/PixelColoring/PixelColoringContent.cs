@@ -115,7 +115,7 @@ internal sealed class PixelColoringContent : GameModule
 
         var tools = GameArt.Node(t, "Tools", new Vector3(5.7f, 0, 0)).Transform;
         var palette = GameArt.Node(tools, "Colour Palette", new Vector3(0, 1.2f, 0));
-        PaletteKit.Carousel(palette.Transform, "Carousel", Vector3.Zero, PaletteKit.ColorSwatches());
+        PaletteKit.Swatches(palette.Transform, "Swatches", Vector3.Zero, PaletteKit.ColorSwatches());
         var manager = root.AddComponent<PixelColoringGameManager>();
         manager._paintManager = surface;
         manager._colorPalette = palette;
