@@ -177,7 +177,7 @@ internal sealed class PixelColoringContent : GameModule
         game._colorCollider = collider;
         game._paintManager = surface;
         game._buttonPanel = buttons;
-        game._colorButton = PaletteKit.NumberButtonTemplate(level.Transform, digits);
+        game._colorButton = PaletteKit.NumberButtonTemplate(level.Transform, digits, 0.92f);
         game._colorNumbers = palette.Select((p, i) => new PixelColorByNumber.Data { Color = p.Color, Number = (i + 1).ToString() }).ToArray();
         game._numberCanvas = numbers;
         game._numberText = PaletteKit.NumberTemplate(level.Transform, "Number", digits, Art.Palette.Ink, 5, 0.3f);
