@@ -12,9 +12,9 @@ public sealed class GameLayoutTests : GameTestBase
 {
     public static TheoryData<string> Keys => new(GameRegistry.Games.Select(g => g.Key));
 
-    // Shooters whose enemies still fly in from above the view, across the star row (their ships and bubbles keep
-    // clear of the controls); only the controls at the top are let pass for them.
-    private static readonly HashSet<string> EnterFromAbove = new() { "BubbleShipGame", "BugCatcherGame" };
+    // The bug catcher's bugs still fly in from above the view, across the star row (its wand and bubbles keep clear
+    // of the controls); only the controls at the top are let pass for it.
+    private static readonly HashSet<string> EnterFromAbove = new() { "BugCatcherGame" };
 
     private static readonly (int W, int H)[] Shapes = { (1280, 720), (800, 600), (720, 1280) };
 

@@ -13,6 +13,9 @@ public sealed class ShooterTests : GameTestBase
         PointerAt(ship.Position);
         host.Step(1, Dt);
         host.Input.SetButton(0, true);
+        // The press lands on the ship before the finger moves (with enemies already in the play area, a move in the
+        // press's own frame would put the press beside the ship).
+        host.Step(1, Dt);
         for (float t = 0; t < seconds && !Ended(root); t += Dt)
         {
             var below = targets().Where(p => p.Y < 4.5f && p.Y > ship.Position.Y + 1f).OrderBy(p => p.Y).FirstOrDefault();
