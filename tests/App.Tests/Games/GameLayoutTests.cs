@@ -12,9 +12,6 @@ public sealed class GameLayoutTests : GameTestBase
 {
     public static TheoryData<string> Keys => new(GameRegistry.Games.Select(g => g.Key));
 
-    // The bug catcher's bugs still fly in from above the view, across the star row (its wand and bubbles keep clear
-    // of the controls); only the controls at the top are let pass for it.
-    private static readonly HashSet<string> EnterFromAbove = new() { "BugCatcherGame" };
 
     private static readonly (int W, int H)[] Shapes = { (1280, 720), (800, 600), (720, 1280) };
 
@@ -33,7 +30,7 @@ public sealed class GameLayoutTests : GameTestBase
             int taps = 0;
             for (int frame = 0; frame < 150; frame += 5)
             {
-                CheckPieces(root, camera, at, faults, topControls: !EnterFromAbove.Contains(key));
+                CheckPieces(root, camera, at, faults);
                 CheckPieceTargets(root, camera, at, faults);
                 // A tap now and then at a piece keeps the game moving as a child's play would.
                 if (frame % 30 == 0 && Pieces(root, camera).FirstOrDefault() is { Name: not null } p && taps++ < 4) TapAtScreen(p.Rect.Center);
@@ -58,9 +55,9 @@ public sealed class GameLayoutTests : GameTestBase
         }
     }
 
-    private static void CheckPieces(GameObject root, Camera camera, string at, List<string> faults, bool topControls)
+    private static void CheckPieces(GameObject root, Camera camera, string at, List<string> faults)
     {
-        var controls = ControlZones.Rects.Where(z => topControls || z.Center.Y < Screen.Height / 2f).ToList();
+        var controls = ControlZones.Rects.ToList();
         foreach (var (name, r) in Pieces(root, camera))
             foreach (var z in controls.Where(z => z.Overlaps(LayoutFaults.Shrunk(r, 2))))
                 faults.Add($"{at}: '{name}' at {Round(r)} under the control at {Round(z)}");
