@@ -58,7 +58,9 @@ public partial class TraceInput
         else position = CurrentPoint;
         var end = finishedPiece.Points[^1];
         drawPositions.Add(new Vector2(end.X, end.Y));
+        // The finish ended this press: letting go later abandons nothing.
         dragStarted = false;
+        pressBegan = false;
         return false;
     }
 

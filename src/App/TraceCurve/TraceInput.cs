@@ -44,6 +44,8 @@ public partial class TraceInput : Behaviour
     public bool isWebgl;
     // Set while a press that began on the brush is held: only such a press may end in a cancel.
     [NonSerialized] private bool pressBegan;
+    // A press made on the brush while the mover carried it: it begins the stroke once the brush has arrived.
+    [NonSerialized] private bool pressWhileMoving;
 
     public event Handler? OnBrake;
     public event GeometryHandler? OnGeometryStart;
@@ -136,8 +138,17 @@ public partial class TraceInput : Behaviour
     {
         if (BrushMover is { IsBusy: true })
         {
+            var click = ToClickPosition(ScreenPointer);
+            if (Input.GetMouseButtonDown(0) && (OnBrush(click) || OnBrush(click, BrushMover.To))) pressWhileMoving = true;
             BrushMover.Move();
             return;
+        }
+        if (pressWhileMoving)
+        {
+            pressWhileMoving = false;
+            clickPosition = ToClickPosition(ScreenPointer);
+            OnDownProcess(clickPosition);
+            if (!Input.GetMouseButton(0)) OnUp();
         }
         if (MoveDirection != previousMoveForward)
         {
@@ -149,12 +160,14 @@ public partial class TraceInput : Behaviour
 
     private void UpdateInput()
     {
-        var screen = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        var screen = ScreenPointer;
         clickPosition = ToClickPosition(screen);
         if (Input.GetMouseButtonDown(0)) OnDown();
         if (Input.GetMouseButton(0) && dragStarted && Vector2.DistanceSquared(screen, previousMousePosition) >= 1e-10f) OnPress();
         if (Input.GetMouseButtonUp(0)) OnUp();
     }
+
+    private static Vector2 ScreenPointer => new(Input.MousePosition.X, Input.MousePosition.Y);
 
     private Vector2 ToClickPosition(Vector2 screen)
     {
@@ -167,11 +180,16 @@ public partial class TraceInput : Behaviour
 
     private void OnDown()
     {
-        if (TracePainter?.BrushObject is not { } brush) return;
+        if (OnBrush(clickPosition)) OnDownProcess(clickPosition);
+    }
+
+    /// <summary>Whether a press lands on the brush where it is, or where it is headed when <paramref name="at"/> is given.</summary>
+    private bool OnBrush(Vector2 click, Vector3? at = null)
+    {
+        if (TracePainter?.BrushObject is not { } brush) return false;
         var size = TracePainter.BrushBoundsSize + TracePainter.BrushExtraBounds;
-        var centre = TracePainter.BrushRectTransform?.Position ?? brush.Position;
-        if (MathF.Abs(clickPosition.X - centre.X) > size.X / 2 || MathF.Abs(clickPosition.Y - centre.Y) > size.Y / 2) return;
-        OnDownProcess(clickPosition);
+        var centre = at ?? TracePainter.BrushRectTransform?.Position ?? brush.Position;
+        return MathF.Abs(click.X - centre.X) <= size.X / 2 && MathF.Abs(click.Y - centre.Y) <= size.Y / 2;
     }
 
     private void OnDownProcess(Vector2 clickWorldPosition)

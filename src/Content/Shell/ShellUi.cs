@@ -79,7 +79,7 @@ internal static class ShellUi
         return button;
     }
 
-    /// <summary>A switch: a rounded track, a knob shown while on, and a caption to its left.</summary>
+    /// <summary>A switch: a rounded track, filled while on, a knob on the side of its state, and a caption to its left.</summary>
     public static Toggle Switch(Transform parent, string name, Vector2 position, string caption, Sprite panel, Sprite disc, Color onColor)
     {
         var row = Rect(parent, name, position, new Vector2(700, 110));
@@ -89,12 +89,15 @@ internal static class ShellUi
         knob.sprite = panel;
         knob.type = Engine.UI.Image.Type.Sliced;
         knob.raycastTarget = false;
-        var dot = Image(knob.Transform, "Knob", new Vector2(52, 0), new Vector2(80, 80), Color.White);
+        // The knob stands on the track, not on the coloured fill that fades out when off, so it shows in both states.
+        var dot = Image(track.Transform, "Knob", new Vector2(52, 0), new Vector2(80, 80), Color.White);
         dot.sprite = disc;
         dot.raycastTarget = false;
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.targetGraphic = track;
         toggle.graphic = knob;
+        var side = track.GameObject.AddComponent<SwitchKnob>();
+        (side.Toggle, side.Knob) = (toggle, (RectTransform)dot.Transform);
         // On like a switch never set, so the panel's first refresh does not replay a tap (click, music restart, report).
         toggle.SetIsOnWithoutNotify(true);
         return toggle;

@@ -40,6 +40,31 @@ public sealed class ColoringTests : GameTestBase
 
     private bool WaitLoaded(ColoringMultipleSprites coloring) => host.RunUntil(() => coloring.Loaded, 10f, Dt);
 
+    [Theory]
+    [InlineData("ColoringTruck")]
+    [InlineData(PixelColoringContent.PaintKey)]
+    public void Every_colour_is_in_view_and_the_palette_keeps_still_between_picks(string key)
+    {
+        var root = OpenGame(key);
+        var palette = root.GetComponentInChildren<SwatchPalette>()!;
+        host.Step(2, Dt);
+        var swatches = palette.Swatches.ToList();
+        Assert.Equal(Content.Games.Common.PaletteKit.Colors.Length, swatches.Count);
+        Assert.All(swatches, s => Assert.True(s.GameObject.ActiveInHierarchy && Math.Abs(s.Position.X) < 8.8f && Math.Abs(s.Position.Y) < 4.9f, s.Name));
+        var places = swatches.Select(s => s.Position).ToList();
+        // Picks one after another, each at the place the swatch was seen before the first pick.
+        foreach (int pick in new[] { 3, 7, 1, 9 })
+        {
+            Tap(places[pick]);
+            Assert.Equal(pick, palette.Chosen);
+            Assert.Equal(places, swatches.Select(s => s.Position).ToList());
+            var colour = key == PixelColoringContent.PaintKey
+                ? root.GetComponent<PixelColoringGameManager>()!._paintManager!.Brush.Color
+                : root.GetComponentInChildren<ColoringMultipleSprites>()!.CurrentBrushData.BrushColor;
+            Assert.Equal(PaletteKitColor(pick), colour);
+        }
+    }
+
     [Fact]
     public void Colour_by_number_fills_right_areas_refuses_wrong_ones_and_ends_once_all_are_coloured()
     {
@@ -130,7 +155,7 @@ public sealed class ColoringTests : GameTestBase
             if (mask[o + 3] == 255) colours.Add(result[o] << 16 | result[o + 1] << 8 | result[o + 2]);
         Assert.True(colours.Count >= 2, $"{colours.Count} colours");
 
-        Tap(tools + new Vector3(0, -2.7f, 0));
+        Tap(tools + new Vector3(0, -3.35f, 0));
         Assert.True(Ended(root));
     }
 

@@ -26,4 +26,33 @@ public sealed class FishingTests : GameTestBase
         }
         Assert.True(Ended(root));
     }
+
+    [Fact]
+    public void While_a_fish_is_reeled_in_the_line_ends_at_the_fish_and_runs_under_it()
+    {
+        var root = OpenGame(FishingContent.Key);
+        var manager = root.GetComponentInChildren<FishingGameManager>()!;
+        var fish = root.Transform.Find("Fish 1")!;
+        Tap(fish.Position);
+        var line = manager._lineRenderer!;
+        var hook = manager._hookController!.Transform;
+        float worst = 0f;
+        int reelFrames = 0;
+        bool hooked = false;
+        for (int frame = 0; frame < 1500 && fish.GameObject.ActiveSelf; frame++)
+        {
+            host.Step(1, Dt);
+            hooked |= Vector3.Distance(hook.Position, fish.Position) < 0.05f;
+            if (!hooked || !manager.IsCatching || line.PositionCount < 2) continue;
+            reelFrames++;
+            var rod = line.GetPosition(0);
+            float reach = Vector3.Distance(rod, fish.Position);
+            for (int k = 0; k < line.PositionCount; k++) worst = MathF.Max(worst, Vector3.Distance(rod, line.GetPosition(k)) - reach);
+        }
+        Assert.True(reelFrames > 10, "the fish was never reeled in");
+        // Drawn under the fish, the line and hook never run over the fish hanging on them.
+        int body = fish.Find("Body")!.GetComponent<SpriteRenderer>()!.SortingOrder;
+        Assert.True(line.SortingOrder < body && hook.GetComponent<SpriteRenderer>()!.SortingOrder < body);
+        Assert.True(worst < 0.05f, $"the line ran {worst:0.00} units past the fish");
+    }
 }

@@ -12,9 +12,6 @@ public sealed class GameLayoutTests : GameTestBase
 {
     public static TheoryData<string> Keys => new(GameRegistry.Games.Select(g => g.Key));
 
-    // Shooters whose enemies still fly in from above the view, across the star row (their ships and bubbles keep
-    // clear of the controls); only the controls at the top are let pass for them.
-    private static readonly HashSet<string> EnterFromAbove = new() { "BubbleShipGame", "BugCatcherGame" };
 
     private static readonly (int W, int H)[] Shapes = { (1280, 720), (800, 600), (720, 1280) };
 
@@ -33,7 +30,8 @@ public sealed class GameLayoutTests : GameTestBase
             int taps = 0;
             for (int frame = 0; frame < 150; frame += 5)
             {
-                CheckPieces(root, camera, at, faults, topControls: !EnterFromAbove.Contains(key));
+                CheckPieces(root, camera, at, faults);
+                CheckPieceTargets(root, camera, at, faults);
                 // A tap now and then at a piece keeps the game moving as a child's play would.
                 if (frame % 30 == 0 && Pieces(root, camera).FirstOrDefault() is { Name: not null } p && taps++ < 4) TapAtScreen(p.Rect.Center);
                 else host.Step(5, Dt);
@@ -57,13 +55,40 @@ public sealed class GameLayoutTests : GameTestBase
         }
     }
 
-    private static void CheckPieces(GameObject root, Camera camera, string at, List<string> faults, bool topControls)
+    private static void CheckPieces(GameObject root, Camera camera, string at, List<string> faults)
     {
-        var controls = ControlZones.Rects.Where(z => topControls || z.Center.Y < Screen.Height / 2f).ToList();
+        var controls = ControlZones.Rects.ToList();
         foreach (var (name, r) in Pieces(root, camera))
             foreach (var z in controls.Where(z => z.Overlaps(LayoutFaults.Shrunk(r, 2))))
                 faults.Add($"{at}: '{name}' at {Round(r)} under the control at {Round(z)}");
     }
+
+    // Pieces that take a press themselves (a handler of taps, presses or drags on the collider's own object) are a
+    // child's targets: on screen, each must be as big as a button once it stands still (not while it pops up, flips
+    // or grows under a tween of its own or of a parent's).
+    private static void CheckPieceTargets(GameObject root, Camera camera, string at, List<string> faults)
+    {
+        float min = LayoutFaults.MinTarget;
+        var screen = LayoutFaults.ScreenRect;
+        foreach (var c in root.GetComponentsInChildren<Collider2D>())
+        {
+            if (!c.IsActiveAndEnabled || !TakesPresses(c.GameObject) || Animated(c.Transform)) continue;
+            var r = OnScreen(camera, c.Bounds);
+            if (!r.Overlaps(screen) || r.Width <= 1 || r.Height <= 1) continue;
+            if (MathF.Min(r.Width, r.Height) < min - 0.5f)
+                faults.Add($"{at}: '{c.GameObject.Name}' is a target of {r.Width:0}x{r.Height:0} px, under {min:0}");
+        }
+    }
+
+    private static bool Animated(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+            if (Tweens.TweensOf(t).Any(w => w.IsPlaying && w.Loops >= 0)) return true;
+        return false;
+    }
+
+    private static bool TakesPresses(GameObject go) => go.GetComponents<Component>().Any(k =>
+        k is Behaviour { Enabled: true } && k is Engine.EventSystems.IPointerDownHandler or Engine.EventSystems.IPointerClickHandler or Engine.EventSystems.IBeginDragHandler);
 
     private static string Round(Rect r) => $"({r.XMin:0},{r.YMin:0})-({r.XMax:0},{r.YMax:0})";
 

@@ -55,6 +55,61 @@ public sealed class JigsawTests : GameTestBase
     }
 
     [Fact]
+    public void A_part_taken_while_it_pops_up_is_dragged_and_placed()
+    {
+        var root = OpenGame(JigsawPartsContent.LargeKey);
+        var m = root.GetComponent<JigsawPuzzlePartsManager>()!;
+        var area = m._splitArea!.Transform;
+        var outline = area.GetChild(2 * 8 + 1);
+        var last = m.Parts[8];
+        // The last part starts growing 2.25 s in; a child presses on it while it is still small.
+        Assert.True(host.RunUntil(() => last.LocalScale.X > 0.3f * m._partsData[8].LocalScale.X, 4f, Dt));
+        Assert.True(last.LocalScale.X < m._partsData[8].LocalScale.X);
+        SlowDrag(last.Position, outline.Position);
+        host.RunFor(0.2f, Dt);
+        Assert.Same(outline, last.Parent);
+        Assert.Equal(1, m.Placed);
+    }
+
+    [Fact]
+    public void A_part_taken_while_it_pops_up_and_dropped_wrongly_goes_back_at_its_full_size()
+    {
+        var root = OpenGame(JigsawPartsContent.LargeKey);
+        var m = root.GetComponent<JigsawPuzzlePartsManager>()!;
+        var last = m.Parts[8];
+        var full = m._partsData[8].LocalScale.X;
+        Assert.True(host.RunUntil(() => last.LocalScale.X > 0.3f * full, 4f, Dt));
+        // A quick flick onto another part's outline, let go before the part would have finished growing.
+        var wrong = m._splitArea!.Transform.GetChild(1).Position;
+        PointerAt(last.Position);
+        host.Step(1, Dt);
+        host.Input.SetButton(0, true);
+        host.Step(1, Dt);
+        for (int i = 1; i <= 4; i++)
+        {
+            PointerAt(Vector3.Lerp(last.Position, wrong, i / 4f));
+            host.Step(1, Dt);
+        }
+        host.Input.SetButton(0, false);
+        host.RunFor(2f, Dt);
+        Assert.Equal(0, m.Placed);
+        Assert.Equal(full, last.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void A_piece_taken_while_it_slides_in_follows_the_finger_and_is_placed()
+    {
+        var root = OpenGame(JigsawRandomContent.Key);
+        var m = root.GetComponent<JigsawRandomGameManager>()!;
+        var piece = m.Pieces[0].Transform;
+        // The first piece slides in from 1 s; a child takes it once it is on screen, before it has stopped.
+        Assert.True(host.RunUntil(() => piece.LocalPosition.X < 1.8f && piece.LocalPosition.X > 0.3f, 3f, Dt));
+        var counter = root.GetComponent<Counter>()!;
+        SlowDrag(piece.Position, m.Places[0].Transform.Position);
+        Assert.Equal(1, counter.currValue);
+    }
+
+    [Fact]
     public void Region_pieces_slide_in_light_their_place_while_held_and_the_sixth_ends_the_game_two_seconds_later()
     {
         var root = OpenGame(JigsawRandomContent.Key);

@@ -21,6 +21,26 @@ public sealed class MatchingTests : GameTestBase
 
     private void Line(MatchingGameBox from, Vector3 to) => Drag(from.Transform.Position, Vector3.Lerp(from.Transform.Position, to, 0.5f), to);
 
+    [Theory]
+    [InlineData(MatchingContent.ShadowsKey)]
+    [InlineData(MatchingContent.SameKey)]
+    public void A_line_drawn_from_the_dot_beside_a_picture_joins_and_a_wrong_one_makes_both_boxes_blush(string key)
+    {
+        var game = Open(key, out _);
+        var (left, right) = (game.LeftColumnBoxes, game.RightColumnBoxes);
+        var tint = left[0].boxSpriteRenderer!.Color;
+        // From the dot to a wrong box: both boxes turn red, then back.
+        Drag(left[0].connectorTransform!.Position, Vector3.Zero, right[1].Transform.Position);
+        Assert.Equal(MatchingGameBox.WrongTint, left[0].boxSpriteRenderer!.Color);
+        Assert.Equal(MatchingGameBox.WrongTint, right[1].boxSpriteRenderer!.Color);
+        host.RunFor(1f, Dt);
+        Assert.Equal(tint, left[0].boxSpriteRenderer!.Color);
+        // From the dot to the partner's dot: the pair is joined.
+        Drag(left[0].connectorTransform!.Position, Vector3.Zero, right[0].connectorTransform!.Position);
+        Assert.False(left[0].IsEnabled || right[0].IsEnabled);
+        Assert.Equal(1, game.PairsMatched);
+    }
+
     [Fact]
     public void Shadows_pair_each_picture_with_its_own_shadow_and_the_last_line_ends_the_game()
     {

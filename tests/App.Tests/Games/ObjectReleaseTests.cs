@@ -49,4 +49,22 @@ public sealed class ObjectReleaseTests : GameTestBase
         host.RunFor(3.2f, Dt);
         Assert.True(Ended(root));
     }
+
+    [Fact]
+    public void A_sweet_is_a_finger_sized_target_though_drawn_smaller()
+    {
+        var root = OpenGame(ObjectReleaseContent.Key);
+        var buddy = root.GetComponentsInChildren<Draggable>().Single(d => d.Name == "Buddy");
+        var jar = root.GetComponentsInChildren<ObjectSpawner>().First();
+        DragBuddy(buddy, ObjectReleaseContent.Jars[0]);
+        host.RunFor(2.5f, Dt);
+        // The sweet that lies farthest from the others, tapped beside its picture.
+        var sweets = jar._rigidbodies.Select(b => b.GetComponent<ObjectController>()!).Where(c => c && !c.Popped).ToList();
+        var lone = sweets.OrderByDescending(c => sweets.Where(o => o != c).Min(o => Vector3.Distance(o.Transform.Position, c.Transform.Position))).First();
+        var body = lone.GetComponent<CircleCollider2D>()!;
+        float drawnRadius = body.Radius * lone.Transform.LossyScale.X;
+        Assert.True(drawnRadius * 2 * PixelsPerUnit < 64f, "the sweet is drawn finger-sized already");
+        Tap(lone.Transform.Position + new Vector3(0, drawnRadius + 0.12f, 0));
+        Assert.True(lone.Popped, "a tap just beside the sweet was lost");
+    }
 }

@@ -13,6 +13,9 @@ public sealed class ShooterTests : GameTestBase
         PointerAt(ship.Position);
         host.Step(1, Dt);
         host.Input.SetButton(0, true);
+        // The press lands on the ship before the finger moves (with enemies already in the play area, a move in the
+        // press's own frame would put the press beside the ship).
+        host.Step(1, Dt);
         for (float t = 0; t < seconds && !Ended(root); t += Dt)
         {
             var below = targets().Where(p => p.Y < 4.5f && p.Y > ship.Position.Y + 1f).OrderBy(p => p.Y).FirstOrDefault();
@@ -114,7 +117,7 @@ public sealed class ShooterTests : GameTestBase
     }
 
     [Fact]
-    public void Bugs_enter_above_the_top_edge_of_a_taller_view()
+    public void Bugs_appear_under_the_star_row_at_the_top_of_the_play_area_of_a_taller_view()
     {
         var root = OpenGame(Vertical2dShooterContent.BugKey);
         var spawner = root.GetComponent<Shooter_EnemySpawner>()!;
@@ -122,10 +125,26 @@ public sealed class ShooterTests : GameTestBase
         host.Step(2, Dt);
         float top = ScreenBoundsManager.GetScreenHalfHeight();
         Assert.True(top > 5f, "the game camera keeps its design area in view on a narrow window");
+        var play = ScreenBoundsManager.PlayArea;
         var bug = spawner.SpawnOne()!;
-        Assert.True(bug.Anchor!.Position.Y >= top + 1f, $"entered at {bug.Anchor.Position.Y} under a top edge at {top}");
+        Assert.Equal(play.YMax - spawner._entryDepthInPlayArea, bug.Anchor!.Position.Y, 3);
+        Assert.True(play.YMax < top - 0.5f, "the play area's top should lie under the star row");
         host.Step(2, Dt);
         Assert.True(bug.Anchor);
     }
-}
 
+    [Fact]
+    public void A_bug_catcher_bubble_is_gone_as_it_rises_into_the_star_row()
+    {
+        OpenGame(Vertical2dShooterContent.BugKey);
+        var play = ScreenBoundsManager.PlayArea;
+        var go = new GameObject("Test Bubble");
+        var bubble = go.AddComponent<DefaultBullet>();
+        (bubble.Direction, bubble.Speed) = (new Vector2(0, 1), 4f);
+        go.Transform.Position = new Vector3(0, play.YMax - 1.5f, 0);
+        host.Step(2, Dt);
+        Assert.True(go, "a bubble inside the play area should fly on");
+        Assert.True(host.RunUntil(() => !go, 1f, Dt), "the bubble flew on into the star row");
+        Assert.True(go.Transform.Position.Y <= play.YMax, $"gone only at {go.Transform.Position.Y}, the play area's top at {play.YMax}");
+    }
+}

@@ -193,6 +193,22 @@ public sealed class PopUpCanvasTests : ShellTestBase
     }
 
     [Fact]
+    public void A_switch_knob_stands_on_the_side_of_its_state()
+    {
+        Facade.ShowSettings();
+        Settle();
+        var toggle = Settings.musicToggleBtn!;
+        var knob = (Engine.RectTransform)toggle.Transform.Find("Knob")!;
+        foreach (bool on in new[] { false, true, false })
+        {
+            toggle.IsOn = on;
+            host.Step(1, Dt);
+            Assert.Equal(on, knob.AnchoredPosition.X > 0);
+            Assert.True(knob.GameObject.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void The_version_label_and_the_rating_entry()
     {
         Assert.Equal("Version: " + Application.Version, Settings.versionInfoTMP!.text);

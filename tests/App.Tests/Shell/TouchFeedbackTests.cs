@@ -36,6 +36,20 @@ public sealed class TouchFeedbackTests : ShellTestBase
     }
 
     [Fact]
+    public void A_press_while_touch_is_blocked_starts_no_sparkles_over_the_curtain()
+    {
+        PluginManager.Instance!.BlockTouch(true);
+        host.Step(1, Dt);
+        Tap(new Vector2(300, 200));
+        Assert.Equal(0, Feedback.Pool!.CountActive);
+        Assert.False(Feedback._dragParticleSystems[0].IsPlaying);
+        PluginManager.Instance.BlockTouch(false);
+        host.Step(1, Dt);
+        Tap(new Vector2(300, 200));
+        Assert.Equal(1, Feedback.Pool.CountActive);
+    }
+
+    [Fact]
     public void Bursts_go_back_to_the_pool_after_their_release_time_and_are_reused()
     {
         Tap(new Vector2(100, 100));

@@ -54,6 +54,21 @@ public sealed class TraceInputTests : TraceTestBase
         Piece<Line>(on, "across", new(-2, 2), new(2, 2), joined);
     }, mover: mover);
 
+    private void ApartLinesWithMover() => Figure(on =>
+    {
+        Piece<Line>(on, "left", new(-2, -2), new(-2, 2));
+        Piece<Line>(on, "right", new(2, -2), new(2, 2));
+    }, mover: true);
+
+    /// <summary>Traces the left line, then waits three frames: the mover is carrying the brush to the right line.</summary>
+    private void TraceLeftAndLeaveTheBrushMoving()
+    {
+        ApartLinesWithMover();
+        Trace(new Vector2(-2, 2));
+        host.Step(3, Dt);
+        Assert.True(input.BrushMover!.IsBusy, "the brush should still be moving");
+    }
+
     [Fact]
     public void The_brush_moves_forward_only_and_never_past_the_finger()
     {
@@ -140,11 +155,7 @@ public sealed class TraceInputTests : TraceTestBase
     [Fact]
     public void Pieces_that_are_not_joined_end_the_press_and_the_mover_carries_the_brush_to_the_next_start()
     {
-        Figure(on =>
-        {
-            Piece<Line>(on, "left", new(-2, -2), new(-2, 2));
-            Piece<Line>(on, "right", new(2, -2), new(2, 2));
-        }, mover: true);
+        ApartLinesWithMover();
         Trace(new Vector2(-2, 2));
         Assert.Equal(new[] { "start left", "finish left" }, Milestones);
         Assert.False(painter.CanDraw);
@@ -153,6 +164,36 @@ public sealed class TraceInputTests : TraceTestBase
         Assert.True(painter.CanDraw);
         Trace(new Vector2(2, 2));
         Assert.Equal("all right", Milestones[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_the_brush_while_it_moves_between_pieces_begins_the_stroke_once_it_arrives(bool atItsDestination)
+    {
+        TraceLeftAndLeaveTheBrushMoving();
+        var pressAt = atItsDestination ? new Vector2(2, -2) : BrushAt;
+        Press(pressAt);
+        host.RunFor(0.5f, Dt);
+        Assert.False(input.BrushMover!.IsBusy);
+        Assert.True(input.DragStarted, "the press made while the brush moved was lost");
+        Assert.Equal("start right", Milestones[^1]);
+        // The finger drags on from where it pressed; the brush keeps the same distance to it along the piece.
+        var offset = pressAt - BrushAt;
+        MoveTo(new Vector2(2, 2) + offset, 8);
+        Release();
+        Assert.Equal("all right", Milestones[^1]);
+    }
+
+    [Fact]
+    public void A_press_away_from_the_moving_brush_begins_nothing()
+    {
+        TraceLeftAndLeaveTheBrushMoving();
+        Press(new Vector2(-2, -2));
+        host.RunFor(0.5f, Dt);
+        Assert.False(input.DragStarted);
+        Release();
+        Assert.Equal("finish left", Milestones[^1]);
     }
 
     [Fact]

@@ -16,6 +16,8 @@ internal sealed class ColoringContent : GameModule
 {
     public static readonly Vector3 PictureCenter = new(-1.2f, -0.3f, 0);
     public static readonly Vector3 ToolsCenter = new(5.95f, 0, 0);
+    /// <summary>The palette tabs' width: as big as a swatch, a small finger's target.</summary>
+    private const float TabSize = 0.95f;
 
     /// <summary>Key, title and picture file of each page.</summary>
     public static readonly (string Key, string Title, string File)[] Pages =
@@ -65,19 +67,19 @@ internal sealed class ColoringContent : GameModule
         var manager = root.AddComponent<ColoringGameManager>();
         manager._coloringManger = coloring;
         var tools = GameArt.Node(t, "Tools", ToolsCenter).Transform;
-        manager._brushTool = PaletteKit.Button(tools, "Brush", "coloring/brush", new Vector3(-0.7f, 2.2f, 0));
-        manager._bucketTool = PaletteKit.Button(tools, "Bucket", "coloring/bucket", new Vector3(0.7f, 2.2f, 0));
+        manager._brushTool = PaletteKit.Button(tools, "Brush", "coloring/brush", new Vector3(-0.7f, 2.3f, 0));
+        manager._bucketTool = PaletteKit.Button(tools, "Bucket", "coloring/bucket", new Vector3(0.7f, 2.3f, 0));
         var palettes = GameArt.Node(tools, "Palettes").Transform;
         manager._slideDistance = 5.5f;
-        manager._colorButton = PaletteKit.Button(palettes, "Colours Tab", "coloring/tab_color", new Vector3(-1.2f, 0.95f, 0), 0.85f);
-        manager._glitterButton = PaletteKit.Button(palettes, "Glitter Tab", "coloring/tab_glitter", new Vector3(0, 0.95f, 0), 0.85f);
-        manager._patterButton = PaletteKit.Button(palettes, "Patterns Tab", "coloring/tab_pattern", new Vector3(1.2f, 0.95f, 0), 0.85f);
+        manager._colorButton = PaletteKit.Button(palettes, "Colours Tab", "coloring/tab_color", new Vector3(-1.2f, 1.15f, 0), TabSize);
+        manager._glitterButton = PaletteKit.Button(palettes, "Glitter Tab", "coloring/tab_glitter", new Vector3(0, 1.15f, 0), TabSize);
+        manager._patterButton = PaletteKit.Button(palettes, "Patterns Tab", "coloring/tab_pattern", new Vector3(1.2f, 1.15f, 0), TabSize);
         manager._colorPalette = Palette(palettes, "Colour Palette", PaletteKit.ColorSwatches());
         manager._glitterPalette = Palette(palettes, "Glitter Palette", PaletteKit.GlitterSwatches());
         manager._patternPalette = Palette(palettes, "Pattern Palette", PaletteKit.PatternSwatches());
-        manager._undoButton = PaletteKit.Button(tools, "Undo", "coloring/undo", new Vector3(-0.7f, -1.45f, 0));
-        manager._redoButton = PaletteKit.Button(tools, "Redo", "coloring/redo", new Vector3(0.7f, -1.45f, 0));
-        var done = PaletteKit.Button(tools, "Done", "coloring/done", new Vector3(0, -2.7f, 0), 1.1f);
+        manager._undoButton = PaletteKit.Button(tools, "Undo", "coloring/undo", new Vector3(-0.7f, -2.15f, 0));
+        manager._redoButton = PaletteKit.Button(tools, "Redo", "coloring/redo", new Vector3(0.7f, -2.15f, 0));
+        var done = PaletteKit.Button(tools, "Done", "coloring/done", new Vector3(0, -3.35f, 0), 1.1f);
         TapAction.Bind(done, coloring, nameof(ColoringMultipleSprites.SaveTexture));
         TapAction.Bind(done, game, nameof(MiniGame.EndGame));
         build.Celebrate(new Vector3(-1.2f, 1, 0));
@@ -85,8 +87,8 @@ internal sealed class ColoringContent : GameModule
 
     private static GameObject Palette(Transform parent, string name, IReadOnlyList<(Sprite?, Color)> swatches)
     {
-        var palette = GameArt.Node(parent, name, new Vector3(0, -0.25f, 0));
-        PaletteKit.Carousel(palette.Transform, "Carousel", Vector3.Zero, swatches);
+        var palette = GameArt.Node(parent, name, new Vector3(0, -0.35f, 0));
+        PaletteKit.Swatches(palette.Transform, "Swatches", Vector3.Zero, swatches);
         return palette;
     }
 }

@@ -1,10 +1,11 @@
 using Content.Common;
 using Engine;
 using Engine.UI;
+using QuarnBase.Core.GameTemplates.Coloring;
 
 namespace Content.Games.Common;
 
-/// <summary>World-space buttons and palette carousels of the coloring screens, and their generated pattern swatches.</summary>
+/// <summary>World-space buttons and still palettes of the coloring screens, and their generated pattern swatches.</summary>
 internal static class PaletteKit
 {
     /// <summary>The colours of the colour palettes.</summary>
@@ -29,20 +30,21 @@ internal static class PaletteKit
     }
 
     /// <summary>
-    /// A carousel under <paramref name="parent"/>: a row of swatches (one per sprite and tint) <paramref name="spacing"/>
-    /// apart, five in view, and a ring marking the centred one. Each swatch has a sprite renderer (its colour or
-    /// pattern), a collider and a click handler.
+    /// A palette under <paramref name="parent"/> that keeps still: every swatch (one per sprite and tint) in view, in
+    /// two rows <paramref name="spacing"/> apart, on a tray, with a ring marking the chosen one. Each swatch has a
+    /// sprite renderer (its colour or pattern), a collider and a click handler.
     /// </summary>
-    public static ScrollSnap Carousel(Transform parent, string name, Vector3 position, IReadOnlyList<(Sprite? sprite, Color tint)> swatches, float size = 0.8f, float spacing = 0.95f)
+    public static SwatchPalette Swatches(Transform parent, string name, Vector3 position, IReadOnlyList<(Sprite? sprite, Color tint)> swatches, float size = SwatchSize, float spacing = SwatchSpacing)
     {
         var root = GameArt.Node(parent, name, position);
-        GameArt.Block(root.Transform, "Tray", Vector3.Zero, new Vector2(spacing * 5 + 0.2f, size + 0.35f), Art.Palette.Cream, 18, rounded: true);
-        GameArt.SpriteObject(root.Transform, "Centre Ring", "coloring/ring", Vector3.Zero, size * 1.25f, 22, Art.Palette.Ink);
+        int columns = (swatches.Count + 1) / 2, rows = (swatches.Count + columns - 1) / Math.Max(1, columns);
+        GameArt.Block(root.Transform, "Tray", Vector3.Zero, new Vector2(spacing * columns + 0.2f, spacing * rows + 0.15f), Art.Palette.Cream, 18, rounded: true);
+        var ring = GameArt.SpriteObject(root.Transform, "Chosen Ring", "coloring/ring", Vector3.Zero, size * 1.2f, 22, Art.Palette.Ink);
         var content = GameArt.Node(root.Transform, "Content").Transform;
         for (int i = 0; i < swatches.Count; i++)
         {
             var (sprite, tint) = swatches[i];
-            var panel = GameArt.Node(content, $"Swatch {i}", new Vector3(i * spacing, 0, 0));
+            var panel = GameArt.Node(content, $"Swatch {i}", SwatchPalette.Place(i, swatches.Count, columns, spacing));
             var r = panel.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;
             r.Color = tint;
@@ -52,12 +54,15 @@ internal static class PaletteKit
             panel.AddComponent<CircleCollider2D>().Radius = size / 2f / s;
             panel.AddComponent<ClickHandler>();
         }
-        var snap = root.AddComponent<ScrollSnap>();
-        snap.Content = content;
-        snap.Spacing = spacing;
-        snap.VisibleHalfCount = 2;
-        return snap;
+        var palette = root.AddComponent<SwatchPalette>();
+        palette.Content = content;
+        palette.Ring = ring.Transform;
+        return palette;
     }
+
+    /// <summary>A swatch's width in world units: 65 pixels at 1280x720, a small finger's target.</summary>
+    public const float SwatchSize = 0.9f;
+    public const float SwatchSpacing = 1.0f;
 
     public static (Sprite?, Color)[] ColorSwatches() => Colors.Select(c => (GameArt.Sprite("common/circle"), c)).ToArray();
 

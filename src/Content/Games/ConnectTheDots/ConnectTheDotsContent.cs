@@ -61,7 +61,7 @@ internal sealed class ConnectTheDotsContent : GameModule
 
         // The pencil's tip is the pen's position; the picture of it leans up and to the left.
         var penObject = GameArt.Node(board.Transform, "Pen", new Vector3(0, 0, -1));
-        penObject.AddComponent<CircleCollider2D>().Radius = 0.35f;
+        penObject.AddComponent<CircleCollider2D>().Radius = 0.46f;
         // Above the dots, so a press on the pen over a dot takes the pen.
         var penSorting = penObject.AddComponent<SortingGroup>();
         penSorting.SortingLayerName = "Foreground";

@@ -36,7 +36,10 @@ internal sealed class StickerBookContent : GameModule
         var (t, game) = (build.T, build.Game);
         var handler = root.AddComponent<StickerBookGameHandler>();
         var meadow = Page(t, "Meadow Page", Art.Palette.Grass, Art.Palette.Sky);
-        var night = Page(t, "Night Page", Art.Palette.Ink, Art.Palette.Grape);
+        // The night page is a picture of its own (a deep blue sky with a moon and stars over dark hills), so turning
+        // to it reads as another page, not as the meadow's stickers gone under a plain block.
+        var night = Page(t, "Night Page", NightGround, NightSky);
+        NightSkyArt(night.Transform);
         night.SetActive(false);
         handler._backgrounds = new[] { meadow, night };
 
@@ -68,6 +71,15 @@ internal sealed class StickerBookContent : GameModule
         container.tagToCompare = PageTag;
         container.setPositionOnHandle = false;
         return page;
+    }
+
+    private static readonly Color NightSky = Color.FromHex("#1D3557"), NightGround = Color.FromHex("#2A7F62");
+
+    private static void NightSkyArt(Transform page)
+    {
+        GameArt.SpriteObject(page, "Moon", "memory/moon", new Vector3(4.9f, 1.4f, 0), 0.85f, -48);
+        foreach (var (x, y, size) in new[] { (-5.2f, 1.7f, 0.4f), (-3.4f, 1.1f, 0.3f), (-1.2f, 1.8f, 0.35f), (1.3f, 1.3f, 0.3f), (3.2f, 1.9f, 0.4f) })
+            GameArt.SpriteObject(page, "Night Star", "memory/star", new Vector3(x, y, 0), size, -48);
     }
 
     private static GameObject Sticker(Transform parent, string sprite)

@@ -71,12 +71,13 @@ internal sealed class FishingContent : GameModule
         var line = lineObject.AddComponent<LineRenderer>();
         line.StartWidth = line.EndWidth = 0.05f;
         line.StartColor = line.EndColor = Art.Palette.Ink;
-        line.SortingOrder = 8;
+        // Line and hook are drawn under the fish (4): a hooked fish hangs on the line's end, the line never runs over it.
+        line.SortingOrder = 3;
         var adapter = lineObject.AddComponent<SplineLineRenderer>();
         adapter.spline = spline;
         adapter.lineRenderer = line;
 
-        var hook = GameArt.SpriteObject(lineAndHook.Transform, "Hook", "fishing/hook", new Vector3(0, -2f, 0), 0.7f, 9);
+        var hook = GameArt.SpriteObject(lineAndHook.Transform, "Hook", "fishing/hook", new Vector3(0, -2f, 0), 0.7f, 3);
         var follower = hook.GameObject.AddComponent<SplineFollower>();
         follower.spline = spline;
         follower.followLiveShape = true;

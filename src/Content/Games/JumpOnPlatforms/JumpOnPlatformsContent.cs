@@ -16,6 +16,8 @@ internal sealed class JumpOnPlatformsContent : GameModule
     public const int Plain = 1, Spring = 2, Goal = 3;
     public const float FloorY = -3.4f, Spacing = 1.55f, ColumnGap = 4.5f;
     public static readonly Vector3 StandOffset = new(0.35f, 0.72f, 0);
+    /// <summary>How far the frog's feet are below its origin: the body picture's bottom (0.63 under its centre, 0.1 up).</summary>
+    public const float FrogFeet = 0.53f;
     /// <summary>Top row first: the goal in the middle, then ledges that make the frog zigzag up.</summary>
     public static readonly Vector3Int[] Level = { new(0, Goal, 0), new(Plain, 0, Spring), new(0, Plain, 0), new(0, 0, Plain) };
 
@@ -46,7 +48,8 @@ internal sealed class JumpOnPlatformsContent : GameModule
         character._characterAnimator = animator;
         character._jumpHeight = 1.4f;
         character._jumpAnimDuration = 1f;
-        character.StartOffset = new Vector3(0, StandOffset.Y, 0);
+        // On the floor the frog's feet stand on the grass's top (its picture reaches 0.53 below the frog's origin).
+        character.StartOffset = new Vector3(0, FrogFeet, 0);
 
         var manager = root.AddComponent<JumpOnPlatformManager>();
         manager._floorTransform = floor.Transform;

@@ -17,6 +17,8 @@ internal sealed class MatchingContent : GameModule
     public const string ShadowsKey = "MatchShadowsGame", SameKey = "MatchSameGame";
     public const int Pairs = 4;
     public const float ColumnX = 3.6f, BoxSize = 1.5f;
+    /// <summary>How far the dot beside a box reaches past its edge (its centre 0.25 out, 0.2 in radius).</summary>
+    private const float DotReach = 0.5f;
     public static readonly float[] RowY = { 1.85f, 0.4f, -1.05f, -2.5f };
     public static readonly int[] PartnerRow = { 2, 0, 3, 1 };
     public static readonly string[] Pictures = { "apple", "car", "fish", "flower", "heart", "moon", "star", "sun" };
@@ -79,7 +81,10 @@ internal sealed class MatchingContent : GameModule
     private static Transform Box(Transform parent, string name, Vector3 at, int towardsCentre)
     {
         var go = GameArt.Node(parent, name, at);
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(BoxSize, BoxSize);
+        // The box's collider reaches over its dot, so a press on the dot starts the line as one on the picture does.
+        var reach = go.AddComponent<BoxCollider2D>();
+        reach.Size = new Vector2(BoxSize + DotReach, BoxSize);
+        reach.Offset = new Vector2(towardsCentre * DotReach / 2, 0);
         var box = go.AddComponent<MatchingGameBox>();
         box.boxSpriteRenderer = GameArt.SpriteObject(go.Transform, "Box", "match/box", Vector3.Zero, BoxSize / 1.6f, order: 1);
         box.spriteRenderer = GameArt.SpriteObject(go.Transform, "Picture", "match/box", Vector3.Zero, 0.75f, order: 2);

@@ -95,6 +95,8 @@ internal sealed class ObjectReleaseContent : GameModule
         var body = sweet.AddComponent<Rigidbody2D>();
         body.Simulated = false;
         body.SharedMaterial = material;
+        // The sweet is drawn smaller than a finger: a tap near it pops it too.
+        TapTargets.Grow(sweet.Transform, 11);
         var controller = sweet.AddComponent<ObjectController>();
         controller._color = colour;
         // The burst: a fading ring of its colour, with sparks and crumbs that keep theirs.

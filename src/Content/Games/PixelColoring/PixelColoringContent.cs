@@ -115,7 +115,7 @@ internal sealed class PixelColoringContent : GameModule
 
         var tools = GameArt.Node(t, "Tools", new Vector3(5.7f, 0, 0)).Transform;
         var palette = GameArt.Node(tools, "Colour Palette", new Vector3(0, 1.2f, 0));
-        PaletteKit.Carousel(palette.Transform, "Carousel", Vector3.Zero, PaletteKit.ColorSwatches());
+        PaletteKit.Swatches(palette.Transform, "Swatches", Vector3.Zero, PaletteKit.ColorSwatches());
         var manager = root.AddComponent<PixelColoringGameManager>();
         manager._paintManager = surface;
         manager._colorPalette = palette;
@@ -177,7 +177,7 @@ internal sealed class PixelColoringContent : GameModule
         game._colorCollider = collider;
         game._paintManager = surface;
         game._buttonPanel = buttons;
-        game._colorButton = PaletteKit.NumberButtonTemplate(level.Transform, digits);
+        game._colorButton = PaletteKit.NumberButtonTemplate(level.Transform, digits, 0.92f);
         game._colorNumbers = palette.Select((p, i) => new PixelColorByNumber.Data { Color = p.Color, Number = (i + 1).ToString() }).ToArray();
         game._numberCanvas = numbers;
         game._numberText = PaletteKit.NumberTemplate(level.Transform, "Number", digits, Art.Palette.Ink, 5, 0.3f);

@@ -176,7 +176,8 @@ internal sealed class Vertical2dShooterContent : GameModule
         enemySpawner._enemySpawnLocationMax = new Vector2(7f, 6.4f);
         enemySpawner._enemyMovementDirection = new Vector2(0f, -1f);
         enemySpawner._enemyMovementSpeed = 1.1f;
-        enemySpawner._minimumHeightAboveView = 1.4f;
+        // Bugs and gifts appear whole under the star row, never crossing it.
+        enemySpawner._entryDepthInPlayArea = 0.8f;
         enemySpawner._spawnIntervalInSecMin = 1.2f;
         enemySpawner._spawnIntervalInSecMax = 2.2f;
 

@@ -49,6 +49,9 @@ public class TouchFeedbackHandler : SingletonBehaviour<TouchFeedbackHandler>
         var touch = Input.GetTouch(0);
         var world = _cam.ScreenToWorldPoint(touch.Position);
         var point = new Vector3(world.X, world.Y, Depth);
+        // While touch is blocked (a loading curtain, a pop-up on its way) a press starts no sparkles: they would draw
+        // over the curtain, and the press does not act until touch is back.
+        if (touch.Phase == TouchPhase.Began && PluginManager.Instance is { } plugin && !plugin.IsTouchEnabled()) return;
         if (touch.Phase == TouchPhase.Began)
         {
             _dragEffectTransform.Position = point;

@@ -1,11 +1,10 @@
 using Engine;
 using Engine.Painting;
-using Engine.UI;
 
 namespace QuarnBase.Core.GameTemplates.Coloring;
 
 /// <summary>
-/// The coloring screen: brush and bucket tools, colour, glitter and pattern palettes in carousels, undo and redo
+/// The coloring screen: brush and bucket tools, colour, glitter and pattern palettes (<see cref="SwatchPalette"/>), undo and redo
 /// over the parts' paint surfaces, and a palette panel that slides aside while the child draws with the brush.
 /// A button shows as chosen by its image (its first child's sprite renderer) being enabled.
 /// </summary>
@@ -24,7 +23,7 @@ public class ColoringGameManager : Behaviour
 
     [NonSerialized] internal readonly List<PaintSurface> _undoStack = new();
     [NonSerialized] internal readonly List<PaintSurface> _redoStack = new();
-    [NonSerialized] internal ScrollSnap? _colorScrollSnap, _glitterScrollSnap, _patternScrollSnap;
+    [NonSerialized] internal SwatchPalette? _colorSwatches, _glitterSwatches, _patternSwatches;
     [NonSerialized] private Transform? _slidingPanel;
     [NonSerialized] private float _panelHome;
 
@@ -46,9 +45,9 @@ public class ColoringGameManager : Behaviour
         }
         if (_undoButton is not null) _undoButton.OnClick = _ => OnUndoButtonClick();
         if (_redoButton is not null) _redoButton.OnClick = _ => OnRedoButtonClick();
-        _colorScrollSnap = Carousels.Bind(_colorPalette, ChangeColor);
-        _glitterScrollSnap = Carousels.Bind(_glitterPalette, ChangeGlitter);
-        _patternScrollSnap = Carousels.Bind(_patternPalette, ChangePattern);
+        _colorSwatches = Palettes.Bind(_colorPalette, ChangeColor);
+        _glitterSwatches = Palettes.Bind(_glitterPalette, ChangeGlitter);
+        _patternSwatches = Palettes.Bind(_patternPalette, ChangePattern);
         ChooseBrush();
         InitColor();
     }
@@ -105,7 +104,7 @@ public class ColoringGameManager : Behaviour
         ShowTab(_glitterButton, _glitterPalette, false);
         ShowTab(_patterButton, _patternPalette, false);
         if (_coloringManger is not null) _coloringManger.CurrentBrushData.UsePattern = false;
-        ChangeColor(_colorScrollSnap?.CenteredPanel ?? 0, 0);
+        ChangeColor(_colorSwatches?.Chosen ?? 0);
     }
 
     public void InitGlitter()
@@ -114,7 +113,7 @@ public class ColoringGameManager : Behaviour
         ShowTab(_colorButton, _colorPalette, false);
         ShowTab(_patterButton, _patternPalette, false);
         PatternBrush();
-        ChangeGlitter(_glitterScrollSnap?.CenteredPanel ?? 0, 0);
+        ChangeGlitter(_glitterSwatches?.Chosen ?? 0);
     }
 
     public void InitPattern()
@@ -123,7 +122,7 @@ public class ColoringGameManager : Behaviour
         ShowTab(_colorButton, _colorPalette, false);
         ShowTab(_glitterButton, _glitterPalette, false);
         PatternBrush();
-        ChangePattern(_patternScrollSnap?.CenteredPanel ?? 0, 0);
+        ChangePattern(_patternSwatches?.Chosen ?? 0);
     }
 
     private void PatternBrush()
@@ -133,19 +132,19 @@ public class ColoringGameManager : Behaviour
         _coloringManger.CurrentBrushData.BrushColor = Color.White;
     }
 
-    public void ChangeColor(int centeredPanel, int selectedPanel)
+    public void ChangeColor(int swatch)
     {
-        if (_coloringManger is not null && Carousels.PanelImage(_colorScrollSnap, centeredPanel) is { } image)
+        if (_coloringManger is not null && _colorSwatches?.Image(swatch) is { } image)
             _coloringManger.CurrentBrushData.BrushColor = image.Color;
     }
 
-    public void ChangeGlitter(int centeredPanel, int selectedPanel) => SetPattern(_glitterScrollSnap, centeredPanel);
+    public void ChangeGlitter(int swatch) => SetPattern(_glitterSwatches, swatch);
 
-    public void ChangePattern(int centeredPanel, int selectedPanel) => SetPattern(_patternScrollSnap, centeredPanel);
+    public void ChangePattern(int swatch) => SetPattern(_patternSwatches, swatch);
 
-    private void SetPattern(ScrollSnap? snap, int panel)
+    private void SetPattern(SwatchPalette? palette, int swatch)
     {
-        if (_coloringManger is not null && Carousels.PanelImage(snap, panel)?.Sprite?.Texture is Texture2D texture)
+        if (_coloringManger is not null && palette?.Image(swatch)?.Sprite?.Texture is Texture2D texture)
             _coloringManger.CurrentBrushData.PatternTexture = texture;
     }
 
@@ -181,25 +180,14 @@ public class ColoringGameManager : Behaviour
     public void ReloadScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
 }
 
-/// <summary>Palettes in carousels: each panel's button scrolls to it, and the centred panel goes to a handler.</summary>
-public static class Carousels
+/// <summary>The still palette on a palette object or below it, bound to a handler of the chosen swatch.</summary>
+public static class Palettes
 {
-    /// <summary>The carousel on <paramref name="palette"/> or below it, bound to <paramref name="onCentered"/>; null when there is none.</summary>
-    public static ScrollSnap? Bind(GameObject? palette, Action<int, int> onCentered)
+    /// <summary>The palette on <paramref name="palette"/> or below it, bound to <paramref name="onChosen"/>; null when there is none.</summary>
+    public static SwatchPalette? Bind(GameObject? palette, Action<int> onChosen)
     {
-        var snap = palette?.GetComponentInChildren<ScrollSnap>(true);
-        if (snap is null) return null;
-        snap.OnPanelCentered.AddListener(onCentered);
-        int i = 0;
-        foreach (var panel in snap.Panels)
-        {
-            int index = i++;
-            if (panel.GetComponent<ClickHandler>() is { } button) button.OnClick = _ => snap.GoToPanel(index);
-        }
-        return snap;
+        var swatches = palette?.GetComponentInChildren<SwatchPalette>(true);
+        swatches?.OnChosen.AddListener(onChosen);
+        return swatches;
     }
-
-    /// <summary>The image (sprite renderer) of panel <paramref name="index"/>, or null.</summary>
-    public static SpriteRenderer? PanelImage(ScrollSnap? snap, int index) =>
-        snap?.Content is { } content && index >= 0 && index < content.ChildCount ? content.GetChild(index).GetComponent<SpriteRenderer>() : null;
 }

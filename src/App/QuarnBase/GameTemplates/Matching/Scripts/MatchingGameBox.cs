@@ -95,8 +95,8 @@ public class MatchingGameBox : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (other is not null)
         {
             Debug.Log("Found non-matching connector");
-            PlayAnimation(WrongAnimationName);
-            other.PlayAnimation(WrongAnimationName);
+            ShowWrong();
+            other.ShowWrong();
         }
         else PlayAnimation(WrongAnimationName);
         game.OnWrongPairMatched();
@@ -116,6 +116,25 @@ public class MatchingGameBox : Behaviour, IPointerDownHandler, IPointerUpHandler
         } while (t <= 1f);
         if (line) Destroy(line.GameObject);
     }
+
+    /// <summary>The tint a box of a refused pair blushes to for a moment.</summary>
+    public static readonly Color WrongTint = new(1f, 0.45f, 0.4f, 1f);
+
+    /// <summary>A refused pair is plain to see: each box wobbles and blushes red for a moment.</summary>
+    public void ShowWrong()
+    {
+        PlayAnimation(WrongAnimationName);
+        Tweens.Kill(Transform);
+        Transform.LocalEulerAngles = Vector3.Zero;
+        Transform.TweenPunchRotation(new Vector3(0, 0, 12f), 0.5f, 8, 0.5f);
+        if (boxSpriteRenderer is not { } box) return;
+        Tweens.Kill(box);
+        _boxTint ??= box.Color;
+        box.Color = WrongTint;
+        box.TweenColor(_boxTint.Value, 0.7f).SetEase(Ease.InQuad);
+    }
+
+    [NonSerialized] private Color? _boxTint;
 
     public void PlayAnimation(string animationName)
     {

@@ -1,26 +1,25 @@
 using Engine;
 using Engine.Painting;
-using Engine.UI;
 using QuarnBase.Core.GameTemplates.Coloring;
 
 namespace QuarnBase.GameTemplates.PixelColoring;
 
-/// <summary>The free pixel painting's palette: the colour of the carousel's centred panel is the brush colour.</summary>
+/// <summary>The free pixel painting's palette: the colour of the chosen swatch is the brush colour.</summary>
 public class PixelColoringGameManager : Behaviour
 {
     public PaintSurface? _paintManager;
     public GameObject? _colorPalette;
-    [NonSerialized] internal ScrollSnap? _colorScrollSnap;
+    [NonSerialized] internal SwatchPalette? _colorSwatches;
 
     protected override void Start()
     {
-        _colorScrollSnap = Carousels.Bind(_colorPalette, ChangeColor);
-        if (_colorScrollSnap is null) return;
-        ChangeColor(_colorScrollSnap.CenteredPanel, 0);
+        _colorSwatches = Palettes.Bind(_colorPalette, ChangeColor);
+        if (_colorSwatches is null) return;
+        ChangeColor(_colorSwatches.Chosen);
     }
 
-    public void ChangeColor(int centeredPanel, int selectedPanel)
+    public void ChangeColor(int swatch)
     {
-        if (_paintManager is not null && Carousels.PanelImage(_colorScrollSnap, centeredPanel) is { } image) _paintManager.Brush.Color = image.Color;
+        if (_paintManager is not null && _colorSwatches?.Image(swatch) is { } image) _paintManager.Brush.Color = image.Color;
     }
 }

@@ -3,7 +3,7 @@ using QuarnBase.GameUtils.Scripts;
 
 namespace QuarnBase.GameTemplates.Vertical2dShooter.Scripts;
 
-/// <summary>A spawned bullet: flies along <see cref="Direction"/> and is destroyed once it leaves the circle around the view.</summary>
+/// <summary>A spawned bullet: flies along <see cref="Direction"/> and is destroyed once it leaves the circle around the view or rises into the star row.</summary>
 public class BulletLogic : Behaviour
 {
     /// <summary>Squared viewport distance from the view's centre beyond which things are gone (radius about 0.894).</summary>
@@ -22,7 +22,9 @@ public class BulletLogic : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_destroyOnOutOfBounds && OutOfView(_cam, Transform.Position, false)) DestroyBullet();
+        // Gone out of the view, or rising into the star row at the top of the play area.
+        if (_destroyOnOutOfBounds && (OutOfView(_cam, Transform.Position, false) || (Direction.Y > 0f && ScreenBoundsManager.PastPlayAreaTop(Transform.Position))))
+            DestroyBullet();
     }
 
     public virtual void DestroyBullet() => Destroy(GameObject);

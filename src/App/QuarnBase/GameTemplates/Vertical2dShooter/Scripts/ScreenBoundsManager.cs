@@ -26,6 +26,12 @@ public static class ScreenBoundsManager
     /// The part of the view pieces may move in: the whole width, between the controls at the top (back button, star
     /// row) and the banner strip at the bottom (<see cref="ControlZones.PlayRect"/>), in world units.
     /// </summary>
+    /// <summary>How far past the play area's top a rising bubble's centre may go before it is gone (about its radius).</summary>
+    public const float BubbleLeaveMargin = 0.35f;
+
+    /// <summary>Whether a bubble rising at <paramref name="world"/> has reached the top of the play area (the star row).</summary>
+    public static bool PastPlayAreaTop(Vector3 world) => world.Y + BubbleLeaveMargin > PlayArea.YMax;
+
     public static Rect PlayArea
     {
         get

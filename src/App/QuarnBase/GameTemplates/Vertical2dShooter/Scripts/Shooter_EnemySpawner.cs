@@ -51,6 +51,11 @@ public class Shooter_EnemySpawner : Behaviour
     /// authored one (a narrow window) never shows enemies popping in; 0 leaves the authored corners as they are.
     /// </summary>
     public float _minimumHeightAboveView;
+    /// <summary>
+    /// When above 0, enemies appear with their anchor this far under the play area's top (about their half height),
+    /// whole under the star row instead of flying in across it; <see cref="_minimumHeightAboveView"/> is then unused.
+    /// </summary>
+    public float _entryDepthInPlayArea;
     public EventSlot<int> _onAnyEnemyHitEvent = new();
     public EventSlot<int> _onAnyEnemyKillEvent = new();
     public EventSlot<int> _onAnyEnemyOutOfBoundsEvent = new();
@@ -84,7 +89,8 @@ public class Shooter_EnemySpawner : Behaviour
         enemy.Transform.LocalPosition = Vector3.Zero;
         float t = Rand.Range(0f, 1f);
         var at = _enemySpawnLocationMin + (_enemySpawnLocationMax - _enemySpawnLocationMin) * t;
-        if (_minimumHeightAboveView > 0f) at.Y = MathF.Max(at.Y, ScreenBoundsManager.GetScreenHalfHeight() + _minimumHeightAboveView);
+        if (_entryDepthInPlayArea > 0f) at.Y = ScreenBoundsManager.PlayArea.YMax - _entryDepthInPlayArea;
+        else if (_minimumHeightAboveView > 0f) at.Y = MathF.Max(at.Y, ScreenBoundsManager.GetScreenHalfHeight() + _minimumHeightAboveView);
         anchor.Transform.Position = new Vector3(at, 0f);
         anchor.Transform.TweenMove(new Vector3(_enemyMovementDirection, 0f), _enemyMovementSpeed).SetRelative().SetSpeedBased()
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);

@@ -22,13 +22,10 @@ public class Vertical2dShooter_Bullet : Behaviour, ICollisionHandler2D, ITrigger
 
     protected override void OnEnable() => _leaving = false;
 
-    // About a bubble's radius.
-    private const float LeaveMargin = 0.35f;
-
     protected override void Update()
     {
         // Gone as it reaches the top of the play area, before the star row.
-        if (_leaving || Transform.Position.Y + LeaveMargin <= ScreenBoundsManager.PlayArea.YMax) return;
+        if (_leaving || !ScreenBoundsManager.PastPlayAreaTop(Transform.Position)) return;
         _leaving = true;
         StartCoroutine(Return(0f));
     }

@@ -17,8 +17,8 @@ public class Vertical2dShooter_Manager : Behaviour
     public Transform? _bulletPoolParent;
     public Transform? _enemyPoolParent;
 
-    /// <summary>How far above the top edge an enemy waits before it falls in.</summary>
-    public const float EnemyEntryMargin = 0.5f;
+    /// <summary>How long an enemy takes to fade in where it appears.</summary>
+    public const float EnemyFadeIn = 0.3f;
 
     [NonSerialized] private ObjectPool<Vertical2dShooter_Bullet>? _bulletPool;
     [NonSerialized] private ObjectPool<Vertical2dShooter_Enemy>? _enemyPool;
@@ -71,8 +71,9 @@ public class Vertical2dShooter_Manager : Behaviour
         float e = bounds is { } b ? b.Extents.X : 0f;
         float eh = bounds is { } b2 ? b2.Extents.Y : 0f;
         var p = enemy.Transform.Position;
-        // Just above the top edge of the view as it is now, so a taller view never shows enemies popping in.
-        enemy.Transform.Position = new Vector3(Rand.Range(-(h - e), h - e), ScreenBoundsManager.GetScreenHalfHeight() + eh + EnemyEntryMargin, p.Z);
+        // Whole inside the play area at its top, under the star row (never across it); it fades in where it appears.
+        enemy.Transform.Position = new Vector3(Rand.Range(-(h - e), h - e), ScreenBoundsManager.PlayArea.YMax - eh, p.Z);
+        enemy.EnemySpriteRenderers?.FadeIn(EnemyFadeIn, 0f, 1f);
     }
 
     private Vertical2dShooter_Bullet CreateBullet()

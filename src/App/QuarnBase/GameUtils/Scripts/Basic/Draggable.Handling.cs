@@ -11,6 +11,7 @@ public partial class Draggable
     {
         if (!isDraggable) return;
         _isPointerDown = true;
+        LandArrival();
         _initialRotation = thisTransform.EulerAngles.Z;
         _initialPos = thisTransform.LocalPosition;
         _initialScale = thisTransform.LocalScale;
@@ -25,6 +26,16 @@ public partial class Draggable
         if (isHover) _hoverAction?.OnPointerDown(this);
         if (shouldRotate) thisTransform.TweenRotate(new Vector3(0f, 0f, rotationAngle), rotationDuration).SetEase(rotationEase);
         if (shouldScale) thisTransform.TweenScale(new Vector3(draggingScale, draggingScale, 1f), scalingDuration).SetEase(scalingEase);
+    }
+
+    /// <summary>
+    /// A piece taken while it still arrives (popping up, sliding in) lands where it was going at once, so the drag
+    /// is not pulled away by the arrival and a refused drop sends it to its real place at its full size.
+    /// </summary>
+    private void LandArrival()
+    {
+        foreach (var tween in Tweens.TweensOf(thisTransform))
+            if (tween is { IsPlaying: true, HasStarted: true, IsInSequence: false, Loops: >= 0 }) tween.Kill(complete: true);
     }
 
     public virtual void OnDrag(PointerEventData eventData)
