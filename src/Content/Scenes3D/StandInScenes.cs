@@ -23,14 +23,6 @@ internal static class StandInScenes
         MenuScenes.BackButton(canvas).onClick.Bind(handler, nameof(MudMovingGameSceneHandler.GoBack));
     }
 
-    public static void Runner(Scene scene)
-    {
-        var (root, canvas) = Stage(new Stage3DOptions { Ground = Color.FromHex("#8D99AE"), GroundSize = new Vector2(12, 40), CameraAt = new Vector3(0, 5f, -8f), CameraEuler = new Vector3(25, 0, 0) });
-        var ambulance = ToyVehicle.Build("Runner Ambulance", ToyVehicle.Truck with { Body = Color.White, Cabin = Art.Palette.Coral }, withArm: false);
-        Toy(ambulance, root, Vector3.Zero, 0f).LocalEulerAngles = new Vector3(0, -90, 0);
-        SelectionReturn(canvas, showBanner: true);
-    }
-
     public static void Digger(Scene scene)
     {
         var (root, canvas) = Stage(new Stage3DOptions { Ground = Color.FromHex("#A3D977") });
