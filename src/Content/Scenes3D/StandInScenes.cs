@@ -23,14 +23,6 @@ internal static class StandInScenes
         MenuScenes.BackButton(canvas).onClick.Bind(handler, nameof(MudMovingGameSceneHandler.GoBack));
     }
 
-    public static void Digger(Scene scene)
-    {
-        var (root, canvas) = Stage(new Stage3DOptions { Ground = Color.FromHex("#A3D977") });
-        Toy(ToyVehicle.Digger("Field Digger", ToyVehicle.Truck), root, Vector3.Zero, 25f);
-        var handler = new GameObject("Game Scene Handler").AddComponent<MudMovingGameSceneHandler>();
-        MenuScenes.BackButton(canvas).onClick.Bind(handler, nameof(MudMovingGameSceneHandler.GoBack));
-    }
-
     public static void Farm(Scene scene)
     {
         var (root, canvas) = Stage(new Stage3DOptions());

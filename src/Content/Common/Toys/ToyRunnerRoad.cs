@@ -91,15 +91,15 @@ public static class ToyRunnerRoad
         switch (look)
         {
             case Look.Tropical:
-                ToyParts.Part("Trunk", tree, ToyParts.Shared("palm trunk", () => MeshKit.Cone(0.8f, 0.5f, 9f, 10).Moved(new Vector3(0, 0, 0))), trunkPaint, Vector3.Zero, new Vector3(0, 0, 6));
+                ToyParts.Part("Trunk", tree, ToyParts.Shared("palm trunk", () => MeshKit.Cone(0.8f, 0.5f, 9f, 10).Moved(new Vector3(0, 4.5f, 0))), trunkPaint, Vector3.Zero, new Vector3(0, 0, 6));
                 var leaf = ToyParts.Shared("palm leaf", () => MeshKit.RoundedBox(new Vector3(6f, 0.4f, 1.6f), 0.2f, 2).Moved(new Vector3(3f, 0, 0)));
                 for (int i = 0; i < 5; i++)
                     ToyParts.Part("Leaf", tree, leaf, ToyPaint.Of(Color.FromHex("#2A9D8F")), new Vector3(0.9f, 9f, 0), new Vector3(0, i * 72f, -20f));
                 break;
             case Look.Winter:
                 ToyParts.Part("Trunk", tree, ToyParts.Shared("pine trunk", () => MeshKit.Cylinder(0.6f, 2.5f, 10).Moved(new Vector3(0, 1.25f, 0))), trunkPaint, Vector3.Zero);
-                ToyParts.Part("Crown", tree, ToyParts.Shared("pine crown", () => MeshKit.Cone(4f, 9f, 16).Moved(new Vector3(0, 2.2f, 0))), ToyPaint.Of(Color.FromHex("#2D6A4F")), Vector3.Zero);
-                ToyParts.Part("Snow cap", tree, ToyParts.Shared("pine snow", () => MeshKit.Cone(2.2f, 4.2f, 16).Moved(new Vector3(0, 7.2f, 0))), ToyPaint.Of(Color.White), Vector3.Zero);
+                ToyParts.Part("Crown", tree, ToyParts.Shared("pine crown", () => MeshKit.Cone(4f, 9f, 16).Moved(new Vector3(0, 6.7f, 0))), ToyPaint.Of(Color.FromHex("#2D6A4F")), Vector3.Zero);
+                ToyParts.Part("Snow cap", tree, ToyParts.Shared("pine snow", () => MeshKit.Cone(2.2f, 4.2f, 16).Moved(new Vector3(0, 9.3f, 0))), ToyPaint.Of(Color.White), Vector3.Zero);
                 break;
             default:
                 ToyParts.Part("Trunk", tree, ToyParts.Shared("round tree trunk", () => MeshKit.Cylinder(0.7f, 4f, 10).Moved(new Vector3(0, 2f, 0))), trunkPaint, Vector3.Zero);

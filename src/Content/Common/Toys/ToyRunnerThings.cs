@@ -36,7 +36,7 @@ public static class ToyRunnerThings
     public static GameObject Cones()
     {
         var root = new GameObject("Cones");
-        var cone = ToyParts.Shared("runner cone", () => MeshKit.Cone(1.1f, 3.2f, 16));
+        var cone = ToyParts.Shared("runner cone", () => MeshKit.Cone(1.1f, 3.2f, 16).Moved(new Vector3(0, 1.6f, 0)));
         var band = ToyParts.Shared("runner cone band", () => MeshKit.Cylinder(0.72f, 0.5f, 16).Moved(new Vector3(0, 1.4f, 0)));
         var foot = ToyParts.Shared("runner cone foot", () => MeshKit.RoundedBox(new Vector3(2.6f, 0.3f, 2.6f), 0.1f, 2).Moved(new Vector3(0, 0.15f, 0)));
         foreach (float x in new[] { -3.2f, 0f, 3.2f })
