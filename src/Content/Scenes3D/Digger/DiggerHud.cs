@@ -14,7 +14,7 @@ internal static class DiggerHud
     {
         var round = Art.Sprite("ui/button_round");
         var controls = UiKit.Stretch(canvas, "Controls").GameObject;
-        var area = UiKit.Rect(controls.Transform, "Stick Area", new Vector2(0, 0), new Vector2(220, 200), new Vector2(400, 360));
+        var area = UiKit.Rect(controls.Transform, "Stick Area", new Vector2(0, 0), new Vector2(230, 330), new Vector2(420, 380));
         UiKit.Image(area, null, new Color(1, 1, 1, 0f), raycast: true);
         var bg = UiKit.Image(area, "Stick", round, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200), new Color(1, 1, 1, 0.6f));
         var knob = UiKit.Image(bg.Transform, "Knob", round, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 92), Art.Palette.Orange);
@@ -24,7 +24,7 @@ internal static class DiggerHud
         stick.mode = Joystick.Mode.Dynamic;
 
         var seasonCanvas = UiKit.Stretch(canvas, "Season Canvas").GameObject;
-        var season = UiKit.Button(seasonCanvas.Transform, "Season Button", new Vector2(1, 0), new Vector2(-110, 110), new Vector2(150, 150), round, Art.Sprite("ui/cloud"));
+        var season = UiKit.Button(seasonCanvas.Transform, "Season Button", new Vector2(1, 0), new Vector2(-110, 280), new Vector2(150, 150), round, Art.Sprite("ui/cloud"));
         seasonCanvas.SetActive(false);
 
         var track = UiKit.Image(UiKit.Rect(canvas, "Field Progress", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 44)), UiKit.PanelSprite, Color.White.WithAlpha(0.9f), sliced: true);
@@ -37,7 +37,7 @@ internal static class DiggerHud
         slider.fillRect = fill;
         UiKit.Image(track.Transform, "Goal", Art.Sprite("ui/star_full"), new Vector2(1, 0.5f), new Vector2(10, 0), new Vector2(70, 70));
 
-        var hint = UiKit.Rect(canvas, "Tutorial", new Vector2(0, 0), new Vector2(220, 200), new Vector2(200, 200)).GameObject;
+        var hint = UiKit.Rect(canvas, "Tutorial", new Vector2(0, 0), new Vector2(230, 330), new Vector2(200, 200)).GameObject;
         UiKit.Image(hint.Transform, "Hand", Art.Sprite("kit/hand"), new Vector2(0.5f, 0.5f), new Vector2(30, -30), new Vector2(130, 130))
             .Transform.TweenLocalMoveY(30f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         hint.SetActive(false);

@@ -16,13 +16,13 @@ internal static class RunnerHud
         _ = player;
         var bar = ProgressBar(canvas);
 
-        var tutorial = UiKit.Rect(canvas, "Tap Hint", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(900, 120)).GameObject;
+        var tutorial = UiKit.Rect(canvas, "Tap Hint", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 120)).GameObject;
         var arrow = Art.Sprite("games/tapintime/arrow");
         UiKit.Image(tutorial.Transform, "Left Arrow", arrow, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(110, 110), Color.White).Transform.LocalEulerAngles = new Vector3(0, 0, 180);
         UiKit.Image(tutorial.Transform, "Right Arrow", arrow, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(110, 110), Color.White);
         tutorial.SetActive(false);
 
-        var hand = UiKit.Image(canvas, "Tutorial Hand", Art.Sprite("kit/hand"), new Vector2(0.5f, 0), new Vector2(220, 190), new Vector2(150, 150)).GameObject;
+        var hand = UiKit.Image(canvas, "Tutorial Hand", Art.Sprite("kit/hand"), new Vector2(0.5f, 0.5f), new Vector2(220, -60), new Vector2(150, 150)).GameObject;
         hand.Transform.TweenLocalMoveX(-220f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         hand.SetActive(false);
 

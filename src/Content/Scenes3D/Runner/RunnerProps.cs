@@ -61,9 +61,9 @@ internal static class RunnerProps
 
     public static GameObject MudPool()
     {
-        // It waits high above the victory spot and drops to the road (its top lands just above the road at height -2.2).
+        // It waits far above the victory spot, out of view, and drops to the road (its top just above it at height -2.2).
         var pool = new GameObject("Mud Pool");
-        pool.Transform.Position = new Vector3(0, 40f, 22f);
+        pool.Transform.Position = new Vector3(0, 150f, 22f);
         ToyParts.Part("Puddle", pool.Transform, ToyParts.Shared("runner mud pool", () => MeshKit.Cylinder(8f, 0.5f, 24).Moved(new Vector3(0, 2.1f, 0))), ToyPaint.Of(Color.FromHex("#8B5E34")), Vector3.Zero);
         return pool;
     }
