@@ -34,7 +34,7 @@ internal static class DiggerLoader
             if (loader.Transform.Find(name)?.GetComponent<MeshRenderer>() is { } r) r.SharedMaterial = bodyPaint;
 
         var bucket = loader.Transform.Find("Arm/Bucket")!;
-        var heap = ToyDiggerField.HeapOn(bucket, new Vector3(0.2f, -0.35f, 0), new Vector3(0.9f, 0.9f, 2f), Color.FromHex("#7CC46A"));
+        var heap = ToyDiggerField.HeapOn(bucket, new Vector3(0.2f, -0.4f, 0), new Vector3(0.55f, 0.7f, 1.25f), Color.FromHex("#7CC46A"));
         var bucketHeap = root.AddComponent<BlendShapeController>();
         bucketHeap.skinnedMeshRenderer = heap;
 
