@@ -14,9 +14,12 @@ internal static class DiggerHud
     {
         var round = Art.Sprite("ui/button_round");
         var controls = UiKit.Stretch(canvas, "Controls").GameObject;
-        var area = UiKit.Rect(controls.Transform, "Stick Area", new Vector2(0, 0), new Vector2(230, 330), new Vector2(420, 380));
+        // A press anywhere in the lower left of the screen takes the stick there, whatever the window's shape.
+        var area = UiKit.Stretch(controls.Transform, "Stick Area");
+        area.AnchorMax = new Vector2(0.45f, 0.65f);
+        area.OffsetMin = new Vector2(0, 120);
         UiKit.Image(area, null, new Color(1, 1, 1, 0f), raycast: true);
-        var bg = UiKit.Image(area, "Stick", round, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200), new Color(1, 1, 1, 0.6f));
+        var bg = UiKit.Image(area, "Stick", round, new Vector2(0, 0), new Vector2(230, 210), new Vector2(200, 200), new Color(1, 1, 1, 0.6f));
         var knob = UiKit.Image(bg.Transform, "Knob", round, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 92), Art.Palette.Orange);
         var stick = area.GameObject.AddComponent<Joystick>();
         stick.background = (RectTransform)bg.Transform;
