@@ -15,6 +15,7 @@ public static class Program
         ["alloc"] = AllocationBenchmark.Run,
         ["drawlist"] = DrawListBenchmark.Run,
         ["meshlist"] = MeshListBenchmark.Run,
+        ["digger"] = DiggerBenchmark.Run,
         ["skinning"] = SkinningBenchmark.Run,
         ["meshdraw"] = MeshDrawBenchmark.Run,
         ["physics2d"] = Physics2DBenchmark.Run,

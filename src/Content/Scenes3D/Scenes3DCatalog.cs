@@ -17,8 +17,8 @@ public static class Scenes3DCatalog
     public static readonly IReadOnlyList<Scene3DInfo> Scenes = new[]
     {
         new Scene3DInfo(Story, "Build the Town", "games/ladder/builder", GameCatalog.Vehicles, Content.Scenes3D.Story.StoryScene.Build),
-        new Scene3DInfo(Runner, "Ambulance Run", "games/ladder/truck", GameCatalog.Vehicles, StandInScenes.Runner),
-        new Scene3DInfo(Digger, "Digger Field", "games/coloring/digger", GameCatalog.Vehicles, StandInScenes.Digger),
+        new Scene3DInfo(Runner, "Ambulance Run", "games/ladder/truck", GameCatalog.Vehicles, Content.Scenes3D.Runner.RunnerScene.Build),
+        new Scene3DInfo(Digger, "Digger Field", "games/coloring/digger", GameCatalog.Vehicles, Content.Scenes3D.Digger.DiggerScene.Build),
         new Scene3DInfo(Farm, "Paint the Farm", "games/coloring/cow", GameCatalog.Farm, Content.Scenes3D.Farm.FarmColoringScene.Build),
     };
 
