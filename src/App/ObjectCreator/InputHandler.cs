@@ -14,7 +14,7 @@ public class InputHandler : Behaviour
     /// <summary>Swipes turn the model only while on; a part held by the child switches it off.</summary>
     public static bool RotateObject = true;
 
-    [NonSerialized] private Vector2 _lastTouchPosition;
+    [NonSerialized] private QuarnCore3d.Utils.SwipeTurn _lastTouchPosition;
     [NonSerialized] private bool _isTypeA;
     [NonSerialized] private ObjectCreatorTypeA? _objectCreatorTypeA;
 
@@ -31,23 +31,11 @@ public class InputHandler : Behaviour
 
     protected override void Update()
     {
-        if (!RotateObject || Input.TouchCount == 0 || _rotator is null) return;
-        var touch = Input.GetTouch(0);
-        if (touch.Phase == TouchPhase.Began) _lastTouchPosition = touch.Position;
-        else if (touch.Phase == TouchPhase.Moved)
-        {
-            float dx = touch.Position.X - _lastTouchPosition.X;
-            float turn = touch.Position.Y > Screen.Height / 2f ? dx * _rotationSpeed : -dx * _rotationSpeed;
-            Turn(_rotator, turn);
-            _lastTouchPosition = touch.Position;
-            if (_isTypeA && _objectCreatorTypeA is not null)
-                foreach (var part in _objectCreatorTypeA.ActivePartsList) Turn(part, turn);
-        }
-    }
-
-    private static void Turn(Transform t, float degrees)
-    {
-        var e = t.EulerAngles;
-        t.EulerAngles = new Vector3(e.X, e.Y + degrees, e.Z);
+        if (!RotateObject || _rotator is null) return;
+        float turn = _lastTouchPosition.Read(_rotationSpeed);
+        if (turn == 0f) return;
+        QuarnCore3d.Utils.SwipeTurn.AboutVertical(_rotator, turn);
+        if (_isTypeA && _objectCreatorTypeA is not null)
+            foreach (var part in _objectCreatorTypeA.ActivePartsList) QuarnCore3d.Utils.SwipeTurn.AboutVertical(part, turn);
     }
 }
