@@ -1,0 +1,19 @@
+using Content.Menus;
+
+namespace Content.Games.SmallConstruction;
+
+/// <summary>
+/// The small construction plays: paint a house with the slingshot, hammer things on a belt, stack a tower with the
+/// crane, draw a road for a truck, run and jump, and drive round a yard.
+/// </summary>
+internal sealed class SmallConstructionContent : GameModule
+{
+    public const string PaintKey = "SlingshotHousePainting";
+
+    public override int Order => 707;
+
+    public override IEnumerable<GameInfo> Games => new[]
+    {
+        new GameInfo(PaintKey, "Paint the House", "games/sling/icon", GameCatalog.Arcade, PaintHouseBuilder.Build),
+    };
+}
