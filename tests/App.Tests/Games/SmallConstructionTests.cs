@@ -48,4 +48,41 @@ public sealed class SmallConstructionTests : Toy3DTestBase
         Assert.True(manager._houses[manager.CurrentHouseIndex].HouseModel!.ActiveSelf);
         Assert.False(manager._houses[first].HouseModel!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_drawn_road_is_driven_to_its_end_and_then_freed_and_a_one_point_road_is_dropped()
+    {
+        var root = OpenGame(SmallConstructionContent.RoadKey);
+        var cam = StageCamera(root);
+        var input = root.GetComponentInChildren<PathFollower3D.InputHandler>()!;
+        host.Step(2, Dt);
+        Assert.Equal(DrawRoadBuilder.MaxLines, input.Generators.Count);
+
+        // A tap: one ground point at most, so nothing drives and the generator is free again.
+        TapOnScreen(cam, new Vector3(0, 0, 0));
+        Assert.All(input.Generators, g => Assert.False(g.IsActive));
+
+        var from = new Vector3(-4, 0, -1);
+        var to = new Vector3(4, 0, 2);
+        host.Input.SetPointer(OnScreen(cam, from));
+        host.Step(1, Dt);
+        host.Input.SetButton(0, true);
+        host.Step(1, Dt);
+        for (int i = 1; i <= 20; i++) { host.Input.SetPointer(OnScreen(cam, Vector3.Lerp(from, to, i / 20f))); host.Step(1, Dt); }
+        var road = input.Generators.Single(g => g.IsActive);
+        Assert.True(road.GeneratingLine);
+        Assert.True(road._spline!.PointCount >= 2);
+        host.Input.SetButton(0, false);
+        host.Step(1, Dt);
+        Assert.False(road.GeneratingLine);
+        var truck = road._objectToMove!;
+        Assert.True(truck.ActiveSelf);
+        var mover = truck.GetComponent<PathFollower3D.MovingObject>()!;
+        var follower = truck.GetComponent<SplineFollower>()!;
+        bool reachedEnd = false;
+        Assert.True(host.RunUntil(() => (reachedEnd |= mover.OffPath || follower.Percent >= 0.999f) && !road.IsActive, 15f, Dt));
+        Assert.True(reachedEnd);
+        Assert.False(truck.ActiveSelf);
+        Assert.Equal(0, road._spline.PointCount);
+    }
 }

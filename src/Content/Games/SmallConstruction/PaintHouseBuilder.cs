@@ -92,11 +92,11 @@ internal static class PaintHouseBuilder
         var selectors = new Image?[Paints.Length + 1];
         for (int i = 0; i < Paints.Length; i++)
         {
-            var at = new Vector2(80, 150 + i * 110);
-            var frame = UiKit.Image(canvas, "Selector " + (i + 1), GameArt.Sprite("common/circle"), Vector2.Zero, at, new Vector2(112, 112), Color.White);
+            var at = new Vector2(80, 100 + i * 100);
+            var frame = UiKit.Image(canvas, "Selector " + (i + 1), GameArt.Sprite("common/circle"), Vector2.Zero, at, new Vector2(100, 100), Color.White);
             frame.Enabled = i == 0;
             selectors[i + 1] = frame;
-            var button = UiKit.Button(canvas, "Colour " + (i + 1), Vector2.Zero, at, new Vector2(92, 92), GameArt.Sprite("common/circle"), null, null, Paints[i]);
+            var button = UiKit.Button(canvas, "Colour " + (i + 1), Vector2.Zero, at, new Vector2(84, 84), GameArt.Sprite("common/circle"), null, null, Paints[i]);
             button.onClick.Bind(manager, nameof(SlingshotConstructionGameManager.SetSelectorAndPrefabColor), i + 1);
             button.onClick.Bind(game, nameof(MiniGame.PlaySound), click);
         }

@@ -9,11 +9,13 @@ namespace Content.Games.SmallConstruction;
 internal sealed class SmallConstructionContent : GameModule
 {
     public const string PaintKey = "SlingshotHousePainting";
+    public const string RoadKey = "DrawRoadVehicle";
 
     public override int Order => 707;
 
     public override IEnumerable<GameInfo> Games => new[]
     {
         new GameInfo(PaintKey, "Paint the House", "games/sling/icon", GameCatalog.Arcade, PaintHouseBuilder.Build),
+        new GameInfo(RoadKey, "Draw a Road", "games/driving/truck", GameCatalog.Vehicles, DrawRoadBuilder.Build),
     };
 }
