@@ -85,4 +85,30 @@ public sealed class SmallConstructionTests : Toy3DTestBase
         Assert.False(truck.ActiveSelf);
         Assert.Equal(0, road._spline.PointCount);
     }
+
+    [Fact]
+    public void A_tap_outside_the_zone_waits_a_second_tap_is_ignored_and_four_blocks_end_the_crane_game()
+    {
+        var root = OpenGame(SmallConstructionContent.CraneKey);
+        var manager = root.GetComponentInChildren<BuildingBlocksGameManager>()!;
+        var building = manager.Current!;
+        for (int part = 0; part < building._housePartBlocks.Length; part++)
+        {
+            Assert.True(host.RunUntil(() => building.TimeBar!.ActiveSelf && !building.isInsideTimerBar, 8f, Dt));
+            building.Interact();
+            Assert.False(building.Moving); // outside the zone: the part swings on
+            Assert.True(host.RunUntil(() => building.isInsideTimerBar, 4f, Dt));
+            building.Interact();
+            Assert.True(building.Moving);
+            building.isInsideTimerBar = true;
+            building.Interact(); // a second tap changes nothing
+            Assert.True(host.RunUntil(() => building.CurrentCounter == part + 1, 6f, Dt));
+            Assert.Equal(building._parentsForFinalPosition[part], building._housePartBlocks[part]!.Parent);
+        }
+        Assert.True(host.RunUntil(() => Ended(root), 3f, Dt));
+        Assert.Equal(building._parentsForFinalPosition[0], building._housePartBlocks[0]!.Parent); // it stands for its celebration
+        manager.StartGame();
+        Assert.Equal(0, manager.Current!.CurrentCounter);
+        Assert.False(building._housePartBlocks[3]!.GameObject.ActiveSelf); // started again from its first part
+    }
 }

@@ -10,6 +10,7 @@ internal sealed class SmallConstructionContent : GameModule
 {
     public const string PaintKey = "SlingshotHousePainting";
     public const string RoadKey = "DrawRoadVehicle";
+    public const string CraneKey = "CraneBuildingBlocks";
 
     public override int Order => 707;
 
@@ -17,5 +18,6 @@ internal sealed class SmallConstructionContent : GameModule
     {
         new GameInfo(PaintKey, "Paint the House", "games/sling/icon", GameCatalog.Arcade, PaintHouseBuilder.Build),
         new GameInfo(RoadKey, "Draw a Road", "games/driving/truck", GameCatalog.Vehicles, DrawRoadBuilder.Build),
+        new GameInfo(CraneKey, "Crane Tower", "games/common/square", GameCatalog.Puzzles, CraneTowerBuilder.Build),
     };
 }
