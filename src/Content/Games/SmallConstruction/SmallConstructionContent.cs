@@ -11,6 +11,8 @@ internal sealed class SmallConstructionContent : GameModule
     public const string PaintKey = "SlingshotHousePainting";
     public const string RoadKey = "DrawRoadVehicle";
     public const string CraneKey = "CraneBuildingBlocks";
+    public const string RunnerKey = "SideScrollerRunner";
+    public const string RoamKey = "RoamAroundCar";
 
     public override int Order => 707;
 
@@ -19,5 +21,7 @@ internal sealed class SmallConstructionContent : GameModule
         new GameInfo(PaintKey, "Paint the House", "games/sling/icon", GameCatalog.Arcade, PaintHouseBuilder.Build),
         new GameInfo(RoadKey, "Draw a Road", "games/driving/truck", GameCatalog.Vehicles, DrawRoadBuilder.Build),
         new GameInfo(CraneKey, "Crane Tower", "games/common/square", GameCatalog.Puzzles, CraneTowerBuilder.Build),
+        new GameInfo(RunnerKey, "Jump and Slide", "games/jump/frog", GameCatalog.Arcade, RunnerBuilder.Build),
+        new GameInfo(RoamKey, "Drive Around", "games/driving/truck", GameCatalog.Vehicles, RoamCarBuilder.Build),
     };
 }
