@@ -1,5 +1,6 @@
 using Content.Games.SmallConstruction;
 using Engine;
+using Object = Engine.EngineObject;
 using SlingShotGameConstruction;
 
 namespace App.Tests.Games;
@@ -110,5 +111,38 @@ public sealed class SmallConstructionTests : Toy3DTestBase
         manager.StartGame();
         Assert.Equal(0, manager.Current!.CurrentCounter);
         Assert.False(building._housePartBlocks[3]!.GameObject.ActiveSelf); // started again from its first part
+    }
+
+    [Fact]
+    public void The_belt_spawner_keeps_going_after_its_last_item_is_gone_and_waits_while_its_entry_has_no_item()
+    {
+        var spawner = new GameObject("Spawner").AddComponent<ConveyorGame.CGT_Spawner>();
+        var entry = new ConveyorGame.CGT_Spawner.SpawnableItem { Probability = 1f, OnSelected = new EventSlot() };
+        spawner._spawnableItems.Add(entry);
+        host.Step(3, Dt);
+        Assert.Null(spawner.LastSpawnedItem);
+        var crate = new GameObject("Crate");
+        crate.SetActive(false);
+        entry.Item = crate;
+        spawner._spawnableItems[0] = entry;
+        host.Step(1, Dt);
+        var first = spawner.LastSpawnedItem!;
+        Assert.True(first.ActiveSelf);
+        Object.Destroy(first);
+        host.Step(2, Dt);
+        Assert.NotNull(spawner.LastSpawnedItem);
+        Assert.NotSame(first, spawner.LastSpawnedItem);
+    }
+
+    [Fact]
+    public void The_hammer_belt_squashes_a_crate_that_passes_under_a_held_hammer()
+    {
+        var root = OpenGame(SmallConstructionContent.BeltKey);
+        host.Input.SetPointer(new Vector2(640, 500));
+        host.Step(1, Dt);
+        host.Input.SetButton(0, true);
+        bool hit = host.RunUntil(() => root.GetComponentsInChildren<ConveyorGame.CGT_Interactable>().Any(i => i.HasInteracted()), 10f, Dt);
+        host.Input.SetButton(0, false);
+        Assert.True(hit);
     }
 }

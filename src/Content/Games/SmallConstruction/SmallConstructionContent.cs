@@ -13,6 +13,7 @@ internal sealed class SmallConstructionContent : GameModule
     public const string CraneKey = "CraneBuildingBlocks";
     public const string RunnerKey = "SideScrollerRunner";
     public const string RoamKey = "RoamAroundCar";
+    public const string BeltKey = "ConveyorHammer";
 
     public override int Order => 707;
 
@@ -23,5 +24,6 @@ internal sealed class SmallConstructionContent : GameModule
         new GameInfo(CraneKey, "Crane Tower", "games/common/square", GameCatalog.Puzzles, CraneTowerBuilder.Build),
         new GameInfo(RunnerKey, "Jump and Slide", "games/jump/frog", GameCatalog.Arcade, RunnerBuilder.Build),
         new GameInfo(RoamKey, "Drive Around", "games/driving/truck", GameCatalog.Vehicles, RoamCarBuilder.Build),
+        new GameInfo(BeltKey, "Hammer Belt", "games/whack/hammer", GameCatalog.Arcade, HammerBeltBuilder.Build),
     };
 }
