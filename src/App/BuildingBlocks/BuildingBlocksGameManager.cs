@@ -3,7 +3,10 @@ using Engine;
 /// <summary>The crane toy: one of its buildings is put up part by part; <see cref="OnGameEnd"/> when it is complete.</summary>
 public class BuildingBlocksGameManager : Behaviour
 {
-    public static BuildingBlocksGameManager? instance;
+    private static readonly HostLocal<BuildingBlocksGameManager?> s_instance = new();
+
+    /// <summary>The one that woke last, while it lives.</summary>
+    public static BuildingBlocksGameManager? instance { get => s_instance.Value is { IsDestroyed: false } v ? v : null; private set => s_instance.Value = value; }
 
     public BuildingBlocksObject?[] _Buildings = Array.Empty<BuildingBlocksObject?>();
     public int _selectedBuildingIndex;
@@ -18,7 +21,6 @@ public class BuildingBlocksGameManager : Behaviour
         Show(0);
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
 
     public void StartGame()
     {

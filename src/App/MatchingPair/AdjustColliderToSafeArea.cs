@@ -5,7 +5,10 @@ namespace MatchingPair;
 /// <summary>Stands the play area's walls and sizes its touch plane by what the camera sees.</summary>
 public class AdjustColliderToSafeArea : Behaviour
 {
-    public static AdjustColliderToSafeArea? Instance;
+    private static readonly HostLocal<AdjustColliderToSafeArea?> s_instance = new();
+
+    /// <summary>The one that woke last, while it lives.</summary>
+    public static AdjustColliderToSafeArea? Instance { get => s_instance.Value is { IsDestroyed: false } v ? v : null; private set => s_instance.Value = value; }
 
     /// <summary>The side walls stand just inside the view's edges, so no piece can be pushed out of sight.</summary>
     public const float SideFactor = 0.92f;
@@ -23,7 +26,6 @@ public class AdjustColliderToSafeArea : Behaviour
         _mainCamera = Camera.Main;
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
     public void AdjustSafeArea()
     {

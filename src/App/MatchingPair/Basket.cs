@@ -12,7 +12,10 @@ public class Basket : Behaviour, ITriggerHandler
 {
     public const float ResetDelay = 0.2f;
 
-    public static Basket? Instance;
+    private static readonly HostLocal<Basket?> s_instance = new();
+
+    /// <summary>The one that woke last, while it lives.</summary>
+    public static Basket? Instance { get => s_instance.Value is { IsDestroyed: false } v ? v : null; private set => s_instance.Value = value; }
 
     public Transform? _leftPart;
     public Transform? _rightPart;
@@ -26,7 +29,6 @@ public class Basket : Behaviour, ITriggerHandler
 
     protected override void Awake() => Instance = this;
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
     public void CheckCollision(bool value) => _shouldCollide = value;
 

@@ -10,7 +10,10 @@ namespace MatchingPair;
 /// </summary>
 public class MatchingPairGameManager : Behaviour
 {
-    public static MatchingPairGameManager? Instance;
+    private static readonly HostLocal<MatchingPairGameManager?> s_instance = new();
+
+    /// <summary>The one that woke last, while it lives.</summary>
+    public static MatchingPairGameManager? Instance { get => s_instance.Value is { IsDestroyed: false } v ? v : null; private set => s_instance.Value = value; }
 
     public Piece? _collectingObject;
     public int _noOfPairsToSpawn;
@@ -34,7 +37,6 @@ public class MatchingPairGameManager : Behaviour
 
     protected override void Awake() => Instance = this;
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
     public void OnGameStart()
     {

@@ -12,7 +12,9 @@ public class InputHandler : Behaviour
     public float _rotationSpeed;
 
     /// <summary>Swipes turn the model only while on; a part held by the child switches it off.</summary>
-    public static bool RotateObject = true;
+    public static bool RotateObject { get => s_rotateObject.Value; set => s_rotateObject.Value = value; }
+
+    private static readonly HostLocal<bool> s_rotateObject = new(static () => true);
 
     [NonSerialized] private QuarnCore3d.Utils.SwipeTurn _lastTouchPosition;
     [NonSerialized] private bool _isTypeA;
