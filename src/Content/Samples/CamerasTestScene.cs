@@ -130,7 +130,7 @@ public static class CamerasTestScene
     }
 
     /// <summary>The toy truck on ray-cast wheels: a body box under physics, the model turned so its nose (+x) is ahead (+z).</summary>
-    private static GameObject PhysicsTruck()
+    internal static GameObject PhysicsTruck()
     {
         var car = new GameObject("Toy truck");
         car.Transform.Position = new Vector3(0, 0.05f, -8);

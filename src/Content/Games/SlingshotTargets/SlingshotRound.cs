@@ -40,11 +40,17 @@ internal static class SlingshotRound
         motor.spline = spline;
         // Round and round: at the end of the loop it starts the loop again.
         motor.onEndReached.Bind(motor, "set_Distance", 0f);
+        var gun = Arm(round, sling, game);
+        gun._bulletSelection = Gun.BulletSelectionTypes.Random;
+        return gun;
+    }
 
+    /// <summary>The gun on a slingshot's aim pivot, with its pouch animation, its arc line and their sounds.</summary>
+    public static Gun Arm(Transform round, GameObject sling, MiniGame game)
+    {
         var aim = sling.Transform.Find("Aim")!;
         var gun = aim.GameObject.AddComponent<Gun>();
         gun.bulletVelocity = SlingshotTargetsContent.BulletVelocity;
-        gun._bulletSelection = Gun.BulletSelectionTypes.Random;
         gun._shootPoint = aim.Find("Shoot Point");
         gun._bulletRenderer = sling.Transform.Find("Pouch/Pouch Ball");
 
