@@ -31,11 +31,23 @@ public readonly record struct GridPlan(int Columns, int Rows, Vector2 Tile, bool
             if (columns > 1 && (rows - 1) * columns >= count) continue;
             float w = MathF.Min((inner.X - (columns - 1) * gap) / columns, (inner.Y - (rows - 1) * gap) / rows * aspect);
             w = MathF.Min(w, maxWidth);
-            if (w > bestWidth + 0.5f) { bestWidth = w; best = new GridPlan(columns, rows, new Vector2(w, w / aspect), false, view.Y > view.X, gap); }
+            var plan = new GridPlan(columns, rows, new Vector2(w, w / aspect), false, view.Y > view.X, gap);
+            // Tiles capped at the widest size tie; then the grid shaped most like the view sits best in it (a 2x2
+            // block in a tall window rather than a thin column).
+            bool better = w > bestWidth + 0.5f || (w > bestWidth - 0.5f && Misfit(plan, inner) < Misfit(best, inner));
+            if (better) { bestWidth = MathF.Max(w, bestWidth); best = plan; }
         }
         if (bestWidth >= minWidth) return best;
         return view.Y > view.X ? Scrolling(count, inner.X, inner.Y, aspect, minWidth, gap, vertical: true)
             : Scrolling(count, inner.Y, inner.X, aspect, minWidth, gap, vertical: false);
+    }
+
+    // How far the grid's shape is from the view's, as a ratio of their aspects (0 when alike).
+    private static float Misfit(GridPlan plan, Vector2 view)
+    {
+        var size = plan.GridSize;
+        if (size.X <= 0 || size.Y <= 0) return float.MaxValue;
+        return MathF.Abs(MathF.Log(size.X / size.Y / (view.X / view.Y)));
     }
 
     // Across: the side the lines of tiles fill; along: the side that scrolls.
