@@ -151,8 +151,8 @@ internal static class MeshShaderSource
                     light += _LightColor[i].rgb * diffuse * fade * lit;
                     // A soft highlight, as on moulded plastic; gone where the light does not reach.
                     vec3 h = normalize(toLight + toView);
-                    float spec = pow(max(dot(n, h), 0.0), exponent) * step(0.0, dot(n, toLight));
-                    shine += _LightColor[i].rgb * spec * fade * (lit * lit) * (0.08 + 0.4 * _Gloss);
+                    float highlight = pow(max(dot(n, h), 0.0), exponent) * step(0.0, dot(n, toLight));
+                    shine += _LightColor[i].rgb * highlight * fade * (lit * lit) * (0.08 + 0.4 * _Gloss);
                 }
                 // A rim of sky light along the silhouette rounds the shapes off.
                 // (Not on the ground and other upward faces, which would only look hazy.)

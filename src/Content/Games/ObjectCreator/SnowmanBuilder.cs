@@ -26,15 +26,15 @@ internal static class SnowmanBuilder
         creator._spawnPositions = Slots;
         var infos = new List<ObjectCreatorTypeA.PartInfo>();
         var pick = GameArt.Sound("item_pick");
-        foreach (var spec in ToySnowman.Parts)
+        foreach (var piece in ToySnowman.Parts)
         {
-            var part = ToySnowman.Part(snowman.Transform, spec, new Vector3(0, spec.Y, 0));
+            var part = ToySnowman.Part(snowman.Transform, piece, new Vector3(0, piece.Y, 0));
             var handler = part.AddComponent<Piece3D>();
             handler.IsDropTarget = true;
             handler.TouchInputLayer = LayerMask.GetMask(Stage3D.TouchLayer);
             handler.TouchOffset = new Vector3(0, 0, -CreatorStage.WallZ);
             handler.PointerDownEvent.Bind(game, nameof(MiniGame.PlaySound), pick);
-            float fit = 1.6f / Math.Max(spec.Size.X, spec.Size.Y);
+            float fit = 1.6f / Math.Max(piece.Size.X, piece.Size.Y);
             infos.Add(new ObjectCreatorTypeA.PartInfo { Part = part, ScaleInPanel = new Vector3(Math.Min(1f, fit)), ScaleInScene = Vector3.One });
         }
         creator._partInfos = infos.ToArray();

@@ -32,21 +32,21 @@ internal static class ToySnowman
     }, "Snowman hat"));
 
     /// <summary>One part: its ghost (child 0) and its finished look (child 1); the head's look has eyes and a nose.</summary>
-    public static GameObject Part(Transform parent, PartSpec spec, Vector3 at)
+    public static GameObject Part(Transform parent, PartSpec piece, Vector3 at)
     {
-        var go = new GameObject(spec.Name);
+        var go = new GameObject(piece.Name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
-        ToyParts.Part("Hint", go.Transform, spec.Shape(), ToyParts.Glass(new Color(1, 1, 1, 0.35f)), Vector3.Zero);
-        var look = ToyParts.Part("Look", go.Transform, spec.Shape(), ToyParts.Paint(spec.Colour), Vector3.Zero);
-        if (spec.Name == "Head")
+        ToyParts.Part("Hint", go.Transform, piece.Shape(), ToyParts.Glass(new Color(1, 1, 1, 0.35f)), Vector3.Zero);
+        var look = ToyParts.Part("Look", go.Transform, piece.Shape(), ToyParts.Paint(piece.Colour), Vector3.Zero);
+        if (piece.Name == "Head")
         {
             ToyParts.Part("Eyes", look.Transform, ToyFace.StickOnEyes(0.16f, 0.18f), ToyFace.EyePaints, new Vector3(0, 0.1f, -0.5f), new Vector3(0, -90, 0));
             ToyParts.Part("Nose", look.Transform, ToyParts.Shared("carrot", () => MeshKit.Cone(0.09f, 0.45f, 12)),
                 ToyParts.Paint(Art.Palette.Orange), new Vector3(0, -0.05f, -0.5f), new Vector3(-90, 0, 0));
         }
         look.GameObject.SetActive(false);
-        go.AddComponent<BoxCollider>().Size = spec.Size;
+        go.AddComponent<BoxCollider>().Size = piece.Size;
         return go;
     }
 }
