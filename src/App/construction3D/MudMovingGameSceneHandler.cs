@@ -32,8 +32,13 @@ public class MudMovingGameSceneHandler : Behaviour
         Debug.Log("Back_Button_Pressed");
         OnBackPressed.Invoke();
         Scene3DReturn.ToMenusBehindAdvert();
+        ReportTimeSpent(Time.GameTime - _startTime);
+    }
+
+    /// <summary>"time_spent" for the visit, under the scene's name.</summary>
+    protected virtual void ReportTimeSpent(float seconds)
+    {
         string scene = SceneManager.GetActiveScene().Name;
-        float seconds = Time.GameTime - _startTime;
         AnalyticsHandler.LogEvent("time_spent", new AnalyticsParameter(AnalyticsHandler.GetTimeGroups(seconds), AnalyticsHandler.RemovePrefabAndCloneText(scene)));
         Debug.Log("time spent in level back btn: " + scene + " is " + seconds);
     }
